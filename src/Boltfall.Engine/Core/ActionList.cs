@@ -1,0 +1,30 @@
+namespace Boltfall.Engine.Core;
+
+/// <summary>An event list whose listeners are bound by scene builders; invoking calls them in order.</summary>
+public sealed class ActionList
+{
+    private readonly List<Action> listeners = new();
+
+    public int Count => listeners.Count;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        // A listener may change the list; call a snapshot.
+        int n = listeners.Count;
+        if (n == 0)
+            return;
+        if (n == 1)
+        {
+            listeners[0]();
+            return;
+        }
+        foreach (var l in listeners.ToArray())
+            l();
+    }
+}

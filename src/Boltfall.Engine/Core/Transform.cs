@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Boltfall.Engine.Core;
+
+/// <summary>
+/// Position, rotation (Euler degrees; only z matters in 2D) and scale of a scene object, and its
+/// place among its parent's children. Depth: a smaller z is nearer the camera.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Vector3 localEulerAngles;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+
+    /// <summary>Raised after the local position, rotation or scale changed (used by UI and physics).</summary>
+    internal int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Version++; }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set { localEulerAngles = value; Version++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Version++; }
+    }
+
+    /// <summary>Rotation about z in degrees, relative to the parent.</summary>
+    public float LocalRotationZ
+    {
+        get => localEulerAngles.Z;
+        set => LocalEulerAngles = new Vector3(localEulerAngles.X, localEulerAngles.Y, value);
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float RotationZ
+    {
+        get => Parent is null ? localEulerAngles.Z : Parent.RotationZ + localEulerAngles.Z;
+        set => LocalRotationZ = Parent is null ? value : value - Parent.RotationZ;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => new(localEulerAngles.X, localEulerAngles.Y, RotationZ);
+        set
+        {
+            float parentZ = Parent?.RotationZ ?? 0f;
+            LocalEulerAngles = new Vector3(value.X, value.Y, value.Z - parentZ);
+        }
+    }
+
+    /// <summary>Product of the scales up the hierarchy (2D: rotation does not shear scale in use).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    /// <summary>Local-to-world matrix of the x/y plane (z handled separately as depth).</summary>
+    public Matrix3x2 LocalToWorld2D
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+            return Parent is null ? local : local * Parent.LocalToWorld2D;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (Parent is null)
+                return localPosition;
+            var xy = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), Parent.LocalToWorld2D);
+            return new Vector3(xy, Parent.Position.Z + localPosition.Z);
+        }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix3x2.Invert(Parent.LocalToWorld2D, out var inv);
+            var xy = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            LocalPosition = new Vector3(xy, value.Z - Parent.Position.Z);
+        }
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+            return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Re-parents this transform. With worldPositionStays the world position and rotation are kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+            return;
+        var pos = Position;
+        var rotZ = RotationZ;
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        if (Parent is not null)
+            Parent.children.Remove(this);
+        else
+            SceneObject.Scene?.RemoveRoot(SceneObject);
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            SceneObject.MoveToScene(parent.SceneObject.Scene);
+        }
+        else
+            SceneObject.Scene?.AddRoot(SceneObject);
+        if (worldPositionStays)
+        {
+            Position = pos;
+            RotationZ = rotZ;
+        }
+        SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    /// <summary>First descendant (depth first) with the given name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.SceneObject.Name == name)
+                return c;
+        }
+        foreach (var c in children)
+        {
+            var f = c.Find(name);
+            if (f is not null)
+                return f;
+        }
+        return null;
+    }
+
+    internal void RemoveChildInternal(Transform child) => children.Remove(child);
+}

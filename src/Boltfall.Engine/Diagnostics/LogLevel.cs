@@ -1,0 +1,7 @@
+namespace Boltfall.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

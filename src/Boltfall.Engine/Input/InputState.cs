@@ -1,0 +1,101 @@
+using System.Numerics;
+using Boltfall.Engine.Rendering;
+
+namespace Boltfall.Engine.Input;
+
+/// <summary>
+/// Pointer and key state of the frame. The host (window or headless) writes the raw state with
+/// <see cref="SetPointer"/> and <see cref="SetKey"/>; the frame derives the edges. Positions are in
+/// canvas units: the 1080×1920 portrait reference, origin bottom-left, y up.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysPressedLatch = new bool[Enum.GetValues<Key>().Length];
+    private bool rawDown;
+    private bool pressLatch;
+    private bool releaseLatch;
+    private bool prevDown;
+    private float rawWheel;
+
+    /// <summary>Pointer position in canvas units.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary pointer is held.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>A press of the primary pointer began in this frame.</summary>
+    public bool PointerPressedThisFrame { get; private set; }
+
+    /// <summary>The primary pointer was released in this frame.</summary>
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>Wheel movement of this frame, in notches (positive = away from the user).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>True while a host overlay (an ad shown by the platform) takes the pointer.</summary>
+    public bool Blocked { get; set; }
+
+    /// <summary>The press of this frame lies over a user-interface element.</summary>
+    public bool PointerOverUI { get; internal set; }
+
+    /// <summary>Writes the raw pointer state; presses and releases between frames are not lost.</summary>
+    public void SetPointer(Vector2 canvasPosition, bool down)
+    {
+        PointerPosition = canvasPosition;
+        if (down && !rawDown)
+            pressLatch = true;
+        if (!down && rawDown)
+            releaseLatch = true;
+        rawDown = down;
+    }
+
+    public void AddWheel(float notches) => rawWheel += notches;
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !keysDown[(int)key])
+            keysPressedLatch[(int)key] = true;
+        keysDown[(int)key] = down;
+    }
+
+    public bool GetKey(Key key) => keysDown[(int)key];
+
+    /// <summary>The key went down in this frame.</summary>
+    public bool GetKeyDown(Key key) => keysPressedLatch[(int)key];
+
+    /// <summary>Consumes a key press so that only one handler acts on it.</summary>
+    public void ConsumeKey(Key key) => keysPressedLatch[(int)key] = false;
+
+    internal void BeginFrame(Camera? camera)
+    {
+        _ = camera;
+        if (Blocked)
+        {
+            PointerPressedThisFrame = false;
+            PointerReleasedThisFrame = releaseLatch;
+            PointerHeld = false;
+            WheelDelta = 0f;
+        }
+        else
+        {
+            PointerPressedThisFrame = pressLatch || (rawDown && !prevDown);
+            PointerReleasedThisFrame = releaseLatch;
+            PointerHeld = rawDown;
+            WheelDelta = rawWheel;
+        }
+        pressLatch = false;
+        releaseLatch = false;
+        rawWheel = 0f;
+        prevDown = rawDown;
+        PointerOverUI = false;
+    }
+
+    internal void EndFrame()
+    {
+        for (int i = 0; i < keysPressedLatch.Length; i++)
+        {
+            keysPressedLatch[i] = false;
+        }
+    }
+}

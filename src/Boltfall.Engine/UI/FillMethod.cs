@@ -1,0 +1,8 @@
+namespace Boltfall.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

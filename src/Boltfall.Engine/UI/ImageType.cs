@@ -1,0 +1,8 @@
+namespace Boltfall.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}
