@@ -1,0 +1,23 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Diagnostics;
+
+namespace Boltfall.Game;
+
+/// <summary>The composition root: makes a runtime with the game's scenes registered and the first one loaded.</summary>
+public static class BoltfallGame
+{
+    public static Runtime Create(GameOptions options)
+    {
+        Directory.CreateDirectory(options.DataPath);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DataPath = options.DataPath,
+            Clock = options.Clock,
+            Random = options.Random,
+            Log = options.Log ?? new Log(Path.Combine(options.DataPath, "Boltfall.log")),
+        });
+        Scenes.GameScenes.Register(runtime);
+        runtime.LoadSceneNow(options.FirstScene);
+        return runtime;
+    }
+}

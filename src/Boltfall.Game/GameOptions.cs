@@ -1,0 +1,18 @@
+using Boltfall.Engine.Diagnostics;
+using Boltfall.Engine.Hosting;
+
+namespace Boltfall.Game;
+
+/// <summary>How the game is started: by the desktop host, or headless by tests and tools.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The persistent data folder (save file, preferences, log).</summary>
+    public required string DataPath { get; init; }
+
+    public IClock? Clock { get; init; }
+    public IRandom? Random { get; init; }
+    public Log? Log { get; init; }
+
+    /// <summary>Scene to load first (0 = splash).</summary>
+    public int FirstScene { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Boltfall.Game.Platform;
+
+public enum HapticPattern
+{
+    LightImpact,
+    MediumImpact,
+    HeavyImpact,
+    Success,
+}

@@ -1,0 +1,7 @@
+namespace Boltfall.Game.Platform;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+}
