@@ -1,0 +1,66 @@
+using System.Collections;
+using Boltfall.Engine.Sequencing;
+using Boltfall.Game.Menu;
+using Boltfall.Game.Progress;
+using Boltfall.Game.Scenes;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>The ways out of a level: next, home, retry, the next mode and the pause panel.</summary>
+public sealed partial class GameHandler
+{
+    /// <summary>Seconds the loading panel fills before a scene change.</summary>
+    public const float LoadingTime = 5f;
+
+    public void Next()
+    {
+        GameConstaint.Level_Selected++;
+        if (GameConstaint.Level_Selected >= LevelsPerMode)
+        {
+            GameConstaint.Level_Selected = 0;
+            SetNextMode();
+        }
+        LoadingHandler.Instance?.ShowLoading(GameScenes.Level, false, LoadingTime);
+    }
+
+    public void Home() => LoadingHandler.Instance?.ShowLoading(GameScenes.Menu, false, LoadingTime);
+
+    public void Retry() => LoadingHandler.Instance?.ShowLoading(GameScenes.Level, false, LoadingTime);
+
+    public void HomeFromFail() => StartCoroutine(LeaveAfterAd(GameScenes.Menu));
+
+    public void RetryFromFail() => StartCoroutine(LeaveAfterAd(GameScenes.Level));
+
+    private IEnumerator LeaveAfterAd(int scene)
+    {
+        RequestInterstitial();
+        yield return new WaitForSeconds(0.2f);
+        LoadingHandler.Instance?.ShowLoading(scene, false, LoadingTime);
+    }
+
+    /// <summary>Picks a random level of the selected mode, never the first.</summary>
+    public void SetNextMode()
+    {
+        int count = Level_Parent[GameConstaint.Mode_Selected].ChildCount;
+        GameConstaint.Level_Selected = Runtime.Random.Range(1, count);
+    }
+
+    /// <summary>The mode-unlock panel's button: a random level of this mode, then the menu at once.</summary>
+    public void PlayNextMode()
+    {
+        SetNextMode();
+        Runtime.LoadScene(GameScenes.Menu);
+    }
+
+    /// <summary>The leaderboard panel's button: back to the win panel early.</summary>
+    public void NextLevelPannel()
+    {
+        LeaderboardPanel?.SetActive(false);
+        LevelCompeletPannel?.SetActive(true);
+    }
+
+    /// <summary>The pause button: the settings panel as pause panel; play goes on behind it.</summary>
+    public void OpenSetting() => SettingHandler.Instance?.OpenSettings("PAUSE", true);
+
+    public void UiBtnClickSfx() => AudioManager.instance?.PlaySfx(btnClickClip);
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Sequencing;
+using Boltfall.Engine.Storage;
+using Boltfall.Game.Menu;
+using Boltfall.Game.Platform;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>Stage counting, the timed stage transitions and the level's outcome.</summary>
+public sealed partial class GameHandler
+{
+    /// <summary>Coins a won level pays.</summary>
+    public const int WinCoins = 100;
+
+    public void PlankEasyFree()
+    {
+        TotalNoOfPlanks--;
+        if (TotalNoOfPlanks <= 0)
+            EzComplete();
+    }
+
+    public void PlankFree()
+    {
+        TotalNoOfPlanksHARD--;
+        if (TotalNoOfPlanksHARD > 0)
+            return;
+        if (GameConstaint.Level_Selected % 2 == 1)
+            BonusStart();
+        else
+        {
+            StopCountdown();
+            LevelComplete();
+        }
+    }
+
+    public void PlankBonusFree()
+    {
+        TotalNoOfPlanksBonus--;
+        if (TotalNoOfPlanksBonus > 0)
+            return;
+        StopCountdown();
+        LevelComplete();
+    }
+
+    private void StopCountdown()
+    {
+        if (timer is not null)
+            timer.timerIsRunning = false;
+    }
+
+    /// <summary>The easy stage is cleared: the main stage follows after its 6.5 s transition.</summary>
+    public void EzComplete()
+    {
+        ezLevelDone = true;
+        WarningPanel?.SetActive(true);
+        PlayCelebration();
+        StartCoroutine(StageTransition(toStage: 1, "Plank", WarningPanel));
+    }
+
+    /// <summary>The main stage of an odd level is cleared: the bonus stage follows after its transition.</summary>
+    public void BonusStart()
+    {
+        bonusLevelDone = true;
+        BonusPanel?.SetActive(true);
+        PlayCelebration();
+        StartCoroutine(StageTransition(toStage: 2, "PlankBonus", BonusPanel));
+    }
+
+    private IEnumerator StageTransition(int toStage, string boardTag, SceneObject? banner)
+    {
+        yield return new WaitForSeconds(0.5f);
+        WarningSFX?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        CompleteParticles?.Stop();
+        CompleteParticles?.SceneObject.SetActive(false);
+        progressSlider?.SceneObject.SetActive(false);
+        yield return new WaitForSeconds(2.5f);
+        WarningSFX?.SetActive(false);
+        yield return new WaitForSeconds(1.5f);
+        var level = CurrentLevel;
+        level.SceneObject.SetActive(true);
+        level.GetChild(toStage - 1).SceneObject.SetActive(false);
+        level.GetChild(toStage).SceneObject.SetActive(true);
+        screwsTotal = level.GetChild(toStage).GetChild(1).ChildCount;
+        int boards = SceneObject.CountWithTag(boardTag);
+        if (toStage == 1)
+            TotalNoOfPlanksHARD = boards;
+        else
+            TotalNoOfPlanksBonus = boards;
+        banner?.SetActive(false);
+        yield return new WaitForSeconds(1f);
+        if (toStage == 1)
+        {
+            levelBar?.SetActive(true);
+            BarIcon1?.SetActive(true);
+            BarIcon2?.SetActive(true);
+        }
+        else
+        {
+            levelBar?.SetActive(false);
+            progressSlider?.SceneObject.SetActive(true);
+        }
+        ResetSlider();
+    }
+
+    private void PlayCelebration()
+    {
+        if (CompleteParticles is null)
+            return;
+        CompleteParticles.SceneObject.SetActive(true);
+        CompleteParticles.Play();
+    }
+
+    /// <summary>The level is won: coins, mode progress, ad, sound, effects and the result panels.</summary>
+    public void LevelComplete()
+    {
+        if (IsLevelComplete)
+            return;
+        RequestInterstitial();
+        IsLevelComplete = true;
+        Pulse(HapticPattern.Success);
+        if (SaveSystem.Instance is not null)
+            SaveSystem.Instance.DataFields.totalCash += WinCoins;
+        SetText();
+        GameConstaint.Unlocked_Level++;
+        if (GameConstaint.Unlocked_Level > LevelsPerMode)
+            GameConstaint.Level_Selected = 0;
+        if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
+            ModeUnlockPannel?.SetActive(true);
+        Complete?.SetActive(true);
+        StartCoroutine(ShowLeaderboard());
+        PrefStore.SetInt("CanPlayAnim", 1);
+        AudioManager.instance?.PlaySfxOnSource(levelCompleteClip, 1);
+        PlayCelebration();
+    }
+
+    /// <summary>The level is lost (after the player declines extra time).</summary>
+    public void LevelFailed()
+    {
+        RequestInterstitial();
+        AudioManager.instance?.PlaySfxOnSource(levelFailedClip, 1);
+        LevelFailedPannel?.SetActive(true);
+    }
+
+    /// <summary>After a win: the win panel, and on every even mode progress the trophy leaderboard.</summary>
+    public IEnumerator ShowLeaderboard()
+    {
+        Complete?.SetActive(false);
+        yield return new WaitForSeconds(2f);
+        SetResultButtons(false);
+        LeaderboardPanel?.SetActive(false);
+        LevelCompeletPannel?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        if (GameConstaint.Unlocked_Level % 2 == 0)
+        {
+            yield return new WaitForSeconds(2f);
+            LeaderboardPanel?.SetActive(true);
+            PrefStore.SetInt("TROPHIES", PrefStore.GetInt("TROPHIES", 0) + 1);
+            LeaderboardManager.instance?.SetupLeaderboard();
+            yield return new WaitForSeconds(4f);
+        }
+        SetResultButtons(true);
+        LeaderboardPanel?.SetActive(false);
+    }
+
+    private void SetResultButtons(bool interactable)
+    {
+        if (NextBtn is not null)
+            NextBtn.Interactable = interactable;
+        if (HomeBtn is not null)
+            HomeBtn.Interactable = interactable;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Physics;
+using Boltfall.Game.Platform;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>The tap step: every new press becomes one decision on screws, holes and the back board.</summary>
+public sealed partial class GameHandler
+{
+    /// <summary>Scale of a drilled hole in level index 15, to match that level's holes.</summary>
+    public const float DrillScaleLevel15 = 0.36f;
+
+    /// <summary>Scale of a drilled hole from level index 16 on.</summary>
+    public const float DrillScaleLater = 0.43f;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (!input.PointerPressedThisFrame || IsLevelComplete || timer is null || timer.timeRemaining <= 0f)
+            return;
+        var cam = Runtime.MainCamera;
+        if (cam is null)
+            return;
+        var ray = cam.ScreenPointToRay(input.PointerPosition);
+        var world = cam.ScreenToWorldPoint(input.PointerPosition);
+        var origin = new Vector2(ray.Origin.X, ray.Origin.Y);
+        var direction = new Vector2(ray.Direction.X, ray.Direction.Y);
+
+        var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layer);
+        if (Par is not null)
+        {
+            Par.Transform.Position = new Vector3(world.X, world.Y, -3f);
+            if (!input.PointerOverUI)
+                Par.Play();
+        }
+
+        if (!hit)
+        {
+            UnSelectAllScrew();
+            Pulse(HapticPattern.LightImpact);
+        }
+        else
+        {
+            var obj = hit.Collider!.SceneObject;
+            var screw = obj.GetComponent<ScrewHandler>();
+            if (screw is not null)
+                TapScrew(obj, screw);
+            if (obj.CompareTag("FreeArea"))
+                TapHole(obj);
+        }
+
+        TryDrill(origin, direction, world);
+    }
+
+    private void TapScrew(SceneObject obj, ScrewHandler screw)
+    {
+        UnSelectScrew(obj);
+        screw.SelectScrew();
+        if (GameConstaint.ScrewDestroy >= 1 && screwDestroySelected)
+        {
+            Pulse(HapticPattern.HeavyImpact);
+            SceneObject.Destroy(obj);
+            GameConstaint.ScrewDestroy--;
+            SetText();
+            screwsDone++;
+            AudioManager.instance?.PlaySfx(screwRemoveClip);
+            screwDestroySelected = false;
+        }
+    }
+
+    private void TapHole(SceneObject obj)
+    {
+        var h = obj.GetComponent<ScrewPlaceAreaHandler>();
+        if (h is null)
+            return;
+        if (SelectedScrew != null && h.CanPlaceScrew && !h.UnlockWithAd)
+        {
+            SelectedScrew!.GetComponent<ScrewHandler>()?.PlaceScrew(obj.Transform);
+            AudioManager.instance?.PlaySfx(btnClickClip);
+            return;
+        }
+        if (h.UnlockWithAd)
+        {
+            AdScrew = obj;
+            GetFreeScrewSpace();
+        }
+        UnSelectAllScrew();
+    }
+
+    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world)
+    {
+        var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
+        if (!hit || !hit.Collider!.SceneObject.CompareTag("BackBoard") || GameConstaint.Drill < 1 || !drillBtnSelected)
+            return;
+        Pulse(HapticPattern.HeavyImpact);
+        if (ScrewSpace is not null)
+        {
+            var hole = SceneObject.Instantiate(ScrewSpace, new Vector3(world.X, world.Y, -3f));
+            var p = hole.Transform.LocalPosition;
+            hole.Transform.LocalPosition = new Vector3(p.X, p.Y, 2f);
+            if (ezLevelDone)
+            {
+                int level = GameConstaint.Level_Selected;
+                if (level == 15)
+                    hole.Transform.LocalScale = new Vector3(DrillScaleLevel15);
+                else if (level + 1 > 16)
+                    hole.Transform.LocalScale = new Vector3(DrillScaleLater);
+            }
+        }
+        GameConstaint.Drill--;
+        SetText();
+        AudioManager.instance?.PlaySfx(drillBoardClip);
+        drillBtnSelected = false;
+    }
+
+    /// <summary>Drops the current selection unless it is <paramref name="Screw"/>.</summary>
+    public void UnSelectScrew(SceneObject Screw)
+    {
+        if (SelectedScrew != null && SelectedScrew != Screw)
+            SelectedScrew!.GetComponent<ScrewHandler>()?.SelectScrew();
+    }
+
+    /// <summary>Drops the current selection, except in the help level.</summary>
+    public void UnSelectAllScrew()
+    {
+        if (SelectedScrew != null && !IsHelpLevel)
+            SelectedScrew!.GetComponent<ScrewHandler>()?.SelectScrew();
+    }
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using Boltfall.Engine.Audio;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Engine.Sequencing;
+using Boltfall.Engine.Storage;
+using Boltfall.Engine.Tweening;
+using Boltfall.Engine.UI;
+using Boltfall.Game.Ads;
+using Boltfall.Game.Platform;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>
+/// The controller of the level scene. This file holds its fields and the level start; the tap
+/// step, stages, navigation and power-ups are in the other GameHandler files.
+/// </summary>
+public sealed partial class GameHandler : Component
+{
+    /// <summary>Levels in a mode.</summary>
+    public const int LevelsPerMode = 30;
+
+    public static GameHandler? Instance;
+
+    // Level structure (set by the scene builder).
+    public Transform[] Level_Parent = Array.Empty<Transform>();
+    public SceneObject[] Boards = Array.Empty<SceneObject>();
+    public Sprite[] Nuts = Array.Empty<Sprite>();
+    public Sprite[] NutsSelected = Array.Empty<Sprite>();
+    public WoodsData? wooddata;
+    public Transform? leftside;
+    public Transform? rightside;
+    public int Layer;
+    public Template? dummyScrew;
+    public Template? ScrewSpace;
+    public ParticleSystem? Par;
+    public Timer? timer;
+    public bool IsTest;
+    public int LevelNo;
+
+    // Level state.
+    public bool IsHelpLevel;
+    public bool IsLevelComplete;
+    public int TotalNoOfPlanks;
+    public int TotalNoOfPlanksHARD;
+    public int TotalNoOfPlanksBonus;
+    public int screwsTotal;
+    public int screwsDone;
+    public bool ezLevelDone;
+    public bool bonusLevelDone;
+    public SceneObject? SelectedScrew;
+    public SceneObject? AdScrew;
+    public bool drillBtnSelected;
+    public bool screwDestroySelected;
+
+    // Interface objects, sounds and effects.
+    public TextLabel? CoinTxt;
+    public TextLabel? LevelTxt;
+    public SceneObject? levelBar;
+    public SceneObject? BarIcon1;
+    public SceneObject? BarIcon2;
+    public Slider? progressSlider;
+    public SceneObject? DrillTxt;
+    public SceneObject? DrillBtnAdIcon;
+    public SceneObject? DrillBtnSelected;
+    public SceneObject? ScrewTxt;
+    public SceneObject? ScrewDestroyAdIcon;
+    public SceneObject? ScrewDestroySelected;
+    public SceneObject? WarningPanel;
+    public SceneObject? WarningSFX;
+    public SceneObject? BonusPanel;
+    public ParticleSystem? CompleteParticles;
+    public SceneObject? Complete;
+    public SceneObject? LevelCompeletPannel;
+    public SceneObject? LevelFailedPannel;
+    public SceneObject? ModeUnlockPannel;
+    public SceneObject? LeaderboardPanel;
+    public Button? NextBtn;
+    public Button? HomeBtn;
+    public AudioClip? levelCompleteClip;
+    public AudioClip? levelFailedClip;
+    public AudioClip? btnClickClip;
+    public AudioClip? screwSelectClip;
+    public AudioClip? drillBoardClip;
+    public AudioClip? screwRemoveClip;
+
+    // Carried by the scene but read by no operation.
+    public int Boardayer;
+    public bool HaveDrill;
+    public bool DestroyScrew;
+    public Button? DrillRewardBtn;
+    public Button? ScrewDestroyBtn;
+
+    /// <summary>True in the development editor only; the desktop build never is one.</summary>
+    public static bool IsEditor { get; set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (IsEditor && IsTest)
+            GameConstaint.Level_Selected = LevelNo;
+    }
+
+    protected override void Start() => StartCoroutine(StartSequence());
+
+    /// <summary>The level object of the stored mode and level, read at the moment of use.</summary>
+    public Transform CurrentLevel => Level_Parent[GameConstaint.Mode_Selected].GetChild(GameConstaint.Level_Selected);
+
+    private IEnumerator StartSequence()
+    {
+        progressSlider?.SceneObject.SetActive(false);
+        if (GameConstaint.Level_Selected >= LevelsPerMode)
+            GameConstaint.Level_Selected = 0;
+        timer = SceneObject.FindObjectOfType<Timer>();
+        var level = CurrentLevel;
+        level.SceneObject.SetActive(true);
+        level.GetChild(0).SceneObject.SetActive(true);
+        TotalNoOfPlanks = SceneObject.CountWithTag("PlankEasy");
+        timer!.StartTimer(GameConstaint.Level_Selected < 10 ? 360 : 450);
+        IsHelpLevel = GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected == 0;
+        if (LevelTxt is not null)
+            LevelTxt.Text = "LEVEL " + (GameConstaint.Level_Selected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetText();
+        screwsTotal = level.GetChild(0).GetChild(1).ChildCount;
+        try
+        {
+            AdsController.instance!.admobController!.ShowBannerAd(1);
+        }
+        catch (Exception)
+        {
+            // The banner is optional; play goes on without it.
+        }
+        try
+        {
+            SetupNutsAndBoards();
+        }
+        catch (Exception)
+        {
+            // A broken skin leaves the authored look; the level still plays.
+        }
+        yield return new WaitForSeconds(1f);
+        levelBar?.SetActive(true);
+        BarIcon1?.SetActive(true);
+        BarIcon2?.SetActive(false);
+        ResetSlider();
+        StartCoroutine(updateProgressBar());
+        IsLevelComplete = false;
+    }
+
+    /// <summary>Resets the screw progress for a new stage: range 0..screwsTotal, value 0, animations stopped.</summary>
+    private void ResetSlider()
+    {
+        screwsDone = 0;
+        if (progressSlider is null)
+            return;
+        progressSlider.MinValue = 0f;
+        progressSlider.MaxValue = screwsTotal;
+        Tweens.Kill(progressSlider);
+        progressSlider.Value = 0f;
+    }
+
+    /// <summary>Puts the selected board skin and nut skin on the level's screws.</summary>
+    public void SetupNutsAndBoards()
+    {
+        var s = SaveSystem.Instance!.DataFields;
+        foreach (var b in Boards)
+            b.SetActive(false);
+        Boards[s.selectedBoard].SetActive(true);
+        var level = CurrentLevel;
+        SkinScrews(level.GetChild(0).GetChild(1), s.selectedNut);
+        SkinScrews(level.GetChild(1).GetChild(1), s.selectedNut);
+        if ((GameConstaint.Level_Selected + 1) % 4 == 0)
+            SkinScrews(level.GetChild(2).GetChild(1), s.selectedNut);
+    }
+
+    private void SkinScrews(Transform container, int nut)
+    {
+        // Each screw on its own: a missing child or a skin outside the arrays skips the rest of that screw.
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var screw = container.GetChild(i);
+            var rest = screw.ChildCount > 0 ? screw.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
+            if (rest is null || nut < 0 || nut >= Nuts.Length)
+                continue;
+            rest.Sprite = Nuts[nut];
+            var lifted = screw.ChildCount > 1 ? screw.GetChild(1).SceneObject.GetComponent<SpriteRenderer>() : null;
+            if (lifted is null || nut >= NutsSelected.Length)
+                continue;
+            lifted.Sprite = NutsSelected[nut];
+        }
+    }
+
+    /// <summary>Shows the coin balance.</summary>
+    public void SetText()
+    {
+        if (CoinTxt is not null && SaveSystem.Instance is not null)
+            CoinTxt.Text = SaveSystem.Instance.DataFields.totalCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A haptic pulse, given only while the vibration switch is on.</summary>
+    internal static void Pulse(HapticPattern pattern)
+    {
+        if (PrefStore.GetInt("VIBRATION", 1) == 1)
+            Haptics.Pulse(pattern);
+    }
+
+    /// <summary>Asks the ad facade for an interstitial; a failure there never stops play.</summary>
+    internal void RequestInterstitial()
+    {
+        try
+        {
+            AdsController.instance?.ShowAd(AdNetwork.ADMOB, AdType.INTERSTITIAL);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error("Interstitial request failed: " + e.Message);
+        }
+    }
+}

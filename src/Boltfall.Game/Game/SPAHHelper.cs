@@ -1,0 +1,50 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Physics;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>The trigger of a hole: keeps the hole's "can take a screw" answer in line with the boards over it.</summary>
+public sealed class SPAHHelper : Component
+{
+    /// <summary>Radius of the hole trigger in local units.</summary>
+    public const float TriggerRadius = 0.18f;
+
+    public ScrewPlaceAreaHandler? SPAH;
+
+    protected override void Awake() => SPAH = SceneObject.GetComponentInParent<ScrewPlaceAreaHandler>();
+
+    protected override void Start()
+    {
+        var circle = SceneObject.GetComponent<CircleCollider2D>();
+        if (circle is not null)
+            circle.Radius = TriggerRadius;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.SceneObject.CompareTag("Screw"))
+            SPAH?.Action.Invoke();
+    }
+
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        if (SPAH is null)
+            return;
+        var o = other.SceneObject;
+        if (o.CompareTag("Plank") || o.CompareTag("PlankEasy"))
+            SPAH.CanPlaceScrew = false;
+        else if (o.CompareTag("Screw"))
+            SPAH.SceneObject.Layer = Layers.Default;
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (SPAH is null)
+            return;
+        var o = other.SceneObject;
+        if (o.CompareTag("Plank") || o.CompareTag("PlankEasy"))
+            SPAH.CanPlaceScrew = true;
+        else if (o.CompareTag("Screw"))
+            SPAH.SceneObject.Layer = Layers.Default;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.UI;
+using Boltfall.Game.Ads;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>The level countdown: runs down in scaled time, stops play at zero and offers extra time for an ad.</summary>
+public sealed class Timer : Component
+{
+    /// <summary>Seconds the extra-time ad grants (the clock is set to this, not increased by it).</summary>
+    public const float ExtraTime = 60f;
+
+    /// <summary>Seconds left; 60 until the level start replaces it.</summary>
+    public float timeRemaining = 60f;
+
+    public bool timerIsRunning;
+    public TextLabel? timerText;
+    public SceneObject? RevivePannel;
+
+    private long lastShown = long.MinValue;
+
+    public void StartTimer(int Time)
+    {
+        timerIsRunning = true;
+        timeRemaining = Time;
+    }
+
+    protected override void Update()
+    {
+        if (!timerIsRunning)
+            return;
+        if (timeRemaining > 0f)
+        {
+            timeRemaining -= Runtime.Time.DeltaTime;
+            DisplayTime(timeRemaining);
+            return;
+        }
+        Runtime.Log.Info("Time has run out!");
+        timeRemaining = 0f;
+        timerIsRunning = false;
+        DisplayTime(0f);
+        RevivePannel?.SetActive(true);
+        var gh = GameHandler.Instance;
+        if (gh is not null)
+            AudioManager.instance?.PlaySfxOnSource(gh.levelFailedClip, 1);
+    }
+
+    /// <summary>Writes the time as minutes and seconds, "{0:00}:{1:00}".</summary>
+    public void DisplayTime(float timeToDisplay)
+    {
+        // The text changes once a second; skip formatting the same text every frame.
+        long key = (long)MathF.Floor(timeToDisplay / 60f) * 100 + (long)MathF.Floor(timeToDisplay % 60f);
+        if (key == lastShown)
+            return;
+        lastShown = key;
+        if (timerText is not null)
+            timerText.Text = Format(timeToDisplay);
+    }
+
+    /// <summary>The display text of a time in seconds.</summary>
+    public static string Format(float t)
+    {
+        float minutes = MathF.Floor(t / 60f);
+        float seconds = MathF.Floor(t % 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    /// <summary>The revive panel's extra-time control: asks for a rewarded ad.</summary>
+    public void WatchVideoToGetTime()
+    {
+        try
+        {
+            AdsController.instance?.ShowAd(TimeReward, "Extra Time");
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error("Extra time request failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Reward of the extra-time ad: the clock restarts at 60 s.</summary>
+    public void TimeReward()
+    {
+        timerIsRunning = true;
+        timeRemaining = ExtraTime;
+        RevivePannel?.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Physics;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>The fall trigger below the play area: counts each board that reaches it once, by its stage tag.</summary>
+public sealed class WinTriggerHandler : Component
+{
+    /// <summary>Seconds a fallen board stays before it is removed.</summary>
+    public const float RemoveDelay = 2f;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var b = other.SceneObject;
+        var gh = GameHandler.Instance;
+        // The tag is cleared before the stage call, so a board is counted at most once.
+        if (b.CompareTag("PlankEasy"))
+        {
+            Retire(b);
+            gh?.PlankEasyFree();
+        }
+        else if (b.CompareTag("PlankBonus"))
+        {
+            Retire(b);
+            gh?.PlankBonusFree();
+        }
+        else if (b.CompareTag("Plank"))
+        {
+            Retire(b);
+            gh?.PlankFree();
+        }
+    }
+
+    private static void Retire(SceneObject board)
+    {
+        board.Tag = SceneObject.Untagged;
+        var collider = board.GetComponent<Collider2D>();
+        if (collider is not null)
+            collider.Enabled = false;
+        SceneObject.Destroy(board, RemoveDelay);
+    }
+}
