@@ -17,7 +17,7 @@ namespace Boltfall.Game.Progress
 }
 namespace Boltfall.Game.Menu
 {
-    public sealed class LoadingHandler : Boltfall.Engine.Core.Component { public static LoadingHandler? Instance; public void ShowLoading(int i, bool ad, float t) { } }
+    public sealed class LoadingHandler : Boltfall.Engine.Core.Component { public static LoadingHandler? Instance; public Boltfall.Engine.Core.SceneObject? LoadingPannel; public void ShowLoading(int i, bool ad, float t) { } public System.Collections.IEnumerator Loading(int i, bool ad, float t) { yield break; } }
 }
 namespace Boltfall.Game.Ads
 {
@@ -30,7 +30,7 @@ namespace Boltfall.Game.Ads
         public static AdsController? instance;
         public AdmobController? admobController;
         public bool ShowAd(OnAdSuccess cb, string txt) { cb(); return false; }
-        public bool ShowAd(AdNetwork n, AdType t) => false;
+        public bool ShowAd(AdNetwork n, AdType t) => false; public bool ShowAd(AdType t, int i) => false;
     }
 }
 namespace Boltfall.Game.Game
