@@ -10,6 +10,7 @@ public static class ArtSheet
     public static Sprite Build()
     {
         var items = new List<Sprite>(UiSprites.All());
+        items.AddRange(Icons.All());
         var canvas = new SpriteCanvas(Width, MeasureHeight(items) + 560);
         canvas.Fill(Shape.RoundedRect(-1, -1, Width + 2, canvas.Height + 2, 0),
             Paint.Vertical(Palette.BackgroundTop, Palette.BackgroundBottom, 0, canvas.Height));
