@@ -494,7 +494,7 @@ public sealed class Runtime
 
     // Queries.
 
-    /// <summary>Live components in creation order (for systems that scan by type).</summary>
+    /// <summary>Components in creation order (for systems that scan by type); one removed during a frame drops out at its end.</summary>
     public IReadOnlyList<Component> AllComponents => components;
 
     internal List<SceneObject> FindWithTag(string tag)
