@@ -21,6 +21,7 @@ public sealed class Runtime
     private readonly List<SceneDefinition?> sceneDefinitions = new();
     private readonly List<Component> components = new();
     private readonly List<Component> awakeQueue = new();
+    private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Sequence> sequences = new();
     private readonly List<DelayedCall> invokes = new();
@@ -228,11 +229,18 @@ public sealed class Runtime
 
     private void FlushAwake()
     {
-        // Creation order, whatever order activation changes queued them in.
-        awakeQueue.Sort(ByCreation);
-        for (int i = 0; i < awakeQueue.Count; i++)
-            Activate(awakeQueue[i]);
+        if (awakeQueue.Count == 0)
+            return;
+        // Taken out first: a creation step that builds objects flushes only its own batch, at once.
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        batch.AddRange(awakeQueue);
         awakeQueue.Clear();
+        // Creation order, whatever order activation changes queued them in.
+        batch.Sort(ByCreation);
+        for (int i = 0; i < batch.Count; i++)
+            Activate(batch[i]);
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     /// <summary>Notes that a component was removed, so the component list is compacted when safe.</summary>

@@ -78,6 +78,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_template_cloned_in_a_creation_step_is_created_before_the_clone_returns()
+    {
+        var outer = new SceneObject("outer");
+        Probe? clone = null;
+        using (rt.BeginBuild())
+        {
+            var p = Add(outer, "outer");
+            p.LogFrames = false;
+            Add(new SceneObject("sibling"), "sibling").LogFrames = false;
+            p.OnAwake = () =>
+            {
+                clone = SceneObject.Instantiate(() =>
+                {
+                    var o = new SceneObject("clone");
+                    Add(o, "clone").LogFrames = false;
+                    return o;
+                }).GetComponent<Probe>();
+                log.Add("cloned");
+            };
+        }
+        Assert.Equal(new[] { "outer:Awake", "clone:Awake", "clone:OnEnable", "cloned", "outer:OnEnable", "sibling:Awake", "sibling:OnEnable" }, log);
+    }
+
+    [Fact]
     public void Object_created_inactive_is_created_on_first_activation_of_it_or_its_parent()
     {
         var parent = new SceneObject("parent");

@@ -14,6 +14,7 @@ internal sealed class Probe : Component
     /// <summary>What the creation step saw of <see cref="Label"/>.</summary>
     public string? LabelAtAwake { get; private set; }
 
+    public Action? OnAwake { get; set; }
     public Action? OnDestroyed { get; set; }
     public Action? OnUpdate { get; set; }
 
@@ -23,6 +24,7 @@ internal sealed class Probe : Component
     {
         LabelAtAwake = Label;
         Add("Awake");
+        OnAwake?.Invoke();
     }
 
     protected internal override void OnEnable() => Add("OnEnable");
