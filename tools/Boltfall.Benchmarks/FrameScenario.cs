@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Hosting;
+using Boltfall.Engine.Sequencing;
 using Boltfall.Engine.Tweening;
 
 namespace Boltfall.Benchmarks;
@@ -32,9 +33,14 @@ internal sealed class FrameScenario
         for (int i = 0; i < sequences; i++)
         {
             var l = new SceneObject("looper" + i).AddComponent<Looper>();
-            l.StartCoroutine(l.Loop());
+            sequenceList.Add(l.StartCoroutine(l.Loop()));
         }
     }
+
+    private readonly List<Sequence> sequenceList = new();
+
+    /// <summary>Sequences of the workload not yet ended (all of them, unless something is wrong).</summary>
+    public int RunningSequences => sequenceList.Count(s => !s.IsDone);
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }

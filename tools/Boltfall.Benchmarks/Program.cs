@@ -36,7 +36,7 @@ int gcs = GC.CollectionCount(0) - gcBefore;
 Array.Sort(samples);
 double Percentile(double p) => samples[Math.Min(samples.Length - 1, (int)(p * samples.Length))];
 Console.WriteLine($"workload: {objects} objects with a per-frame component, {tweens} tweens, {sequences} sequences");
-Console.WriteLine($"frames: {frames} after {warmup} warm-up frames");
+Console.WriteLine($"frames: {frames} after {warmup} warm-up frames; still running: {scenario.Runtime.Tweens.ActiveCount} tweens, {scenario.RunningSequences} sequences");
 Console.WriteLine($"median: {Percentile(0.5):F1} us/frame   p95: {Percentile(0.95):F1} us   min: {samples[0]:F1} us");
 Console.WriteLine($"managed allocation: {(double)bytes / frames:F1} bytes/frame   gen0 collections: {gcs}");
 return 0;

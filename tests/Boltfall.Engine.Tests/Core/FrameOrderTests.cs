@@ -3,6 +3,7 @@ using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Rendering;
+using Boltfall.Engine.Tweening;
 
 namespace Boltfall.Engine.Tests.Core;
 
@@ -64,6 +65,7 @@ public class FrameOrderTests
         }
         p.StartCoroutine(p.EveryFrame());
         p.Invoke("call", () => log.Add("delayed-call"), 0f);
+        Tweens.To(() => 0f, _ => log.Add("tween"), 1f, 1f, p);
         log.Clear();
 
         rt.Input.SetPointer(new Vector2(10, 10), true);
@@ -73,7 +75,7 @@ public class FrameOrderTests
 
         Assert.Equal(new[]
         {
-            "start", "fixed", "physics", "update+press", "late", "sequence", "delayed-call", "render",
+            "start", "fixed", "physics", "update+press", "late", "sequence", "delayed-call", "tween", "render",
             "removal", "physics-end", "scene-load",
         }, log);
     }
