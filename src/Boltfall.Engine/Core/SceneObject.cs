@@ -206,9 +206,14 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponent(Component c)
     {
-        int i = components.FindIndex(x => ReferenceEquals(x, c));
-        if (i >= 0)
-            components.RemoveAt(i);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ReferenceEquals(components[i], c))
+            {
+                components.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     public override string ToString() => $"{Name} ({Tag})";
