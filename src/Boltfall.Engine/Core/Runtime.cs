@@ -98,6 +98,9 @@ public sealed class Runtime
         set => mainCamera = value;
     }
 
+    /// <summary>Raised at the end of every frame, after removals and before a pending scene load.</summary>
+    public event Action? FrameEnding;
+
     /// <summary>Set by the host when quitting was asked for by the game.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -429,6 +432,7 @@ public sealed class Runtime
         Physics?.EndOfFrame();
         if (componentsDirty)
             CompactComponents();
+        FrameEnding?.Invoke();
         if (pendingSceneLoad is int next)
         {
             inFrame = false;
