@@ -21,10 +21,11 @@ public abstract class Component : EngineObject
 
     internal bool Awoken { get; private set; }
     internal bool Started { get; set; }
+    internal bool QueuedForStart { get; set; }
     internal bool OnEnableCalled { get; private set; }
     internal int Order { get; set; }
 
-    /// <summary>Disabled components get no frame or physics steps.</summary>
+    /// <summary>Disabled components get no frame or physics steps; their timed sequences keep running.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -68,19 +69,18 @@ public abstract class Component : EngineObject
         OnEnable();
     }
 
+    // Switching a component off keeps its sequences; only deactivation or removal ends them.
     private void CallDisable()
     {
         OnEnableCalled = false;
-        Runtime.StopSequencesOf(this);
         OnDisable();
     }
 
     internal void HandleDeactivated()
     {
+        Runtime.StopSequencesOf(this);
         if (OnEnableCalled)
             CallDisable();
-        else
-            Runtime.StopSequencesOf(this);
     }
 
     internal void HandleDestroyed(bool wasActive)

@@ -23,7 +23,8 @@ public abstract class EngineObject
     /// <summary>True when the reference names a live object.</summary>
     public static bool Alive(EngineObject? o) => o is not null && !o.IsDestroyed;
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && IsDestroyed;
+    // Identity, so collections never mistake one removed object for another (hash codes stay consistent).
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && IsDestroyed);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }

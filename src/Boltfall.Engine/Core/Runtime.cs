@@ -21,6 +21,7 @@ public sealed class Runtime
     private readonly List<SceneDefinition?> sceneDefinitions = new();
     private readonly List<Component> components = new();
     private readonly List<Component> awakeQueue = new();
+    private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Sequence> sequences = new();
     private readonly List<DelayedCall> invokes = new();
@@ -32,6 +33,13 @@ public sealed class Runtime
     private double fixedAccumulator;
     private int? pendingSceneLoad;
     private bool componentsDirty;
+    private bool inFrame;
+    private Camera? mainCamera;
+
+    // Tolerance of due-time checks: frame times are floats summed into a double.
+    private const double TimeEpsilon = 1e-6;
+
+    private static readonly Comparison<Component> ByCreation = static (a, b) => a.Order.CompareTo(b.Order);
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -83,8 +91,15 @@ public sealed class Runtime
     /// <summary>The physics world of the frame's fixed steps; null until a physics adapter is set.</summary>
     public IPhysicsWorld? Physics { get; set; }
 
-    /// <summary>The main camera; scenes set it when they build one.</summary>
-    public Camera? MainCamera { get; set; }
+    /// <summary>The main camera; scenes set it when they build one. Reads null once it is removed.</summary>
+    public Camera? MainCamera
+    {
+        get => EngineObject.Alive(mainCamera) ? mainCamera : null;
+        set => mainCamera = value;
+    }
+
+    /// <summary>Raised at the end of every frame, after removals and before a pending scene load.</summary>
+    public event Action? FrameEnding;
 
     /// <summary>Set by the host when quitting was asked for by the game.</summary>
     public bool QuitRequested { get; private set; }
@@ -134,13 +149,14 @@ public sealed class Runtime
             var def = sceneDefinitions[buildIndex] ?? throw new ArgumentOutOfRangeException(nameof(buildIndex));
             pendingSceneLoad = null;
             var old = ActiveScene;
-            for (int i = old.RootObjects.Count - 1; i >= 0; i--)
-                old.RootObjects[i].DestroyNow();
+            // A removal step may create objects in the old scene; they go too.
+            while (old.RootObjects.Count > 0)
+                old.RootObjects[^1].DestroyNow();
             Physics?.Clear();
             Tweens.KillOrphans();
-            MainCamera = null;
             ActiveScene = new Scene(def.BuildIndex, def.Name);
-            CompactComponents();
+            if (!inFrame)
+                CompactComponents();
             using (BeginBuild())
                 def.Build(ActiveScene);
             Log.Info($"Scene loaded: {def.Name}");
@@ -207,16 +223,31 @@ public sealed class Runtime
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
             return;
         c.RunAwake();
-        if (!c.Started && !startQueue.Contains(c))
+        if (!c.Started && !c.QueuedForStart && !c.IsDestroyed)
+        {
+            c.QueuedForStart = true;
             startQueue.Add(c);
+        }
     }
 
     private void FlushAwake()
     {
-        for (int i = 0; i < awakeQueue.Count; i++)
-            Activate(awakeQueue[i]);
+        if (awakeQueue.Count == 0)
+            return;
+        // Taken out first: a creation step that builds objects flushes only its own batch, at once.
+        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        batch.AddRange(awakeQueue);
         awakeQueue.Clear();
+        // Creation order, whatever order activation changes queued them in.
+        batch.Sort(ByCreation);
+        for (int i = 0; i < batch.Count; i++)
+            Activate(batch[i]);
+        batch.Clear();
+        spareBatches.Push(batch);
     }
+
+    /// <summary>Notes that a component was removed, so the component list is compacted when safe.</summary>
+    internal void MarkComponentsDirty() => componentsDirty = true;
 
     internal void ScheduleComponentDestroy(Component c) => componentDestroyQueue.Add(c);
 
@@ -226,7 +257,15 @@ public sealed class Runtime
     public void Frame(float realDelta, IRenderer? renderer = null)
     {
         current = this;
-        RunFrame(realDelta, renderer);
+        inFrame = true;
+        try
+        {
+            RunFrame(realDelta, renderer);
+        }
+        finally
+        {
+            inFrame = false;
+        }
     }
 
     private void RunFrame(float realDelta, IRenderer? renderer)
@@ -234,7 +273,7 @@ public sealed class Runtime
         realDelta = Math.Max(0f, realDelta);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDelta;
-        Time.DeltaTime = Math.Min(realDelta, Time.MaximumDeltaTime) * Time.TimeScale;
+        Time.DeltaTime = Math.Min(realDelta * Math.Max(0f, Time.TimeScale), Time.MaximumDeltaTime);
         Time.RealtimeSinceStart += realDelta;
         Time.TimeSinceStart += Time.DeltaTime;
 
@@ -244,7 +283,7 @@ public sealed class Runtime
         RunStarts();
 
         fixedAccumulator += Time.DeltaTime;
-        while (fixedAccumulator >= Time.FixedDeltaTime - 1e-6)
+        while (fixedAccumulator >= Time.FixedDeltaTime - TimeEpsilon)
         {
             fixedAccumulator -= Time.FixedDeltaTime;
             int n = components.Count;
@@ -285,6 +324,9 @@ public sealed class Runtime
 
     private void RunStarts()
     {
+        if (startQueue.Count == 0)
+            return;
+        startQueue.Sort(ByCreation);
         // Components added by a start step start in the same pass.
         for (int i = 0; i < startQueue.Count; i++)
         {
@@ -296,7 +338,13 @@ public sealed class Runtime
             c.Started = true;
             c.Start();
         }
-        startQueue.RemoveAll(static c => c.Started || c.IsDestroyed);
+        startQueue.RemoveAll(static c =>
+        {
+            bool gone = c.Started || c.IsDestroyed;
+            if (gone)
+                c.QueuedForStart = false;
+            return gone;
+        });
     }
 
     private void RunSequences()
@@ -329,7 +377,7 @@ public sealed class Runtime
                 any = true;
                 continue;
             }
-            if (d.Due > Time.TimeSinceStart + 1e-9)
+            if (d.Due > Time.TimeSinceStart + TimeEpsilon)
                 continue;
             if (!Component.Alive(d.Owner))
             {
@@ -352,21 +400,27 @@ public sealed class Runtime
 
     private void EndOfFrame()
     {
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        // Oldest first, so removals happen in the order they were asked for.
+        double now = Time.TimeSinceStart + TimeEpsilon;
+        int kept = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
         {
-            if (delayedDestroys[i].Due <= Time.TimeSinceStart + 1e-9)
-            {
-                destroyQueue.Add(delayedDestroys[i].Obj);
-                delayedDestroys.RemoveAt(i);
-            }
+            var d = delayedDestroys[i];
+            if (d.Due <= now)
+                destroyQueue.Add(d.Obj);
+            else
+                delayedDestroys[kept++] = d;
         }
-        if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
+        // Removal steps may ask for more removals; those happen in this frame too.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
             for (int i = 0; i < destroyQueue.Count; i++)
                 destroyQueue[i].DestroyNow();
             destroyQueue.Clear();
-            foreach (var c in componentDestroyQueue)
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
             {
+                var c = componentDestroyQueue[i];
                 if (c.IsDestroyed)
                     continue;
                 c.HandleDestroyed(c.SceneObject.ActiveInHierarchy);
@@ -378,8 +432,12 @@ public sealed class Runtime
         Physics?.EndOfFrame();
         if (componentsDirty)
             CompactComponents();
+        FrameEnding?.Invoke();
         if (pendingSceneLoad is int next)
+        {
+            inFrame = false;
             LoadSceneNow(next);
+        }
     }
 
     internal void ScheduleDestroy(SceneObject obj, float delay)
@@ -448,7 +506,7 @@ public sealed class Runtime
 
     // Queries.
 
-    /// <summary>Live components in creation order (for systems that scan by type).</summary>
+    /// <summary>Components in creation order (for systems that scan by type); one removed during a frame drops out at its end.</summary>
     public IReadOnlyList<Component> AllComponents => components;
 
     internal List<SceneObject> FindWithTag(string tag)

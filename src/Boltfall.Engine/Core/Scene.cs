@@ -25,4 +25,11 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    internal void MoveRoot(SceneObject o, int index)
+    {
+        if (!roots.Remove(o))
+            return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+    }
 }

@@ -170,9 +170,6 @@ public sealed class SceneObject : EngineObject
 
     private void PropagateActive(bool now)
     {
-        // Children that are themselves inactive do not change state.
-        if (!activeSelf)
-            return;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -182,7 +179,12 @@ public sealed class SceneObject : EngineObject
                 c.HandleDeactivated();
         }
         for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).SceneObject.PropagateActive(now);
+        {
+            // Children that are themselves inactive do not change state.
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.activeSelf)
+                child.PropagateActive(now);
+        }
     }
 
     internal void DestroyNow()
@@ -199,9 +201,20 @@ public sealed class SceneObject : EngineObject
         else
             Scene.RemoveRoot(this);
         IsDestroyed = true;
+        Runtime.MarkComponentsDirty();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ReferenceEquals(components[i], c))
+            {
+                components.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     public override string ToString() => $"{Name} ({Tag})";
 

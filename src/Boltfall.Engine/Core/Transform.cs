@@ -86,7 +86,7 @@ public sealed class Transform
             if (Parent is null)
                 return localPosition;
             var xy = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), Parent.LocalToWorld2D);
-            return new Vector3(xy, Parent.Position.Z + localPosition.Z);
+            return new Vector3(xy, Parent.Position.Z + localPosition.Z * Parent.LossyScale.Z);
         }
         set
         {
@@ -97,7 +97,8 @@ public sealed class Transform
             }
             Matrix3x2.Invert(Parent.LocalToWorld2D, out var inv);
             var xy = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(xy, value.Z - Parent.Position.Z);
+            float sz = Parent.LossyScale.Z;
+            LocalPosition = new Vector3(xy, sz == 0f ? localPosition.Z : (value.Z - Parent.Position.Z) / sz);
         }
     }
 
@@ -105,12 +106,16 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
 
+    /// <summary>Moves this transform to a place among its siblings (roots: among the scene's roots); clamped.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
+        {
+            SceneObject.Scene.MoveRoot(SceneObject, index);
             return;
+        }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
@@ -119,13 +124,19 @@ public sealed class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Re-parents this transform. With worldPositionStays the world position and rotation are kept.</summary>
+    /// <summary>Re-parents this transform. With worldPositionStays the world position, rotation and scale are kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
             return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"{SceneObject.Name} cannot become a child of its own descendant.");
+        }
         var pos = Position;
         var rotZ = RotationZ;
+        var scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
         if (Parent is not null)
             Parent.children.Remove(this);
@@ -141,8 +152,10 @@ public sealed class Transform
             SceneObject.Scene?.AddRoot(SceneObject);
         if (worldPositionStays)
         {
-            Position = pos;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Keep(scale.X, ps.X, localScale.X), Keep(scale.Y, ps.Y, localScale.Y), Keep(scale.Z, ps.Z, localScale.Z));
             RotationZ = rotZ;
+            Position = pos;
         }
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -165,4 +178,6 @@ public sealed class Transform
     }
 
     internal void RemoveChildInternal(Transform child) => children.Remove(child);
+
+    private static float Keep(float world, float parent, float current) => parent == 0f ? current : world / parent;
 }
