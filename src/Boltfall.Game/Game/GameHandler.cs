@@ -16,7 +16,7 @@ namespace Boltfall.Game.Game;
 /// The controller of the level scene. This file holds its fields and the level start; the tap
 /// step, stages, navigation and power-ups are in the other GameHandler files.
 /// </summary>
-public sealed partial class GameHandler : Component
+public sealed partial class GameHandler : Component, ILevelNavigation
 {
     /// <summary>Levels in a mode.</summary>
     public const int LevelsPerMode = 30;

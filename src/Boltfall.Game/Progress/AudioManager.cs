@@ -50,10 +50,13 @@ public sealed class AudioManager : Component
     public void SetupMusic() => MainMixer.SetFloat(MusicVolume, PrefStore.GetInt("MUSIC", 1) == 1 ? OnDb : OffDb);
 
     /// <summary>Plays on source 0, stopping whatever it played.</summary>
-    public void PlaySfx(AudioClip clip) => PlaySfxOnSource(clip, 0);
+    public void PlaySfx(AudioClip? clip) => PlaySfxOnSource(clip, 0);
 
-    public void PlaySfxOnSource(AudioClip clip, int sourceIndex)
+    public void PlaySfxOnSource(AudioClip? clip, int sourceIndex)
     {
+        // A clip the scene did not wire plays nothing.
+        if (clip is null)
+            return;
         var source = SfxSources[sourceIndex];
         source.Stop();
         source.Clip = clip;
