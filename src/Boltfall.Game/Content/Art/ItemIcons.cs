@@ -107,12 +107,12 @@ internal static class ItemIcons
         var body = Shape.RoundedRect(14, 28, 72, 36, 14);
         var handle = Shape.RoundedPolygon(5f, new(34, 58), new(62, 58), new(58, 100), new(38, 100));
         var battery = Shape.RoundedRect(24, 94, 48, 20, 6);
-        var chuck = Shape.RoundedRect(82, 34, 16, 24, 4);
-        var bit = Shape.RoundedPolygon(1.5f, new(96, 41), new(120, 46), new(96, 51));
+        var chuck = Shape.RoundedRect(80, 33, 18, 26, 5);
+        var bit = Shape.RoundedPolygon(1.5f, new(96, 39), new(122, 46), new(96, 53));
         DropShadow(c, body | handle | battery | chuck | bit);
-        c.Fill(bit, Paint.Vertical(Color.White, Palette.SteelDark, 40, 52));
+        c.Fill(bit, Paint.Vertical(Color.White, Palette.SteelDark, 38, 54));
         for (int i = 0; i < 3; i++)
-            c.Fill(Shape.Line(100 + i * 6, 42, 97 + i * 6, 50, 2), Palette.SteelDark, BlendMode.Atop);
+            c.Fill(Shape.Line(101 + i * 6, 40, 98 + i * 6, 52, 2.5f), Palette.SteelDark, BlendMode.Atop);
         Piece(c, chuck, Palette.Steel, Palette.SteelDark, 3f);
         Piece(c, handle, UiSprites.Darken(Palette.Accent, 0.08f), Palette.AccentDark, 4f);
         c.Fill(Shape.RoundedRect(60, 60, 8, 14, 3), Ink);
@@ -179,7 +179,7 @@ internal static class ItemIcons
     private static void Timer(SpriteCanvas c)
     {
         var knob = Shape.RoundedRect(54, 8, 20, 16, 4) | Shape.RoundedRect(60, 18, 8, 12, 2);
-        var side = Shape.RoundedRect(96, 24, 14, 12, 3).Rotate(45, 103, 30);
+        var side = Shape.RoundedRect(91, 32, 16, 12, 3).Rotate(45, 99, 38);
         var body = Shape.Circle(64, 72, 46);
         DropShadow(c, knob | side | body);
         Piece(c, knob | side, Palette.Danger, Palette.DangerDark, 3f);

@@ -10,7 +10,7 @@ namespace Boltfall.Game.Content.Art;
 /// </summary>
 public static class UiSprites
 {
-    private static readonly SpriteCache Cache = new();
+    internal static readonly SpriteCache Cache = new();
 
     /// <summary>The cream dialog panel with a rim and a soft shadow; 192×192, border 64.</summary>
     public static Sprite Panel => Cache.Get("ui/panel", BuildPanel);
@@ -70,32 +70,29 @@ public static class UiSprites
     public static Sprite LevelTile(LevelTileState state) => Cache.Get("ui/level-tile-" + state.ToString().ToLowerInvariant(), () => BuildLevelTile(state));
 
     /// <summary>Every sprite of this library, in a fixed order (the art sheet and tests walk it).</summary>
-    public static IEnumerable<Sprite> All()
+    public static IEnumerable<Sprite> All() => Entries.Select(entry => entry());
+
+    /// <summary>One getter per sprite, so a loader can build them in parallel.</summary>
+    internal static IReadOnlyList<Func<Sprite>> Entries { get; } = BuildEntries();
+
+    private static List<Func<Sprite>> BuildEntries()
     {
-        yield return ScreenBackground;
-        yield return Panel;
-        yield return OverlayPanel;
-        yield return InsetPanel;
-        yield return HeaderRibbon;
+        var entries = new List<Func<Sprite>>
+        {
+            () => ScreenBackground, () => Panel, () => OverlayPanel, () => InsetPanel, () => HeaderRibbon,
+        };
         foreach (var style in Enum.GetValues<ButtonStyle>())
-            yield return Button(style);
+            entries.Add(() => Button(style));
         foreach (var style in Enum.GetValues<ButtonStyle>())
-            yield return RoundButton(style);
-        yield return ProgressBackground;
+            entries.Add(() => RoundButton(style));
+        entries.Add(() => ProgressBackground);
         foreach (var style in Enum.GetValues<ButtonStyle>())
-            yield return ProgressFill(style);
-        yield return SliderKnob;
-        yield return Toggle(true);
-        yield return Toggle(false);
+            entries.Add(() => ProgressFill(style));
+        entries.AddRange([() => SliderKnob, () => Toggle(true), () => Toggle(false)]);
         foreach (var state in Enum.GetValues<LevelTileState>())
-            yield return LevelTile(state);
-        yield return Star;
-        yield return StarEmpty;
-        yield return Glow;
-        yield return Rays;
-        yield return Vignette;
-        yield return Confetti;
-        yield return Dot;
+            entries.Add(() => LevelTile(state));
+        entries.AddRange([() => Star, () => StarEmpty, () => Glow, () => Rays, () => Vignette, () => Confetti, () => Dot]);
+        return entries;
     }
 
     /// <summary>Light, base and lip colours of a button family.</summary>
