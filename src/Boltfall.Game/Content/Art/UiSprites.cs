@@ -66,6 +66,12 @@ public static class UiSprites
     /// <summary>A small white dot for particles; 32×32, tint it.</summary>
     public static Sprite Dot => Cache.Get("ui/dot", BuildDot);
 
+    /// <summary>A glowing rounded ring that marks a selected or armed button; 176×176, border 64. Tint it.</summary>
+    public static Sprite SelectionRing => Cache.Get("ui/selection-ring", BuildSelectionRing);
+
+    /// <summary>The little builder in a hard hat who walks the level grid; 128×160, pivot at the feet.</summary>
+    public static Sprite Character => Cache.Get("ui/character", BuildCharacter);
+
     /// <summary>A rounded square level tile face; 160×160. The level number and icons are drawn on top.</summary>
     public static Sprite LevelTile(LevelTileState state) => Cache.Get("ui/level-tile-" + state.ToString().ToLowerInvariant(), () => BuildLevelTile(state));
 
@@ -91,7 +97,7 @@ public static class UiSprites
         entries.AddRange([() => SliderKnob, () => Toggle(true), () => Toggle(false)]);
         foreach (var state in Enum.GetValues<LevelTileState>())
             entries.Add(() => LevelTile(state));
-        entries.AddRange([() => Star, () => StarEmpty, () => Glow, () => Rays, () => Vignette, () => Confetti, () => Dot]);
+        entries.AddRange([() => SelectionRing, () => Character, () => Star, () => StarEmpty, () => Glow, () => Rays, () => Vignette, () => Confetti, () => Dot]);
         return entries;
     }
 
@@ -169,7 +175,7 @@ public static class UiSprites
         const int w = 320, h = 112;
         var c = new SpriteCanvas(w, h);
         var (light, mid, dark) = Colors(ButtonStyle.Secondary);
-        var tailColor = Darken(mid, 0.12f);
+        var tailColor = Darken(mid, 0.2f);
         var fold = Darken(dark, 0.3f);
         Shape Tail(bool left)
         {
@@ -338,6 +344,48 @@ public static class UiSprites
         c.InnerHighlight(inner, Color.White.WithAlpha(130), radius * 0.06f);
         c.Fill(Shape.Ellipse(cx - radius * 0.2f, cy - radius * 0.25f, radius * 0.16f, radius * 0.09f).Rotate(-35, cx - radius * 0.2f, cy - radius * 0.25f),
             Color.White.WithAlpha(150), BlendMode.Atop);
+    }
+
+    private static Sprite BuildSelectionRing()
+    {
+        const int size = 176;
+        var c = new SpriteCanvas(size, size);
+        var ring = Shape.RoundedRect(16, 16, size - 32, size - 32, 40).InnerBorder(8f);
+        c.Shadow(ring, Color.White.WithAlpha(200), 0, 0, 12);
+        c.Fill(ring, Color.White);
+        return c.ToSprite("ui/selection-ring", new Vector4(64, 64, 64, 64));
+    }
+
+    private static Sprite BuildCharacter()
+    {
+        const int w = 128, h = 160;
+        var c = new SpriteCanvas(w, h);
+        var ink = Palette.TextDark;
+        c.Fill(Shape.Ellipse(64, 150, 36, 8), Palette.Shadow);
+        var feet = Shape.Ellipse(48, 142, 13, 8) | Shape.Ellipse(80, 142, 13, 8);
+        var body = Shape.RoundedRect(30, 56, 68, 84, 34);
+        var arms = Shape.Capsule(new(30, 96), new(20, 112), 9) | Shape.Capsule(new(98, 96), new(108, 112), 9);
+        var figure = feet | body | arms;
+        c.Fill(figure.Inflate(4f), ink);
+        c.Fill(feet, Palette.WoodDark);
+        c.Fill(arms, Palette.Secondary);
+        c.Fill(body, Paint.Vertical(Lighten(Palette.Secondary, 0.3f), Palette.Secondary, 56, 140));
+        // Overalls and face.
+        c.Fill(Shape.RoundedRect(38, 104, 52, 34, 14) & body, Palette.SecondaryDark);
+        var face = Shape.Circle(64, 72, 26);
+        c.Fill(face.Inflate(4f), ink);
+        c.Fill(face, Paint.Vertical(Color.Hex(0xFFE2C4), Color.Hex(0xF6C9A0), 46, 98));
+        c.Fill(Shape.Ellipse(54, 74, 4, 5.5f) | Shape.Ellipse(74, 74, 4, 5.5f), ink);
+        c.Fill(Shape.Circle(55.5f, 72, 1.6f) | Shape.Circle(75.5f, 72, 1.6f), Color.White);
+        c.Fill(Shape.Arc(64, 80, 8, 3, 30, 120), ink);
+        c.Fill(Shape.Ellipse(46, 84, 5, 3) | Shape.Ellipse(82, 84, 5, 3), Palette.Danger.WithAlpha(90));
+        // Hard hat.
+        var hat = (Shape.Circle(64, 62, 30) & Shape.RoundedRect(0, 20, 128, 40, 0)) | Shape.RoundedRect(28, 54, 72, 10, 5);
+        c.Fill(hat.Inflate(4f), ink);
+        c.Fill(hat, Paint.Vertical(Palette.AccentLight, Palette.Accent, 32, 64));
+        c.Fill(Shape.RoundedRect(60, 32, 8, 24, 3), Palette.AccentDark.WithAlpha(150), BlendMode.Atop);
+        c.InnerHighlight(hat, Color.White.WithAlpha(120), 3f);
+        return c.ToSprite("ui/character", pivot: new Vector2(0.5f, 0.06f));
     }
 
     private static Sprite BuildConfetti()
