@@ -101,37 +101,6 @@ public static class UiSprites
         return entries;
     }
 
-    /// <summary>Light, base and lip colours of a button family.</summary>
-    internal static (Color Light, Color Base, Color Dark) Colors(ButtonStyle style) => style switch
-    {
-        ButtonStyle.Primary => (Palette.AccentLight, Palette.Accent, Palette.AccentDark),
-        ButtonStyle.Secondary => (Lighten(Palette.Secondary, 0.3f), Palette.Secondary, Palette.SecondaryDark),
-        ButtonStyle.Green => (Lighten(Palette.Success, 0.3f), Palette.Success, Palette.SuccessDark),
-        ButtonStyle.Red => (Lighten(Palette.Danger, 0.25f), Palette.Danger, Palette.DangerDark),
-        _ => (Lighten(Palette.Locked, 0.3f), Palette.Locked, Palette.LockedDark),
-    };
-
-    internal static Color Lighten(Color c, float amount) => Color.Lerp(c, Color.White, amount);
-
-    internal static Color Darken(Color c, float amount) => Color.Lerp(c, Color.Black, amount).WithAlpha(c.A);
-
-    /// <summary>
-    /// A raised, glossy body: a darker lip <paramref name="lip"/> pixels under the face, a soft shadow, a
-    /// thin dark rim, a light-to-base face gradient, a bright top edge and a gloss band.
-    /// </summary>
-    internal static void Raised(SpriteCanvas c, Shape face, float lip, (Color Light, Color Base, Color Dark) colors, Shape? gloss)
-    {
-        var body = face | face.Offset(0f, lip);
-        c.Shadow(body, Palette.Shadow, 0f, 4f, 8f);
-        c.Fill(body, colors.Dark);
-        c.Border(body, 2.5f, Darken(colors.Dark, 0.25f).WithAlpha(150));
-        c.Fill(face.Inflate(-1f), Paint.Vertical(colors.Light, colors.Base, face.Bounds.Y, face.Bounds.YMax));
-        c.InnerHighlight(face.Inflate(-1f), Color.White.WithAlpha(120), 4f);
-        c.InnerShade(face.Inflate(-1f), colors.Dark.WithAlpha(110), 3f);
-        if (gloss is not null)
-            c.Fill(gloss, Color.White.WithAlpha(50), BlendMode.Atop);
-    }
-
     private static string Name(ButtonStyle style) => style.ToString().ToLowerInvariant();
 
     private static Sprite BuildPanel()
@@ -141,9 +110,9 @@ public static class UiSprites
         var outer = Shape.RoundedRect(margin, margin - 4, size - 2 * margin, size - 2 * margin, radius);
         c.Shadow(outer, Palette.Shadow, 0f, 8f, 14f);
         c.Fill(outer, Palette.PanelEdge);
-        c.Border(outer, 2f, Darken(Palette.PanelEdge, 0.2f));
+        c.Border(outer, 2f, ArtStyle.Darken(Palette.PanelEdge, 0.2f));
         var face = Shape.RoundedRect(margin + 6, margin + 2, size - 2 * margin - 12, size - 2 * margin - 14, radius - 6);
-        c.Fill(face, Paint.Vertical(Lighten(Palette.Panel, 0.4f), Palette.Panel, margin, size - margin));
+        c.Fill(face, Paint.Vertical(ArtStyle.Lighten(Palette.Panel, 0.4f), Palette.Panel, margin, size - margin));
         c.InnerHighlight(face, Color.White.WithAlpha(200), 3f);
         return c.ToSprite("ui/panel", new Vector4(64, 64, 64, 64));
     }
@@ -165,7 +134,7 @@ public static class UiSprites
         var body = Shape.RoundedRect(2, 2, size - 4, size - 4, radius);
         c.Fill(body, Palette.PanelEdge);
         // Shade at the top, light at the bottom: the well looks pressed into the panel.
-        c.InnerHighlight(body, Darken(Palette.PanelEdge, 0.25f).WithAlpha(170), 4f);
+        c.InnerHighlight(body, ArtStyle.Darken(Palette.PanelEdge, 0.25f).WithAlpha(170), 4f);
         c.InnerShade(body, Color.White.WithAlpha(170), 2f);
         return c.ToSprite("ui/inset-panel", new Vector4(32, 32, 32, 32));
     }
@@ -174,9 +143,9 @@ public static class UiSprites
     {
         const int w = 320, h = 112;
         var c = new SpriteCanvas(w, h);
-        var (light, mid, dark) = Colors(ButtonStyle.Secondary);
-        var tailColor = Darken(mid, 0.2f);
-        var fold = Darken(dark, 0.3f);
+        var (light, mid, dark) = ArtStyle.Colors(ButtonStyle.Secondary);
+        var tailColor = ArtStyle.Darken(mid, 0.2f);
+        var fold = ArtStyle.Darken(dark, 0.3f);
         Shape Tail(bool left)
         {
             float outerX = left ? 6 : w - 6, innerX = left ? 64 : w - 64, notchX = left ? 24 : w - 24;
@@ -186,11 +155,11 @@ public static class UiSprites
         var band = Shape.RoundedRect(36, 10, w - 72, 72, 18);
         c.Shadow(tails | band.Offset(0, 6), Palette.Shadow, 0f, 4f, 8f);
         c.Fill(tails, tailColor);
-        c.Border(tails, 2.5f, Darken(dark, 0.3f).WithAlpha(150));
+        c.Border(tails, 2.5f, ArtStyle.Darken(dark, 0.3f).WithAlpha(150));
         c.InnerShade(tails, dark, 4f);
         c.Fill(Shape.Polygon(new(36, 70), new(64, 70), new(64, 96)), fold);
         c.Fill(Shape.Polygon(new(w - 36, 70), new(w - 64, 70), new(w - 64, 96)), fold);
-        Raised(c, band, 6f, (light, mid, dark), Shape.RoundedRect(46, 16, w - 92, 22, 11));
+        ArtStyle.Raised(c, band, 6f, (light, mid, dark), Shape.RoundedRect(46, 16, w - 92, 22, 11));
         return c.ToSprite("ui/header-ribbon", new Vector4(100, 56, 100, 52));
     }
 
@@ -201,7 +170,7 @@ public static class UiSprites
         float faceH = h - margin - 12 - lip;
         var face = Shape.RoundedRect(margin, margin, w - 2 * margin, faceH, radius);
         var gloss = Shape.RoundedRect(margin + 10, margin + 6, w - 2 * margin - 20, 24, 12);
-        Raised(c, face, lip, Colors(style), gloss);
+        ArtStyle.Raised(c, face, lip, ArtStyle.Colors(style), gloss);
         return c.ToSprite("ui/button-" + Name(style), new Vector4(40, 54, 40, 42));
     }
 
@@ -211,7 +180,7 @@ public static class UiSprites
         var c = new SpriteCanvas(size, size);
         var face = Shape.Circle(64, 56, 50);
         var gloss = Shape.Ellipse(64, 30, 30, 14);
-        Raised(c, face, 8f, Colors(style), gloss);
+        ArtStyle.Raised(c, face, 8f, ArtStyle.Colors(style), gloss);
         return c.ToSprite("ui/round-button-" + Name(style));
     }
 
@@ -230,7 +199,7 @@ public static class UiSprites
     {
         const int w = 96, h = 40;
         var c = new SpriteCanvas(w, h);
-        var (light, mid, dark) = Colors(style);
+        var (light, mid, dark) = ArtStyle.Colors(style);
         var bar = Shape.RoundedRect(1, 1, w - 2, h - 2, 19);
         c.Fill(bar, Paint.Vertical(light, mid, 1, h - 1));
         c.InnerShade(bar, dark, 5f);
@@ -243,7 +212,7 @@ public static class UiSprites
         const int size = 80;
         var c = new SpriteCanvas(size, size);
         var knob = Shape.Circle(40, 37, 30);
-        Raised(c, knob, 5f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
+        ArtStyle.Raised(c, knob, 5f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
         c.Fill(Shape.Circle(40, 37, 11), Paint.Vertical(Palette.AccentLight, Palette.Accent, 26, 48));
         return c.ToSprite("ui/slider-knob");
     }
@@ -252,15 +221,15 @@ public static class UiSprites
     {
         const int w = 160, h = 96;
         var c = new SpriteCanvas(w, h);
-        var (light, mid, dark) = Colors(on ? ButtonStyle.Green : ButtonStyle.Grey);
+        var (light, mid, dark) = ArtStyle.Colors(on ? ButtonStyle.Green : ButtonStyle.Grey);
         var track = Shape.RoundedRect(8, 14, w - 16, 64, 32);
         c.Shadow(track, Palette.Shadow, 0f, 3f, 6f);
         c.Fill(track, Paint.Vertical(mid, light, 14, 78));
-        c.Border(track, 2.5f, Darken(dark, 0.2f).WithAlpha(170));
+        c.Border(track, 2.5f, ArtStyle.Darken(dark, 0.2f).WithAlpha(170));
         c.InnerHighlight(track, dark.WithAlpha(200), 6f);
         float kx = on ? w - 46 : 46;
         var knob = Shape.Circle(kx, 44, 26);
-        Raised(c, knob, 4f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
+        ArtStyle.Raised(c, knob, 4f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
         return c.ToSprite(on ? "ui/toggle-on" : "ui/toggle-off");
     }
 
@@ -286,7 +255,7 @@ public static class UiSprites
         const int size = 256;
         var c = new SpriteCanvas(size, size);
         var dark = Palette.BackgroundBottom;
-        c.Fill(Shape.RoundedRect(-1, -1, size + 2, size + 2, 0), Paint.Radial(dark.WithAlpha(0), Darken(dark, 0.5f).WithAlpha(170), 128, 128, 182, 90));
+        c.Fill(Shape.RoundedRect(-1, -1, size + 2, size + 2, 0), Paint.Radial(dark.WithAlpha(0), ArtStyle.Darken(dark, 0.5f).WithAlpha(170), 128, 128, 182, 90));
         return c.ToSprite("ui/vignette");
     }
 
@@ -318,7 +287,7 @@ public static class UiSprites
     private static Sprite BuildStar()
     {
         var c = new SpriteCanvas(128, 128);
-        DrawStar(c, 64, 66, 56, Palette.Coin, Palette.CoinDark);
+        ArtStyle.DrawStar(c, 64, 66, 56, Palette.Coin, Palette.CoinDark);
         return c.ToSprite("ui/star");
     }
 
@@ -330,20 +299,6 @@ public static class UiSprites
         c.InnerHighlight(star, Color.Black.WithAlpha(80), 4f);
         c.InnerShade(star, Color.White.WithAlpha(60), 2f);
         return c.ToSprite("ui/star-empty");
-    }
-
-    /// <summary>A plump star with a rim, a lighter face and a shine, centred at (cx, cy).</summary>
-    internal static void DrawStar(SpriteCanvas c, float cx, float cy, float radius, Color fill, Color rim)
-    {
-        float round = radius * 0.11f;
-        var outer = Shape.RoundedPolygon(round, Shape.StarPoints(cx, cy, radius - round, (radius - round) * 0.48f, 5, 0));
-        c.Shadow(outer, Palette.Shadow, 0, radius * 0.07f, radius * 0.12f);
-        c.Fill(outer, rim);
-        var inner = outer.Inflate(-radius * 0.09f);
-        c.Fill(inner, Paint.Vertical(Lighten(fill, 0.35f), fill, cy - radius, cy + radius * 0.6f));
-        c.InnerHighlight(inner, Color.White.WithAlpha(130), radius * 0.06f);
-        c.Fill(Shape.Ellipse(cx - radius * 0.2f, cy - radius * 0.25f, radius * 0.16f, radius * 0.09f).Rotate(-35, cx - radius * 0.2f, cy - radius * 0.25f),
-            Color.White.WithAlpha(150), BlendMode.Atop);
     }
 
     private static Sprite BuildSelectionRing()
@@ -369,7 +324,7 @@ public static class UiSprites
         c.Fill(figure.Inflate(4f), ink);
         c.Fill(feet, Palette.WoodDark);
         c.Fill(arms, Palette.Secondary);
-        c.Fill(body, Paint.Vertical(Lighten(Palette.Secondary, 0.3f), Palette.Secondary, 56, 140));
+        c.Fill(body, Paint.Vertical(ArtStyle.Lighten(Palette.Secondary, 0.3f), Palette.Secondary, 56, 140));
         // Overalls and face.
         c.Fill(Shape.RoundedRect(38, 104, 52, 34, 14) & body, Palette.SecondaryDark);
         var face = Shape.Circle(64, 72, 26);
@@ -408,15 +363,15 @@ public static class UiSprites
         var c = new SpriteCanvas(size, size);
         var colors = state switch
         {
-            LevelTileState.Open => Colors(ButtonStyle.Secondary),
-            LevelTileState.Current => Colors(ButtonStyle.Primary),
-            LevelTileState.Completed => Colors(ButtonStyle.Green),
-            _ => Colors(ButtonStyle.Grey),
+            LevelTileState.Open => ArtStyle.Colors(ButtonStyle.Secondary),
+            LevelTileState.Current => ArtStyle.Colors(ButtonStyle.Primary),
+            LevelTileState.Completed => ArtStyle.Colors(ButtonStyle.Green),
+            _ => ArtStyle.Colors(ButtonStyle.Grey),
         };
         var face = Shape.RoundedRect(margin, margin - 2, size - 2 * margin, size - 2 * margin - lip, radius);
         if (state == LevelTileState.Current)
             c.Shadow(face.Inflate(4f), Palette.AccentLight.WithAlpha(230), 0, 2, 10);
-        Raised(c, face, lip, colors, Shape.RoundedRect(margin + 12, margin + 4, size - 2 * margin - 24, 26, 13));
+        ArtStyle.Raised(c, face, lip, colors, Shape.RoundedRect(margin + 12, margin + 4, size - 2 * margin - 24, 26, 13));
         if (state == LevelTileState.Current)
             c.Border(face.Inflate(-1f), 4f, Color.White.WithAlpha(230));
         return c.ToSprite("ui/level-tile-" + state.ToString().ToLowerInvariant());
