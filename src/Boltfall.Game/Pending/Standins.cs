@@ -19,3 +19,22 @@ namespace Boltfall.Game.Game
     public enum Wood { Plank1 }
     public sealed class WoodsData { }
 }
+namespace Boltfall.Game.Scenes
+{
+    public static class LeaderboardPanelBuilder
+    {
+        public static Boltfall.Engine.Core.SceneObject Build(Boltfall.Engine.Core.Transform canvas, System.Action onClose)
+        {
+            var o = new Boltfall.Engine.Core.SceneObject("LeaderboardPanel", canvas);
+            o.SetActive(false);
+            return o;
+        }
+    }
+}
+namespace Boltfall.Game.Scenes
+{
+    public static class LevelWorld
+    {
+        public static void Build(Boltfall.Game.Game.GameHandler gh) { }
+    }
+}

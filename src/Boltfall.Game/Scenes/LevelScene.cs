@@ -1,13 +1,14 @@
-using System.Globalization;
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
-using Boltfall.Game.Progress;
+using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Game;
+using Timer = Boltfall.Game.Game.Timer;
 
 namespace Boltfall.Game.Scenes;
 
-/// <summary>Scene 2 for now: the back board, a home button and the pause panel, all through the loading panel.</summary>
+/// <summary>Scene 2: the levels of every mode, the level controller, its countdown, the HUD and the panels.</summary>
 public static class LevelScene
 {
     public static void Build(Scene scene)
@@ -15,23 +16,79 @@ public static class LevelScene
         SceneBasics.MainCamera();
         SceneBasics.Audio();
 
-        var board = new SceneObject("BackBoard");
-        board.Tag = "BackBoard";
-        var boardSprite = board.AddComponent<SpriteRenderer>();
-        boardSprite.Sprite = BackBoardArt.Board;
-        boardSprite.Size = new Vector2(5f, 6.6f);
+        var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
+        gh.Layer = GameLayers.TapMask;
+        gh.levelCompleteClip = GameSounds.LevelComplete;
+        gh.levelFailedClip = GameSounds.LevelFailed;
+        gh.btnClickClip = GameSounds.ScrewPlaced;
+        gh.screwSelectClip = GameSounds.ScrewLift;
+        gh.drillBoardClip = GameSounds.Drill;
+        gh.screwRemoveClip = GameSounds.ScrewRemoved;
+        gh.leftside = Marker("leftside", -2.8f);
+        gh.rightside = Marker("rightside", 2.8f);
 
-        var level = new SceneObject("Level").AddComponent<PlaceholderLevel>();
+        LevelWorld.Build(gh);
+
+        gh.Par = TapEffect();
+        gh.CompleteParticles = Celebration();
+
+        var timer = new SceneObject("Timer").AddComponent<Timer>();
+        gh.timer = timer;
 
         var canvas = UiBuilder.Canvas().Transform;
-        UiBuilder.IconButton("HomeBtn", canvas, IconKind.Home, new Vector2(-420f, 830f), 150f, ButtonStyle.Secondary, level.Home);
-        UiBuilder.IconButton("PauseBtn", canvas, IconKind.Pause, new Vector2(420f, 830f), 150f, ButtonStyle.Secondary,
-            () => SettingHandler.Instance?.OpenSettings("PAUSE", true));
-        var caption = UiBuilder.Text("LevelTxt", canvas, "LEVEL " + (GameConstaint.Level_Selected + 1).ToString(CultureInfo.InvariantCulture),
-            new Vector2(0f, 830f), new Vector2(560f, 120f), 80f, Palette.TextLight);
-        caption.Shadow = Palette.TextOutline;
-
+        LevelHud.Build(canvas, gh, timer);
+        LevelPanels.Build(canvas, gh, timer);
         SettingsPanel.Build(canvas);
         LoadingPanel.Build(canvas);
+    }
+
+    private static Transform Marker(string name, float x)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        return o.Transform;
+    }
+
+    // A small burst of sparks where the player taps.
+    private static ParticleSystem TapEffect()
+    {
+        var p = new SceneObject("TapEffect").AddComponent<ParticleSystem>();
+        p.Sprite = UiSprites.Dot;
+        p.Count = 10;
+        p.Lifetime = 0.35f;
+        p.StartSpeedMin = 1.2f;
+        p.StartSpeedMax = 2.4f;
+        p.Gravity = Vector2.Zero;
+        p.StartSize = 0.16f;
+        p.EndSize = 0.02f;
+        p.StartColor = Palette.AccentLight;
+        p.EndColor = Palette.AccentLight.WithAlpha(0);
+        p.SortingOrder = 40;
+        return p;
+    }
+
+    // Confetti from the top of the play area when a stage or the level is cleared.
+    private static ParticleSystem Celebration()
+    {
+        var o = new SceneObject("CompleteParticles");
+        o.Transform.LocalPosition = new Vector3(0f, 4.2f, -4f);
+        var p = o.AddComponent<ParticleSystem>();
+        p.Sprite = UiSprites.Confetti;
+        p.Count = 90;
+        p.Lifetime = 2.4f;
+        p.StartSpeedMin = 2f;
+        p.StartSpeedMax = 6f;
+        p.Direction = -90f;
+        p.SpreadAngle = 150f;
+        p.ShapeRadius = 2.4f;
+        p.Gravity = new Vector2(0f, -3f);
+        p.StartSize = 0.22f;
+        p.EndSize = 0.16f;
+        p.AngularSpeed = 360f;
+        p.StartColor = Color.White;
+        p.EndColor = Color.White.WithAlpha(0);
+        p.SortingOrder = 60;
+        o.SetActive(false);
+        return p;
     }
 }

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Storage;
+using Boltfall.Engine.UI;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>Shows a stored count (a power-up's stock) on the label of its object.</summary>
+public sealed class StockLabel : Component
+{
+    public string Key = "";
+
+    private TextLabel? label;
+    private int shown = int.MinValue;
+
+    protected override void Awake() => label = GetComponent<TextLabel>();
+
+    protected override void Update()
+    {
+        int value = PrefStore.GetInt(Key, 0);
+        if (value == shown || label is null)
+            return;
+        shown = value;
+        label.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Engine.UI;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Game;
+using Timer = Boltfall.Game.Game.Timer;
+
+namespace Boltfall.Game.Scenes;
+
+/// <summary>
+/// The level's heads-up display: pause, caption, coins and countdown along the top, the stage bar
+/// (or the bonus stage's screw progress) under them, and the two power-up buttons at the bottom.
+/// </summary>
+public static class LevelHud
+{
+    public static void Build(Transform canvas, GameHandler gh, Timer timer)
+    {
+        var top = UiBuilder.Stretched("Hud", canvas).Transform;
+
+        UiBuilder.IconButton("PauseBtn", top, IconKind.Pause, new Vector2(-440f, 850f), 140f, ButtonStyle.Secondary, gh.OpenSetting);
+
+        gh.LevelTxt = UiBuilder.Text("LevelTxt", top, "LEVEL 1", new Vector2(0f, 866f), new Vector2(520f, 110f), 76f, Palette.TextLight);
+        gh.LevelTxt.Shadow = Palette.TextOutline;
+
+        var coins = UiBuilder.Image("Coins", top, UiSprites.OverlayPanel, new Vector2(372f, 850f), new Vector2(300f, 104f));
+        UiBuilder.Image("Icon", coins.Transform, Icons.Get(IconKind.Coin), new Vector2(-104f, 0f), new Vector2(92f)).RaycastTarget = false;
+        gh.CoinTxt = UiBuilder.Text("CoinTxt", coins.Transform, "0", new Vector2(36f, 2f), new Vector2(190f, 90f), 56f, Palette.TextLight);
+
+        var clock = UiBuilder.Image("Clock", top, UiSprites.OverlayPanel, new Vector2(0f, 760f), new Vector2(300f, 96f));
+        UiBuilder.Image("Icon", clock.Transform, Icons.Get(IconKind.Timer), new Vector2(-100f, 2f), new Vector2(84f)).RaycastTarget = false;
+        timer.timerText = UiBuilder.Text("TimerTxt", clock.Transform, "06:00", new Vector2(30f, 2f), new Vector2(200f, 84f), 58f, Palette.TextLight);
+
+        BuildStageBar(top, gh);
+        BuildProgressSlider(top, gh);
+        BuildPowerUps(top, gh);
+    }
+
+    // Two stage markers joined by a track: the easy stage, then the main stage.
+    private static void BuildStageBar(Transform top, GameHandler gh)
+    {
+        var bar = UiBuilder.Image("levelBar", top, UiSprites.OverlayPanel, new Vector2(0f, 672f), new Vector2(360f, 74f));
+        UiBuilder.Image("Track", bar.Transform, null, Vector2.Zero, new Vector2(150f, 10f), Palette.AccentLight).RaycastTarget = false;
+        gh.levelBar = bar.SceneObject;
+        gh.BarIcon1 = StageIcon(bar.Transform, "BarIcon1", -110f);
+        gh.BarIcon2 = StageIcon(bar.Transform, "BarIcon2", 110f);
+        UiBuilder.Image("Empty1", bar.Transform, UiSprites.StarEmpty, new Vector2(-110f, 0f), new Vector2(62f)).SceneObject.Transform.SetAsFirstSibling();
+        UiBuilder.Image("Empty2", bar.Transform, UiSprites.StarEmpty, new Vector2(110f, 0f), new Vector2(62f)).SceneObject.Transform.SetAsFirstSibling();
+        gh.BarIcon1.SetActive(false);
+        gh.BarIcon2.SetActive(false);
+        bar.SceneObject.SetActive(false);
+    }
+
+    private static SceneObject StageIcon(Transform bar, string name, float x)
+    {
+        var star = UiBuilder.Image(name, bar, UiSprites.Star, new Vector2(x, 0f), new Vector2(66f));
+        star.RaycastTarget = false;
+        return star.SceneObject;
+    }
+
+    // The bonus stage shows how many of its screws have been handled.
+    private static void BuildProgressSlider(Transform top, GameHandler gh)
+    {
+        var track = UiBuilder.Image("progressSlider", top, UiSprites.ProgressBackground, new Vector2(0f, 672f), new Vector2(520f, 60f));
+        track.RaycastTarget = false;
+        var fill = UiBuilder.FullImage("Fill", track.Transform, UiSprites.ProgressFill(ButtonStyle.Green)).SceneObject.GetComponent<RectTransform>()!;
+        fill.SizeDelta = new Vector2(-14f);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        UiBuilder.Image("Icon", track.Transform, Icons.Get(IconKind.Screw), new Vector2(-280f, 0f), new Vector2(80f)).RaycastTarget = false;
+        gh.progressSlider = slider;
+    }
+
+    private static void BuildPowerUps(Transform top, GameHandler gh)
+    {
+        var drill = PowerUpButton(top, "Drill", "DRILL", IconKind.Drill, -170f, "Drill", gh.GetDrillVideo);
+        gh.DrillTxt = drill.Count;
+        gh.DrillBtnAdIcon = drill.Ad;
+        gh.DrillBtnSelected = drill.Armed;
+        gh.DrillRewardBtn = drill.Button;
+
+        var remove = PowerUpButton(top, "ScrewDestroy", "REMOVE", IconKind.Screwdriver, 170f, "ScrewDestroy", gh.GetScrewdestroyVideo);
+        gh.ScrewTxt = remove.Count;
+        gh.ScrewDestroyAdIcon = remove.Ad;
+        gh.ScrewDestroySelected = remove.Armed;
+        gh.ScrewDestroyBtn = remove.Button;
+    }
+
+    private readonly record struct PowerUpParts(Button Button, SceneObject Count, SceneObject Ad, SceneObject Armed);
+
+    private static PowerUpParts PowerUpButton(Transform top, string name, string caption, IconKind icon, float x, string stockKey, Action onClick)
+    {
+        var root = UiBuilder.Element(name + "Power", top, new Vector2(x, -830f), new Vector2(200f, 230f)).Transform;
+        var armed = UiBuilder.Image("Armed", root, UiSprites.SelectionRing, new Vector2(0f, 20f), new Vector2(214f));
+        armed.RaycastTarget = false;
+        var button = UiBuilder.IconButton(name + "Btn", root, icon, new Vector2(0f, 20f), 176f, ButtonStyle.Primary, onClick);
+        var label = UiBuilder.Text("Caption", root, caption, new Vector2(0f, -92f), new Vector2(220f, 50f), 38f, Palette.TextLight);
+        label.Shadow = Palette.TextOutline;
+
+        var count = UiBuilder.Image("Count", root, UiSprites.RoundButton(ButtonStyle.Green), new Vector2(66f, 88f), new Vector2(72f));
+        count.RaycastTarget = false;
+        var number = UiBuilder.Text("Number", count.Transform, "0", new Vector2(0f, 3f), new Vector2(60f, 50f), 38f, Palette.TextLight);
+        number.SceneObject.AddComponent<StockLabel>().Key = stockKey;
+
+        var ad = UiBuilder.Image("AdBadge", root, Icons.Get(IconKind.AdBadge), new Vector2(58f, 92f), new Vector2(104f));
+        ad.RaycastTarget = false;
+        UiBuilder.Text("AdTxt", ad.Transform, "AD", new Vector2(16f, 2f), new Vector2(50f, 40f), 28f, Palette.TextLight);
+
+        armed.SceneObject.SetActive(false);
+        count.SceneObject.SetActive(false);
+        return new PowerUpParts(button, count.SceneObject, ad.SceneObject, armed.SceneObject);
+    }
+}

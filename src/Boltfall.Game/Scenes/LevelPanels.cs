@@ -1,0 +1,115 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Engine.UI;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Game;
+using Timer = Boltfall.Game.Game.Timer;
+
+namespace Boltfall.Game.Scenes;
+
+/// <summary>The level's banners and result panels, each hidden until the stage logic shows it.</summary>
+public static class LevelPanels
+{
+    public static void Build(Transform canvas, GameHandler gh, Timer timer)
+    {
+        gh.WarningPanel = Banner(canvas, "WarningPanel", "HARD STAGE", "Clear the main board!");
+        gh.BonusPanel = Banner(canvas, "BonusPanel", "BONUS STAGE", "One more board to clear!");
+
+        var sfx = new SceneObject("WarningSFX", canvas);
+        sfx.AddComponent<PlayOnEnable>().Clip = GameSounds.StageWarning;
+        sfx.SetActive(false);
+        gh.WarningSFX = sfx;
+
+        gh.Complete = Banner(canvas, "Complete", "WELL DONE!", "");
+
+        BuildWinPanel(canvas, gh);
+        BuildModeUnlock(canvas, gh);
+        gh.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, gh.NextLevelPannel);
+        BuildFailPanel(canvas, gh);
+        BuildRevivePanel(canvas, gh, timer);
+    }
+
+    private static SceneObject Banner(Transform canvas, string name, string title, string caption)
+    {
+        var root = UiBuilder.Stretched(name, canvas);
+        UiBuilder.Dimmer(root.Transform).RaycastTarget = false;
+        UiBuilder.Image("Rays", root.Transform, UiSprites.Rays, new Vector2(0f, 80f), new Vector2(1000f), Palette.AccentLight.WithAlpha(120)).RaycastTarget = false;
+        var ribbon = UiBuilder.Image("Ribbon", root.Transform, UiSprites.HeaderRibbon, new Vector2(0f, 80f), new Vector2(900f, 230f));
+        ribbon.RaycastTarget = false;
+        var text = UiBuilder.Text("Title", ribbon.Transform, title, new Vector2(0f, 20f), new Vector2(760f, 130f), 92f, Palette.TextLight);
+        text.Shadow = Palette.TextOutline;
+        if (caption.Length > 0)
+        {
+            var sub = UiBuilder.Text("Caption", root.Transform, caption, new Vector2(0f, -100f), new Vector2(900f, 90f), 56f, Palette.TextLight);
+            sub.Shadow = Palette.TextOutline;
+        }
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    private static (SceneObject Root, Transform Panel) Dialog(Transform canvas, string name, string title, float height)
+    {
+        var root = UiBuilder.Stretched(name, canvas);
+        UiBuilder.Dimmer(root.Transform);
+        var panel = UiBuilder.Panel("Panel", root.Transform, new Vector2(0f, 40f), new Vector2(860f, height)).Transform;
+        var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, height / 2f - 30f), new Vector2(760f, 200f));
+        var text = UiBuilder.Text("Title", ribbon.Transform, title, new Vector2(0f, 18f), new Vector2(640f, 110f), 76f, Palette.TextLight);
+        text.Shadow = Palette.TextOutline;
+        root.SceneObject.SetActive(false);
+        return (root.SceneObject, panel);
+    }
+
+    private static void BuildWinPanel(Transform canvas, GameHandler gh)
+    {
+        var (root, panel) = Dialog(canvas, "LevelCompeletPannel", "LEVEL COMPLETE", 980f);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 190f;
+            UiBuilder.Image("Star" + i, panel, UiSprites.Star, new Vector2(x, i == 1 ? 230f : 200f), new Vector2(i == 1 ? 200f : 160f)).RaycastTarget = false;
+        }
+        var reward = UiBuilder.Image("Reward", panel, UiSprites.InsetPanel, new Vector2(0f, 10f), new Vector2(520f, 150f));
+        UiBuilder.Image("Coin", reward.Transform, Icons.Get(IconKind.Coin), new Vector2(-120f, 0f), new Vector2(110f)).RaycastTarget = false;
+        UiBuilder.Text("Amount", reward.Transform, "+" + GameHandler.WinCoins, new Vector2(50f, 0f), new Vector2(260f, 110f), 84f, Palette.TextDark);
+        gh.NextBtn = UiBuilder.Button("NextBtn", panel, "NEXT", new Vector2(90f, -250f), new Vector2(460f, 170f), ButtonStyle.Green, gh.Next);
+        gh.HomeBtn = UiBuilder.IconButton("HomeBtn", panel, IconKind.Home, new Vector2(-250f, -250f), 170f, ButtonStyle.Secondary, gh.Home);
+        gh.LevelCompeletPannel = root;
+    }
+
+    // An offer strip under the win panel: the menu, to try another mode.
+    private static void BuildModeUnlock(Transform canvas, GameHandler gh)
+    {
+        var strip = UiBuilder.Image("ModeUnlockPannel", canvas, UiSprites.OverlayPanel, new Vector2(0f, -640f), new Vector2(860f, 170f));
+        var text = UiBuilder.Text("Caption", strip.Transform, "More modes to play!", new Vector2(-150f, 0f), new Vector2(500f, 80f), 46f, Palette.TextLight, TextAlign.Left);
+        text.Shadow = Palette.TextOutline;
+        UiBuilder.Button("PlayNextMode", strip.Transform, "MODES", new Vector2(250f, 0f), new Vector2(300f, 130f), ButtonStyle.Primary, gh.PlayNextMode);
+        strip.SceneObject.SetActive(false);
+        gh.ModeUnlockPannel = strip.SceneObject;
+    }
+
+    private static void BuildFailPanel(Transform canvas, GameHandler gh)
+    {
+        var (root, panel) = Dialog(canvas, "LevelFailedPannel", "LEVEL FAILED", 860f);
+        UiBuilder.Image("Clock", panel, Icons.Get(IconKind.Timer), new Vector2(0f, 130f), new Vector2(220f)).RaycastTarget = false;
+        UiBuilder.Text("Caption", panel, "Out of time!", new Vector2(0f, -20f), new Vector2(700f, 90f), 60f, Palette.TextDark);
+        UiBuilder.Button("RetryBtn", panel, "RETRY", new Vector2(90f, -220f), new Vector2(460f, 170f), ButtonStyle.Green, gh.RetryFromFail);
+        UiBuilder.IconButton("HomeBtn", panel, IconKind.Home, new Vector2(-250f, -220f), 170f, ButtonStyle.Secondary, gh.HomeFromFail);
+        gh.LevelFailedPannel = root;
+    }
+
+    private static void BuildRevivePanel(Transform canvas, GameHandler gh, Timer timer)
+    {
+        var (root, panel) = Dialog(canvas, "RevivePannel", "TIME'S UP!", 900f);
+        UiBuilder.Image("Clock", panel, Icons.Get(IconKind.Timer), new Vector2(0f, 150f), new Vector2(220f)).RaycastTarget = false;
+        UiBuilder.Text("Caption", panel, "Keep going for 60 more seconds?", new Vector2(0f, -10f), new Vector2(760f, 80f), 48f, Palette.TextDark);
+        var more = UiBuilder.Button("ExtraTimeBtn", panel, "+60s", new Vector2(0f, -170f), new Vector2(520f, 170f), ButtonStyle.Green, timer.WatchVideoToGetTime);
+        UiBuilder.Image("AdBadge", more.Transform, Icons.Get(IconKind.AdBadge), new Vector2(-170f, 6f), new Vector2(110f)).RaycastTarget = false;
+        UiBuilder.Button("GiveUpBtn", panel, "GIVE UP", new Vector2(0f, -340f), new Vector2(400f, 120f), ButtonStyle.Red, () =>
+        {
+            root.SetActive(false);
+            gh.LevelFailed();
+        });
+        timer.RevivePannel = root;
+    }
+}
