@@ -9,6 +9,7 @@ namespace Boltfall.Engine.Physics;
 public sealed class PolygonCollider2D : Collider2D
 {
     private readonly List<Vector2[]> paths = new();
+    private List<Vector2[]>? pieces;
 
     public int PathCount => paths.Count;
 
@@ -16,8 +17,33 @@ public sealed class PolygonCollider2D : Collider2D
 
     public void SetPath(int index, Vector2[] points)
     {
+        ArgumentNullException.ThrowIfNull(points);
         while (paths.Count <= index)
             paths.Add(Array.Empty<Vector2>());
         paths[index] = points;
+        pieces = null;
+        MarkDirty();
+    }
+
+    /// <summary>The convex pieces of outline minus holes, in local units (computed once per path change).</summary>
+    internal IReadOnlyList<Vector2[]> Pieces => pieces ??= PolygonDecomposer.Decompose(paths, Runtime.Log);
+
+    internal override void BuildShapes(ShapeSink sink, in Matrix3x2 toBody, Vector2 lossyScale)
+    {
+        var list = Pieces;
+        var offset = Offset;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var piece = list[i];
+            if (offset == Vector2.Zero)
+            {
+                sink.AddPolygon(piece, toBody);
+                continue;
+            }
+            var shifted = new Vector2[piece.Length];
+            for (int k = 0; k < piece.Length; k++)
+                shifted[k] = piece[k] + offset;
+            sink.AddPolygon(shifted, toBody);
+        }
     }
 }

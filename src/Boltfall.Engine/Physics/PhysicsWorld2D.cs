@@ -1,0 +1,696 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Boltfall.Engine.Physics;
+
+/// <summary>
+/// The runtime's 2D physics over an Aether world. Colliders and bodies register themselves; changes
+/// are queued and applied before the next step or query, never while Aether is stepping or while
+/// events are being sent. After each step, dynamic poses are written back to the transforms and the
+/// trigger and contact events are sent: enter once, stay every step, exit once.
+/// </summary>
+public sealed class PhysicsWorld2D : IPhysicsWorld
+{
+    private readonly World world;
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> dirtyColliders = new();
+    private readonly List<Rigidbody2D> dirtyBodies = new();
+    private readonly List<Rigidbody2D> massDirty = new();
+    private readonly List<Collider2D> triggers = new();
+    private readonly List<ContactPair> pairs = new();
+    private readonly Dictionary<long, ContactPair> pairIndex = new();
+    private readonly List<Collider2D> scratch = new();
+    private readonly ShapeSink sink = new();
+    private readonly QueryReportFixtureDelegate triggerQuery;
+    private readonly QueryReportFixtureDelegate pointQuery;
+    private readonly RayCastReportFixtureDelegate rayQuery;
+    private int nextColliderId;
+    private int stepIndex;
+    private int matrixVersion;
+    private bool busy;
+
+    // State of the query under way (kept in fields so the callbacks are allocated once).
+    private Collider2D? queryCollider;
+    private Fixture? queryFixture;
+    private AVector2 queryPoint;
+    private int queryMask;
+    private Collider2D? queryBest;
+    private float queryBestDepth;
+    private Vector2 queryHitPoint;
+    private float queryHitFraction;
+
+    public PhysicsWorld2D(Runtime runtime)
+    {
+        Runtime = runtime;
+        world = new World(Physics2D.Gravity.ToAether());
+        matrixVersion = Physics2D.MatrixVersion;
+        triggerQuery = ReportTriggerCandidate;
+        pointQuery = ReportPointCandidate;
+        rayQuery = ReportRayHit;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Number of Aether bodies in the world (for diagnostics and tests).</summary>
+    public int BodyCount => world.BodyList.Count;
+
+    /// <summary>Number of trigger overlaps and contacts currently tracked.</summary>
+    public int PairCount => pairs.Count;
+
+    /// <summary>The runtime's world, created and installed on first use.</summary>
+    public static PhysicsWorld2D Of(Runtime runtime)
+    {
+        if (runtime.Physics is PhysicsWorld2D w)
+            return w;
+        if (runtime.Physics is not null)
+            throw new InvalidOperationException("The runtime has another physics world installed.");
+        var created = new PhysicsWorld2D(runtime);
+        runtime.Physics = created;
+        return created;
+    }
+
+    // Registration.
+
+    internal void MarkDirty(Collider2D c)
+    {
+        c.World = this;
+        if (c.Id < 0)
+            c.Id = nextColliderId++;
+        if (c.Queued)
+            return;
+        c.Queued = true;
+        dirtyColliders.Add(c);
+    }
+
+    internal void MarkDirty(Rigidbody2D rb)
+    {
+        rb.World = this;
+        if (rb.Queued)
+            return;
+        rb.Queued = true;
+        dirtyBodies.Add(rb);
+    }
+
+    internal void MarkMassDirty(Rigidbody2D rb)
+    {
+        if (rb.Body is not null && !massDirty.Contains(rb))
+            massDirty.Add(rb);
+    }
+
+    // Frame hooks.
+
+    public void Step(float dt)
+    {
+        if (busy)
+            return;
+        Sync();
+        var g = Physics2D.Gravity;
+        world.Gravity = g.ToAether();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (rb.GravityScale != 1f && body.BodyType == BodyType.Dynamic)
+                body.ApplyForce((g * (rb.GravityScale * body.Mass)).ToAether());
+        }
+        busy = true;
+        try
+        {
+            world.Step(dt);
+            WriteBack();
+            stepIndex++;
+            FindTriggerOverlaps();
+            FindTouchingContacts();
+            SendEvents();
+        }
+        finally
+        {
+            busy = false;
+        }
+    }
+
+    public void EndOfFrame()
+    {
+        if (!busy)
+            Sync();
+    }
+
+    public void Clear()
+    {
+        // Objects of the old scene are gone; their pairs end without events. Survivors keep their bodies.
+        pairs.RemoveAll(static p => !Alive(p.A) || !Alive(p.B));
+        pairIndex.Clear();
+        foreach (var p in pairs)
+            pairIndex[p.Key] = p;
+        if (!busy)
+            Sync();
+    }
+
+    /// <summary>Applies queued changes and pushes moved transforms, unless a step or its events are under way.</summary>
+    internal void SyncForQuery()
+    {
+        if (!busy)
+            Sync();
+    }
+
+    private static bool Alive(Collider2D c) => !c.IsDestroyed && c.IsInWorld;
+
+    // Synchronisation.
+
+    private void Sync()
+    {
+        ApplyBodyChanges();
+        PushPoses();
+        ApplyBodyChanges();
+        if (matrixVersion != Physics2D.MatrixVersion)
+        {
+            matrixVersion = Physics2D.MatrixVersion;
+            for (int i = 0; i < colliders.Count; i++)
+                ApplyFilter(colliders[i]);
+        }
+        for (int i = 0; i < dirtyColliders.Count; i++)
+            Rebuild(dirtyColliders[i]);
+        dirtyColliders.Clear();
+        for (int i = 0; i < massDirty.Count; i++)
+            UpdateMass(massDirty[i]);
+        massDirty.Clear();
+    }
+
+    private void ApplyBodyChanges()
+    {
+        for (int i = 0; i < dirtyBodies.Count; i++)
+            UpdateBody(dirtyBodies[i]);
+        dirtyBodies.Clear();
+    }
+
+    private void UpdateBody(Rigidbody2D rb)
+    {
+        rb.Queued = false;
+        bool want = !rb.IsDestroyed && rb.IsActiveAndEnabled && rb.Simulated;
+        if (!want)
+        {
+            if (rb.Body is not null)
+                RemoveBody(rb);
+            MarkCollidersUnder(rb);
+            return;
+        }
+        if (rb.Body is null)
+        {
+            var t = rb.Transform;
+            var p = t.Position;
+            float rot = t.RotationZ;
+            var velocity = rb.LinearVelocity;
+            float spin = rb.AngularVelocity;
+            var body = world.CreateBody(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad, Rigidbody2D.ToAether(rb.BodyType));
+            body.Tag = rb;
+            // Bodies never sleep: trigger stay and exit must keep coming, and code moves screws under resting boards.
+            body.SleepingAllowed = false;
+            rb.Body = body;
+            rb.SyncedPosition = new Vector2(p.X, p.Y);
+            rb.SyncedRotation = rot;
+            rb.ApplyProperties();
+            rb.LinearVelocity = velocity;
+            rb.AngularVelocity = spin;
+            bodies.Add(rb);
+            rb.Tracked = true;
+            MarkCollidersUnder(rb);
+            return;
+        }
+        var type = Rigidbody2D.ToAether(rb.BodyType);
+        if (rb.Body.BodyType != type)
+        {
+            rb.Body.BodyType = type;
+            MarkMassDirty(rb);
+        }
+        rb.ApplyProperties();
+    }
+
+    private void RemoveBody(Rigidbody2D rb)
+    {
+        var body = rb.Body!;
+        scratch.Clear();
+        foreach (var f in body.FixtureList)
+        {
+            if (f.Tag is Collider2D c && !scratch.Contains(c))
+                scratch.Add(c);
+        }
+        world.Remove(body);
+        rb.Body = null;
+        bodies.Remove(rb);
+        rb.Tracked = false;
+        foreach (var c in scratch)
+        {
+            c.Fixtures.Clear();
+            c.Body = null;
+            RemoveTrigger(c);
+            MarkDirty(c);
+        }
+    }
+
+    private void MarkCollidersUnder(Rigidbody2D rb)
+    {
+        scratch.Clear();
+        if (!rb.SceneObject.IsDestroyed)
+            rb.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var c in scratch)
+            MarkDirty(c);
+        scratch.Clear();
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        c.Queued = false;
+        DetachFixtures(c);
+        if (c.IsDestroyed || !c.IsActiveAndEnabled)
+        {
+            if (c.Tracked)
+            {
+                colliders.Remove(c);
+                c.Tracked = false;
+            }
+            return;
+        }
+        if (!c.Tracked)
+        {
+            colliders.Add(c);
+            c.Tracked = true;
+        }
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        c.BuiltScale = scale;
+        c.BuiltLayer = c.SceneObject.Layer;
+        c.BuiltTrigger = c.IsTrigger;
+
+        var rb = c.AttachedRigidbody;
+        Body body;
+        if (rb is not null)
+        {
+            // A collider under a body that is not simulated stays out until the body returns.
+            if (rb.Body is null)
+                return;
+            body = rb.Body;
+        }
+        else
+        {
+            var p = t.Position;
+            float rot = t.RotationZ;
+            body = world.CreateBody(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad, BodyType.Static);
+            body.Tag = c;
+            c.OwnBody = body;
+            c.SyncedPosition = new Vector2(p.X, p.Y);
+            c.SyncedRotation = rot;
+        }
+
+        var frame = Matrix3x2.CreateRotation(body.Rotation) * Matrix3x2.CreateTranslation(body.Position.X, body.Position.Y);
+        Matrix3x2.Invert(frame, out var worldToBody);
+        var toBody = t.LocalToWorld2D * worldToBody;
+        sink.Clear();
+        c.BuildShapes(sink, toBody, new Vector2(scale.X, scale.Y));
+        foreach (var shape in sink.Shapes)
+        {
+            var f = body.CreateFixture(shape);
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            c.Fixtures.Add(f);
+        }
+        sink.Clear();
+        c.Body = body;
+        ApplyFilter(c);
+        if (c.IsTrigger && c.Fixtures.Count > 0)
+            triggers.Add(c);
+        if (rb is not null)
+            MarkMassDirty(rb);
+    }
+
+    private void DetachFixtures(Collider2D c)
+    {
+        RemoveTrigger(c);
+        if (c.OwnBody is not null)
+        {
+            if (c.OwnBody.World is not null)
+                world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Body is not null && c.Body.World is not null)
+        {
+            foreach (var f in c.Fixtures)
+                c.Body.Remove(f);
+            if (c.Body.Tag is Rigidbody2D rb)
+                MarkMassDirty(rb);
+        }
+        c.Fixtures.Clear();
+        c.Body = null;
+    }
+
+    private void RemoveTrigger(Collider2D c)
+    {
+        int i = triggers.IndexOf(c);
+        if (i >= 0)
+            triggers.RemoveAt(i);
+    }
+
+    private static void ApplyFilter(Collider2D c)
+    {
+        int layer = c.SceneObject.Layer & 31;
+        c.BuiltLayer = c.SceneObject.Layer;
+        var category = (Category)(1 << layer);
+        // Triggers are found by their own overlap pass, so Aether never pairs them.
+        var collidesWith = c.IsTrigger ? Category.None : (Category)Physics2D.GetLayerCollisionMask(layer);
+        foreach (var f in c.Fixtures)
+        {
+            if (f.CollisionCategories != category)
+                f.CollisionCategories = category;
+            if (f.CollidesWith != collidesWith)
+                f.CollidesWith = collidesWith;
+        }
+    }
+
+    private static void UpdateMass(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        if (body is null || body.BodyType != BodyType.Dynamic)
+            return;
+        float area = 0f;
+        foreach (var f in body.FixtureList)
+        {
+            if (!f.IsSensor)
+                area += f.Shape.MassData.Area;
+        }
+        float density = area > 1e-6f ? rb.Mass / area : 1f;
+        foreach (var f in body.FixtureList)
+            f.Shape.Density = f.IsSensor ? 0f : density;
+        body.ResetMassData();
+    }
+
+    /// <summary>Moves bodies whose transforms were changed by code, and notices scale and layer changes.</summary>
+    private void PushPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            // Deactivation is also caught here, whatever the lifecycle reported.
+            if (!rb.IsActiveAndEnabled)
+            {
+                MarkDirty(rb);
+                continue;
+            }
+            var t = rb.Transform;
+            var p = t.Position;
+            float rot = t.RotationZ;
+            if (p.X == rb.SyncedPosition.X && p.Y == rb.SyncedPosition.Y && rot == rb.SyncedRotation)
+                continue;
+            rb.Body!.SetTransform(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad);
+            rb.Body.Awake = true;
+            rb.SyncedPosition = new Vector2(p.X, p.Y);
+            rb.SyncedRotation = rot;
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            if (!c.IsActiveAndEnabled || t.LossyScale != c.BuiltScale || c.IsTrigger != c.BuiltTrigger)
+            {
+                MarkDirty(c);
+                continue;
+            }
+            if (c.SceneObject.Layer != c.BuiltLayer)
+                ApplyFilter(c);
+            if (c.OwnBody is null)
+                continue;
+            var p = t.Position;
+            float rot = t.RotationZ;
+            if (p.X == c.SyncedPosition.X && p.Y == c.SyncedPosition.Y && rot == c.SyncedRotation)
+                continue;
+            c.OwnBody.SetTransform(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad);
+            c.SyncedPosition = new Vector2(p.X, p.Y);
+            c.SyncedRotation = rot;
+        }
+    }
+
+    /// <summary>Writes the simulated poses of moving bodies to their transforms, keeping depth.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (body.BodyType == BodyType.Static)
+                continue;
+            var bp = body.Position;
+            float rot = body.Rotation * AetherConvert.RadToDeg;
+            var t = rb.Transform;
+            if (bp.X == rb.SyncedPosition.X && bp.Y == rb.SyncedPosition.Y && rot == rb.SyncedRotation)
+                continue;
+            t.Position = new Vector3(bp.X, bp.Y, t.Position.Z);
+            t.RotationZ = rot;
+            // Remember what the transform reads back, so rounding is not taken for a move by code.
+            var p = t.Position;
+            rb.SyncedPosition = new Vector2(p.X, p.Y);
+            rb.SyncedRotation = t.RotationZ;
+        }
+    }
+
+    // Pair tracking.
+
+    private void FindTriggerOverlaps()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            queryCollider = c;
+            for (int k = 0; k < c.Fixtures.Count; k++)
+            {
+                var f = c.Fixtures[k];
+                queryFixture = f;
+                f.GetAABB(out var aabb, 0);
+                world.QueryAABB(triggerQuery, ref aabb);
+            }
+        }
+        queryCollider = null;
+        queryFixture = null;
+    }
+
+    private bool ReportTriggerCandidate(Fixture other)
+    {
+        var self = queryFixture!;
+        if (other == self || other.Body == self.Body || other.Tag is not Collider2D oc)
+            return true;
+        var tc = queryCollider!;
+        if (ReferenceEquals(oc.SceneObject, tc.SceneObject))
+            return true;
+        if (!Physics2D.GetLayerCollision(tc.SceneObject.Layer, oc.SceneObject.Layer))
+            return true;
+        long key = ContactPair.MakeKey(tc.Id, oc.Id, true);
+        if (pairIndex.TryGetValue(key, out var existing) && existing.LastSeen == stepIndex)
+            return true;
+        self.Body.GetTransform(out ATransform xfA);
+        other.Body.GetTransform(out ATransform xfB);
+        if (Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref xfA, ref xfB))
+            See(key, tc, oc, true, existing);
+        return true;
+    }
+
+    private void FindTouchingContacts()
+    {
+        var head = world.ContactList;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled)
+                continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b)
+                continue;
+            long key = ContactPair.MakeKey(a.Id, b.Id, false);
+            pairIndex.TryGetValue(key, out var existing);
+            if (existing is not null && existing.LastSeen == stepIndex)
+                continue;
+            See(key, a, b, false, existing);
+        }
+    }
+
+    private void See(long key, Collider2D a, Collider2D b, bool isTrigger, ContactPair? existing)
+    {
+        if (existing is null)
+        {
+            existing = new ContactPair(key, a, b, isTrigger);
+            pairIndex.Add(key, existing);
+            pairs.Add(existing);
+        }
+        existing.LastSeen = stepIndex;
+    }
+
+    private void SendEvents()
+    {
+        int n = pairs.Count;
+        bool anyGone = false;
+        for (int i = 0; i < n; i++)
+        {
+            var p = pairs[i];
+            if (p.LastSeen != stepIndex)
+            {
+                anyGone = true;
+                Send(p, PairEvent.Exit);
+            }
+            else if (p.IsNew)
+            {
+                p.IsNew = false;
+                Send(p, PairEvent.Enter);
+            }
+            else
+                Send(p, PairEvent.Stay);
+        }
+        if (!anyGone)
+            return;
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            if (pairs[i].LastSeen != stepIndex)
+            {
+                pairIndex.Remove(pairs[i].Key);
+                pairs.RemoveAt(i);
+            }
+        }
+    }
+
+    private enum PairEvent
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private static void Send(ContactPair p, PairEvent e)
+    {
+        SendToOwners(p.A, p.B, p.SeenByA, p.IsTrigger, e);
+        SendToOwners(p.B, p.A, p.SeenByB, p.IsTrigger, e);
+    }
+
+    /// <summary>Sends to the collider's object and, when the body sits on another object, to that one too.</summary>
+    private static void SendToOwners(Collider2D self, Collider2D other, Collision2D? collision, bool isTrigger, PairEvent e)
+    {
+        var obj = self.SceneObject;
+        SendTo(obj, other, collision, isTrigger, e);
+        if (self.Body?.Tag is Rigidbody2D rb && !ReferenceEquals(rb.SceneObject, obj))
+            SendTo(rb.SceneObject, other, collision, isTrigger, e);
+        else if (self.Body is null && !self.IsDestroyed && self.AttachedRigidbody is { } owner && !ReferenceEquals(owner.SceneObject, obj))
+            SendTo(owner.SceneObject, other, collision, isTrigger, e);
+    }
+
+    private static void SendTo(SceneObject obj, Collider2D other, Collision2D? collision, bool isTrigger, PairEvent e)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return;
+        var list = obj.Components;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (comp.IsDestroyed || !comp.Awoken)
+                continue;
+            if (isTrigger)
+            {
+                switch (e)
+                {
+                    case PairEvent.Enter: comp.OnTriggerEnter2D(other); break;
+                    case PairEvent.Stay: comp.OnTriggerStay2D(other); break;
+                    default: comp.OnTriggerExit2D(other); break;
+                }
+            }
+            else
+            {
+                switch (e)
+                {
+                    case PairEvent.Enter: comp.OnCollisionEnter2D(collision!); break;
+                    case PairEvent.Stay: comp.OnCollisionStay2D(collision!); break;
+                    default: comp.OnCollisionExit2D(collision!); break;
+                }
+            }
+        }
+    }
+
+    // Queries.
+
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        SyncForQuery();
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            var under = PointQuery(origin, layerMask, null);
+            return under is null ? default : new RaycastHit2D(under, origin, 0f);
+        }
+        // A ray that starts inside a collider hits it at once.
+        var start = PointQuery(origin, layerMask, null);
+        if (start is not null)
+            return new RaycastHit2D(start, origin, 0f);
+        var dir = Vector2.Normalize(direction);
+        float length = float.IsFinite(distance) ? MathF.Max(0f, distance) : 1e5f;
+        if (length <= 0f)
+            return default;
+        var end = origin + dir * length;
+        queryMask = layerMask;
+        queryBest = null;
+        queryHitFraction = 1f;
+        world.RayCast(rayQuery, origin.ToAether(), end.ToAether());
+        var best = queryBest;
+        queryBest = null;
+        return best is null ? default : new RaycastHit2D(best, queryHitPoint, queryHitFraction * length);
+    }
+
+    private float ReportRayHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || (queryMask & (1 << (c.SceneObject.Layer & 31))) == 0)
+            return -1f;
+        if (fraction <= queryHitFraction)
+        {
+            queryBest = c;
+            queryHitFraction = fraction;
+            queryHitPoint = point.ToNumerics();
+        }
+        return fraction;
+    }
+
+    /// <summary>The collider under the point on the mask's layers, nearest the camera (smallest world z) first.</summary>
+    internal Collider2D? PointQuery(Vector2 point, int layerMask, Collider2D? exclude)
+    {
+        SyncForQuery();
+        queryPoint = point.ToAether();
+        queryMask = layerMask;
+        queryBest = null;
+        queryBestDepth = float.PositiveInfinity;
+        queryCollider = exclude;
+        const float e = 1e-4f;
+        var aabb = new AABB(new AVector2(point.X - e, point.Y - e), new AVector2(point.X + e, point.Y + e));
+        world.QueryAABB(pointQuery, ref aabb);
+        var best = queryBest;
+        queryBest = null;
+        queryCollider = null;
+        return best;
+    }
+
+    private bool ReportPointCandidate(Fixture f)
+    {
+        if (f.Tag is not Collider2D c || ReferenceEquals(c, queryCollider))
+            return true;
+        if ((queryMask & (1 << (c.SceneObject.Layer & 31))) == 0)
+            return true;
+        if (ReferenceEquals(c, queryBest) || !f.TestPoint(ref queryPoint))
+            return true;
+        float depth = c.Transform.Position.Z;
+        // Nearer the camera wins; on equal depth the earlier collider keeps its place.
+        if (depth < queryBestDepth || (depth == queryBestDepth && queryBest is not null && c.Id < queryBest.Id))
+        {
+            queryBest = c;
+            queryBestDepth = depth;
+        }
+        return true;
+    }
+}
