@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Boltfall.Game.Game.Levels;
+
+/// <summary>
+/// Outline and standard holes of a board kind, in the kind's own units (world units at the
+/// template's hole scale). Planks are stadiums with a hole near each end; circles and the square
+/// carry holes on a grid cell.
+/// </summary>
+public sealed class BoardShape
+{
+    /// <summary>Spacing of hole positions in kind units.</summary>
+    public const float GridPitch = 0.75f;
+
+    /// <summary>Thickness of planks.</summary>
+    public const float PlankThickness = 0.52f;
+
+    /// <summary>Radius of a hole cut in a board (the pin's is smaller, so a held board hangs on it).</summary>
+    public const float HoleRadius = 0.15f;
+
+    /// <summary>Radius of a screw's pin.</summary>
+    public const float PinRadius = 0.1f;
+
+    private static readonly Dictionary<Wood, BoardShape> Shapes = Create();
+
+    private BoardShape(Wood kind, BoardShapeKind shape, Vector2 size, float span, Vector2[] holes, Vector2 gridStep)
+    {
+        Kind = kind;
+        Shape = shape;
+        Size = size;
+        Span = span;
+        StandardHoles = holes;
+        GridStep = gridStep;
+    }
+
+    public Wood Kind { get; }
+    public BoardShapeKind Shape { get; }
+
+    /// <summary>Bounding size of the unrotated shape.</summary>
+    public Vector2 Size { get; }
+
+    /// <summary>Distance between a plank's end holes (0 for other shapes).</summary>
+    public float Span { get; }
+
+    /// <summary>The holes a board of this kind has when none are left out.</summary>
+    public IReadOnlyList<Vector2> StandardHoles { get; }
+
+    /// <summary>For planks: the grid step (columns, rows) from one end hole to the other.</summary>
+    public Vector2 GridStep { get; }
+
+    public static IEnumerable<BoardShape> All => Shapes.Values;
+
+    public static bool IsBoardKind(Wood kind) => Shapes.ContainsKey(kind);
+
+    public static BoardShape Of(Wood kind) =>
+        Shapes.TryGetValue(kind, out var s) ? s : throw new ArgumentException($"{kind} is not a board kind.", nameof(kind));
+
+    /// <summary>The outline, counter-clockwise, without repeated or collinear points.</summary>
+    public Vector2[] Outline()
+    {
+        switch (Shape)
+        {
+            case BoardShapeKind.Plank:
+            {
+                float r = PlankThickness / 2f, h = Span / 2f;
+                const int arc = 8;
+                var pts = new List<Vector2>();
+                for (int i = 0; i <= arc; i++)
+                {
+                    float a = -MathF.PI / 2f + MathF.PI * i / arc;
+                    pts.Add(new Vector2(h + r * MathF.Cos(a), r * MathF.Sin(a)));
+                }
+                for (int i = 0; i <= arc; i++)
+                {
+                    float a = MathF.PI / 2f + MathF.PI * i / arc;
+                    pts.Add(new Vector2(-h + r * MathF.Cos(a), r * MathF.Sin(a)));
+                }
+                return pts.ToArray();
+            }
+            case BoardShapeKind.Circle:
+                return Ring(Vector2.Zero, Size.X / 2f, 24, clockwise: false);
+            default:
+            {
+                float h = Size.X / 2f, c = 0.2f;
+                const int arc = 4;
+                var pts = new List<Vector2>();
+                Vector2[] centres = [new(h - c, -h + c), new(h - c, h - c), new(-h + c, h - c), new(-h + c, -h + c)];
+                for (int k = 0; k < 4; k++)
+                {
+                    for (int i = 0; i <= arc; i++)
+                    {
+                        float a = -MathF.PI / 2f + MathF.PI / 2f * (k + (float)i / arc);
+                        pts.Add(centres[k] + c * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+                    }
+                }
+                return pts.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The ring cut for a hole at <paramref name="centre"/> (clockwise, as holes go).</summary>
+    public static Vector2[] HoleRing(Vector2 centre) => Ring(centre, HoleRadius, 12, clockwise: true);
+
+    /// <summary>True when a point (kind units) lies on the board's wood, outside its given holes, with a margin.</summary>
+    public bool Covers(Vector2 p, IReadOnlyList<Vector2> holes, float margin)
+    {
+        if (SignedDistance(p) > margin)
+            return false;
+        foreach (var h in holes)
+        {
+            if (Vector2.Distance(p, h) + margin <= HoleRadius)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Signed distance from the outline (negative inside).</summary>
+    public float SignedDistance(Vector2 p)
+    {
+        switch (Shape)
+        {
+            case BoardShapeKind.Plank:
+            {
+                float h = Span / 2f;
+                var q = new Vector2(MathF.Max(MathF.Abs(p.X) - h, 0f), p.Y);
+                return q.Length() - PlankThickness / 2f;
+            }
+            case BoardShapeKind.Circle:
+                return p.Length() - Size.X / 2f;
+            default:
+            {
+                float h = Size.X / 2f - 0.2f;
+                var d = new Vector2(MathF.Abs(p.X) - h, MathF.Abs(p.Y) - h);
+                return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - 0.2f;
+            }
+        }
+    }
+
+    private static Vector2[] Ring(Vector2 centre, float radius, int points, bool clockwise)
+    {
+        var ring = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float a = (clockwise ? -1f : 1f) * i * MathF.Tau / points;
+            ring[i] = centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return ring;
+    }
+
+    private static Dictionary<Wood, BoardShape> Create()
+    {
+        const float p = GridPitch;
+        var d = new Dictionary<Wood, BoardShape>();
+        (Wood Kind, int Cols, int Rows)[] planks =
+        [
+            (Wood.Plank1, 1, 0), (Wood.plank2, 1, 1), (Wood.plank3, 2, 0), (Wood.plank4, 2, 1), (Wood.plank5, 2, 2),
+            (Wood.plank6, 3, 0), (Wood.plank7, 3, 1), (Wood.plank8, 3, 2), (Wood.plank9, 4, 0), (Wood.plank10, 4, 1),
+        ];
+        foreach (var (kind, cols, rows) in planks)
+        {
+            float span = p * MathF.Sqrt(cols * cols + rows * rows);
+            Vector2[] holes = [new(-span / 2f, 0f), new(span / 2f, 0f)];
+            d[kind] = new BoardShape(kind, BoardShapeKind.Plank, new Vector2(span + PlankThickness, PlankThickness), span, holes, new Vector2(cols, rows));
+        }
+        d[Wood.Circle1] = new BoardShape(Wood.Circle1, BoardShapeKind.Circle, new Vector2(0.9f), 0f, [Vector2.Zero], Vector2.Zero);
+        d[Wood.circl2] = new BoardShape(Wood.circl2, BoardShapeKind.Circle, new Vector2(1.45f), 0f, [new(-p / 2f, 0f), new(p / 2f, 0f)], Vector2.Zero);
+        float c = p / 2f;
+        Vector2[] cell = [new(-c, -c), new(c, -c), new(c, c), new(-c, c)];
+        d[Wood.circl3] = new BoardShape(Wood.circl3, BoardShapeKind.Circle, new Vector2(1.7f), 0f, cell, Vector2.Zero);
+        d[Wood.Square1] = new BoardShape(Wood.Square1, BoardShapeKind.Square, new Vector2(1.3f), 0f, cell, Vector2.Zero);
+        return d;
+    }
+}

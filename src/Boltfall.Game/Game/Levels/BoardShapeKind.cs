@@ -1,0 +1,8 @@
+namespace Boltfall.Game.Game.Levels;
+
+public enum BoardShapeKind
+{
+    Plank,
+    Circle,
+    Square,
+}

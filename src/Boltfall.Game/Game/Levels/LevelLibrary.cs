@@ -1,0 +1,79 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Boltfall.Game.Game.Levels;
+
+/// <summary>The shipped level files: read from the game's resources, validated, kept once read.</summary>
+public static class LevelLibrary
+{
+    /// <summary>Number of modes the game ships.</summary>
+    public const int ModeCount = 3;
+
+    private static readonly Lazy<LevelFile>[] Files = CreateLazies();
+
+    /// <summary>Options used to read and write level files.</summary>
+    public static JsonSerializerOptions JsonOptions { get; } = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The file name of a mode's levels.</summary>
+    public static string FileName(int mode) => $"mode{mode}.json";
+
+    /// <summary>A mode's levels (validated; the first call reads them).</summary>
+    public static LevelFile Mode(int mode) => Files[mode].Value;
+
+    /// <summary>Every mode's levels, by mode number.</summary>
+    public static IReadOnlyList<LevelFile> All()
+    {
+        var all = new LevelFile[ModeCount];
+        for (int m = 0; m < ModeCount; m++)
+            all[m] = Mode(m);
+        return all;
+    }
+
+    /// <summary>Reads and validates a level file's text; any problem is a <see cref="LevelDataException"/>.</summary>
+    public static LevelFile Parse(string file, int expectedMode, string json)
+    {
+        LevelFile? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<LevelFile>(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException(file, expectedMode, null, null, "bad JSON: " + e.Message, e);
+        }
+        if (data is null)
+            throw new LevelDataException(file, expectedMode, null, null, "the file is empty");
+        LevelValidator.Validate(file, expectedMode, data);
+        return data;
+    }
+
+    /// <summary>The text of a shipped level file.</summary>
+    public static string ReadResource(int mode)
+    {
+        string name = "Levels/" + FileName(mode);
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
+            ?? throw new LevelDataException(FileName(mode), mode, null, null, "the file is not in the game's resources");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public static string ToJson(LevelFile data) => JsonSerializer.Serialize(data, JsonOptions);
+
+    private static Lazy<LevelFile>[] CreateLazies()
+    {
+        var lazies = new Lazy<LevelFile>[ModeCount];
+        for (int m = 0; m < ModeCount; m++)
+        {
+            int mode = m;
+            lazies[m] = new Lazy<LevelFile>(() => Parse(FileName(mode), mode, ReadResource(mode)), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return lazies;
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Physics;
+using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Game;
+using Boltfall.Game.Game.Levels;
+
+namespace Boltfall.Game.Scenes;
+
+/// <summary>
+/// Turns level data into the level scene's objects: per mode a level parent with 30 inactive level
+/// objects; in each level the easy, main and bonus stage at children 0, 1, 2 (main and bonus
+/// inactive); in each stage the back board, the screw container at child 1, the holes, the boards
+/// and any "Destroy" regions. This is the level scene's editor, written as code.
+/// </summary>
+public static class LevelContentBuilder
+{
+    /// <summary>Angular damping of boards (per second): a swinging board comes to rest in a few seconds.</summary>
+    public const float BoardAngularDamping = 1.5f;
+
+    /// <summary>Linear damping of boards (per second): light, so a free board still drops at once.</summary>
+    public const float BoardLinearDamping = 0.2f;
+
+    /// <summary>Radius of a screw's tap collider, local units (world: times the hole scale).</summary>
+    public const float ScrewTapRadius = 0.45f;
+
+    /// <summary>Radius of a hole's tap collider, local units.</summary>
+    public const float HoleTapRadius = 0.5f;
+
+    /// <summary>Builds every mode's levels, the skins, the fall trigger and the side markers.</summary>
+    public static LevelContent Build(IReadOnlyList<LevelFile> modes)
+    {
+        GameLayers.Apply();
+        var parents = new Transform[modes.Count];
+        for (int m = 0; m < modes.Count; m++)
+            parents[m] = BuildMode(modes[m]).Transform;
+        var skins = BuildBoardSkins();
+        var fall = BuildFallTrigger();
+        var left = new SceneObject("leftside");
+        left.Transform.Position = new Vector3(-StageLayout.BackBoardSize.X / 2f, 0f, 0f);
+        var right = new SceneObject("rightside");
+        right.Transform.Position = new Vector3(StageLayout.BackBoardSize.X / 2f, 0f, 0f);
+        return new LevelContent(
+            parents,
+            skins,
+            WoodNutSkins.AllRest(),
+            WoodNutSkins.AllSelected(),
+            WoodArt.CreateTable(modes.Count),
+            fall,
+            left.Transform,
+            right.Transform,
+            () => BuildDummyScrew(0),
+            () => BuildHole(0, StageLayout.TemplateHoleScale, locked: false, parent: null),
+            GameLayers.TapMask);
+    }
+
+    /// <summary>A mode's level parent with its 30 level objects, all inactive.</summary>
+    public static SceneObject BuildMode(LevelFile file)
+    {
+        var parent = new SceneObject("Level_Parent " + file.Mode);
+        for (int l = 0; l < LevelValidator.LevelsPerMode; l++)
+            BuildLevel(file.Mode, file.Levels[l], parent.Transform);
+        return parent;
+    }
+
+    /// <summary>A level object (inactive) with its stages; only the easy stage is active inside it.</summary>
+    public static SceneObject BuildLevel(int mode, LevelData level, Transform parent)
+    {
+        var obj = new SceneObject("Level " + (level.Index + 1), parent);
+        obj.SetActive(false);
+        foreach (var kind in Enum.GetValues<StageKind>())
+        {
+            var stage = level.Stage(kind);
+            if (stage is null)
+                continue;
+            var built = BuildStage(mode, level.Index, kind, stage, obj.Transform);
+            built.Stage.SetActive(kind == StageKind.Easy);
+        }
+        return obj;
+    }
+
+    /// <summary>One stage: child 0 the back board, child 1 the screws, then holes, boards and regions.</summary>
+    public static StageObjects BuildStage(int mode, int level, StageKind kind, StageData data, Transform? parent)
+    {
+        GameLayers.Apply();
+        var stage = new SceneObject(kind.ToString(), parent);
+        var backBoard = BuildBackBoard(mode, stage.Transform);
+        var screwRoot = new SceneObject("Screws", stage.Transform);
+        var holeRoot = new SceneObject("Holes", stage.Transform);
+        var boardRoot = new SceneObject("Boards", stage.Transform);
+
+        var holes = new List<SceneObject>(data.Holes.Count);
+        foreach (var h in data.Holes)
+        {
+            var hole = BuildHole(mode, data.HoleScale, h.Locked, holeRoot.Transform);
+            hole.Transform.LocalPosition = new Vector3(h.X, h.Y, StageLayout.HoleZ);
+            holes.Add(hole);
+        }
+
+        // Bonus screws of levels 1, 5, 9, ... keep the scene's own screw picture; the rest get the nut skin at start.
+        bool ownPicture = kind == StageKind.Bonus && (level + 1) % 4 != 0;
+        var screws = new List<SceneObject>(data.Screws.Count);
+        foreach (var s in data.Screws)
+        {
+            var at = data.Holes[s.Hole];
+            var screw = BuildScrew(mode, data.HoleScale, screwRoot.Transform, ownPicture);
+            screw.Transform.LocalPosition = new Vector3(at.X, at.Y, StageLayout.ScrewZ);
+            screws.Add(screw);
+        }
+
+        string tag = LevelValidator.TagOf(kind);
+        float factor = StageLayout.PieceFactor(data.HoleScale);
+        var boards = new List<SceneObject>(data.Boards.Count);
+        foreach (var b in data.Boards)
+            boards.Add(BuildBoard(mode, b, tag, factor, boardRoot.Transform));
+
+        var zones = new List<SceneObject>();
+        if (data.DestroyZones.Count > 0)
+        {
+            var zoneRoot = new SceneObject("DestroyZones", stage.Transform);
+            foreach (var z in data.DestroyZones)
+            {
+                var zone = new SceneObject("Destroy", zoneRoot.Transform) { Tag = "Destroy", Layer = GameLayers.Zone };
+                zone.Transform.LocalPosition = new Vector3(z.X, z.Y, 0f);
+                var box = zone.AddComponent<BoxCollider2D>();
+                box.Size = new Vector2(z.Width, z.Height);
+                box.IsTrigger = true;
+                zones.Add(zone);
+            }
+        }
+        return new StageObjects(stage, backBoard, holes, screws, boards, zones);
+    }
+
+    /// <summary>The trigger below the play area that every falling board reaches.</summary>
+    public static SceneObject BuildFallTrigger()
+    {
+        GameLayers.Apply();
+        var fall = new SceneObject("FallTrigger") { Layer = GameLayers.Zone };
+        fall.Transform.Position = new Vector3(StageLayout.FallTriggerCentre, 0f);
+        var box = fall.AddComponent<BoxCollider2D>();
+        box.Size = StageLayout.FallTriggerSize;
+        box.IsTrigger = true;
+        fall.AddComponent<WinTriggerHandler>();
+        return fall;
+    }
+
+    /// <summary>A hole of the back board: tagged "FreeArea", its trigger at child 0, a locked one's badge at child 1.</summary>
+    public static SceneObject BuildHole(int mode, float scale, bool locked, Transform? parent)
+    {
+        var hole = new SceneObject("Hole", parent) { Tag = "FreeArea", Layer = GameLayers.Hole };
+        hole.Transform.LocalScale = new Vector3(scale, scale, scale);
+        hole.Transform.LocalPosition = new Vector3(0f, 0f, StageLayout.HoleZ);
+        hole.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(Wood.Hole, mode);
+        hole.AddComponent<WoodSpriteSelection>().Type = Wood.Hole;
+        hole.AddComponent<CircleCollider2D>().Radius = HoleTapRadius;
+        var area = hole.AddComponent<ScrewPlaceAreaHandler>();
+        area.UnlockWithAd = locked;
+
+        var trigger = new SceneObject("SPAHHelper", hole.Transform) { Layer = GameLayers.HoleTrigger };
+        var circle = trigger.AddComponent<CircleCollider2D>();
+        circle.Radius = SPAHHelper.TriggerRadius;
+        circle.IsTrigger = true;
+        trigger.AddComponent<SPAHHelper>().SPAH = area;
+
+        if (locked)
+        {
+            var badge = new SceneObject("AdImg", hole.Transform);
+            badge.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
+            badge.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+            badge.AddComponent<SpriteRenderer>().Sprite = Icons.Get(IconKind.AdBadge);
+            // Shown by the hole's start step while it is locked.
+            badge.SetActive(false);
+            area.AdImg = badge;
+        }
+        return hole;
+    }
+
+    /// <summary>A screw: child 0 the nut, child 1 the lifted nut (inactive), child 2 the pin boards hang on.</summary>
+    public static SceneObject BuildScrew(int mode, float scale, Transform? parent, bool ownPicture = false)
+    {
+        var screw = new SceneObject("Screw", parent) { Tag = "Screw", Layer = GameLayers.Screw };
+        screw.Transform.LocalScale = new Vector3(scale, scale, scale);
+        screw.AddComponent<ScrewHandler>();
+        screw.AddComponent<CircleCollider2D>().Radius = ScrewTapRadius;
+
+        var nut = new SceneObject("Nut", screw.Transform);
+        nut.AddComponent<SpriteRenderer>().Sprite = ownPicture ? WoodArt.Piece(Wood.Screw, mode) : WoodNutSkins.Rest(0);
+        var lifted = new SceneObject("NutSelected", screw.Transform);
+        lifted.AddComponent<SpriteRenderer>().Sprite = WoodNutSkins.Selected(0);
+        lifted.SetActive(false);
+
+        var pin = new SceneObject("Pin", screw.Transform) { Tag = "Screw", Layer = GameLayers.Pin };
+        pin.AddComponent<CircleCollider2D>().Radius = BoardShape.PinRadius / StageLayout.TemplateHoleScale;
+        return screw;
+    }
+
+    /// <summary>The placeholder shown where a moving screw is going.</summary>
+    public static SceneObject BuildDummyScrew(int mode)
+    {
+        var dummy = new SceneObject("DummyScrew");
+        dummy.Transform.LocalScale = new Vector3(StageLayout.TemplateHoleScale);
+        dummy.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(Wood.Screw, mode);
+        dummy.AddComponent<WoodSpriteSelection>().Type = Wood.Screw;
+        return dummy;
+    }
+
+    /// <summary>A board under gravity with its outline and the holes the screws pass through.</summary>
+    public static SceneObject BuildBoard(int mode, BoardData data, string tag, float factor, Transform parent)
+    {
+        var shape = BoardShape.Of(data.Kind);
+        var board = new SceneObject(data.Kind.ToString(), parent) { Tag = tag, Layer = GameLayers.Board };
+        board.Transform.LocalPosition = new Vector3(data.X, data.Y, StageLayout.BoardBaseZ - data.Depth * StageLayout.BoardDepthStep);
+        board.Transform.LocalRotationZ = data.Rotation;
+        board.Transform.LocalScale = new Vector3(factor, factor, 1f);
+        board.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(data.Kind, mode);
+        board.AddComponent<WoodSpriteSelection>().Type = data.Kind;
+        var body = board.AddComponent<Rigidbody2D>();
+        body.AngularDamping = BoardAngularDamping;
+        body.LinearDamping = BoardLinearDamping;
+        var outline = board.AddComponent<PolygonCollider2D>();
+        outline.SetPath(0, shape.Outline());
+        for (int i = 0; i < data.Holes.Count; i++)
+        {
+            var h = new Vector2(data.Holes[i].X, data.Holes[i].Y);
+            outline.SetPath(i + 1, BoardShape.HoleRing(h));
+            var mark = new SceneObject("BoardHole", board.Transform);
+            mark.Transform.LocalPosition = new Vector3(h, -0.01f);
+            mark.AddComponent<SpriteRenderer>().Sprite = WoodArt.BoardHoleMark;
+        }
+        if (data.Sliding)
+            board.AddComponent<MoveHandler>().CurrentLayer = Engine.Core.Layers.LayerToName(GameLayers.Board);
+        return board;
+    }
+
+    /// <summary>The back board of a stage, tagged "BackBoard", hit by the drill ray only.</summary>
+    private static SceneObject BuildBackBoard(int mode, Transform parent)
+    {
+        var back = new SceneObject("BackBoard", parent) { Tag = "BackBoard", Layer = GameLayers.BackBoard };
+        back.Transform.LocalPosition = new Vector3(0f, 0f, StageLayout.BackBoardZ);
+        back.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(Wood.Board, mode);
+        back.AddComponent<WoodSpriteSelection>().Type = Wood.Board;
+        back.AddComponent<BoxCollider2D>().Size = StageLayout.BackBoardSize;
+        return back;
+    }
+
+    /// <summary>The board skin objects behind the play area; skin 0 is shown until the level start picks one.</summary>
+    private static SceneObject[] BuildBoardSkins()
+    {
+        var root = new SceneObject("Boards");
+        var skins = new SceneObject[WoodBoardSkins.Count];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var skin = new SceneObject("BoardSkin " + i, root.Transform);
+            skin.Transform.LocalPosition = new Vector3(0f, 0f, StageLayout.BackdropZ);
+            var r = skin.AddComponent<SpriteRenderer>();
+            r.Sprite = WoodBoardSkins.Skin(i);
+            r.Size = new Vector2(6.2f, 11f);
+            skin.SetActive(i == 0);
+            skins[i] = skin;
+        }
+        return skins;
+    }
+
+    /// <summary>
+    /// A scene that shows one stage of one level, active, with its backdrop and fall trigger (a
+    /// developer view for judging levels). The hosts register it like any scene.
+    /// </summary>
+    public static void BuildPreview(Scene scene, int mode, int level, StageKind kind)
+    {
+        _ = scene;
+        var data = LevelLibrary.Mode(mode).Levels[level].Stage(kind)
+            ?? throw new ArgumentException($"Level {level} of mode {mode} has no {kind} stage.", nameof(kind));
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+        BuildBoardSkins();
+        BuildFallTrigger();
+        BuildStage(mode, level, kind, data, null);
+    }
+}
