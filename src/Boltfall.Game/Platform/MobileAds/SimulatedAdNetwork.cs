@@ -206,6 +206,9 @@ public sealed partial class SimulatedAdNetwork
         failNextShow = null;
         if (refusal is not null)
         {
+            // A show that failed spends the ad, as a shown one is spent.
+            if (ad.State == FullScreenAdState.Ready)
+                ad.State = FullScreenAdState.Shown;
             var error = new AdError(LoadAdError.InternalError, refusal);
             Post(() => ad.RaiseFailed(error));
             return;
