@@ -86,6 +86,9 @@ public sealed class Runtime
     /// <summary>The main camera; scenes set it when they build one.</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>Raised at the end of every frame, after removals and before a pending scene load.</summary>
+    public event Action? FrameEnding;
+
     /// <summary>Set by the host when quitting was asked for by the game.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -378,6 +381,7 @@ public sealed class Runtime
         Physics?.EndOfFrame();
         if (componentsDirty)
             CompactComponents();
+        FrameEnding?.Invoke();
         if (pendingSceneLoad is int next)
             LoadSceneNow(next);
     }

@@ -1,0 +1,38 @@
+using System.Collections;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Sequencing;
+using Boltfall.Engine.Storage;
+
+namespace Boltfall.Game.Menu;
+
+/// <summary>The splash scene's sequence: on the very first start, switch sound, music and vibration on; then the menu after <see cref="delay"/>.</summary>
+public sealed class Splash : Component
+{
+    public const string SetAudioKey = "SETAUDIO";
+
+    /// <summary>Wait before the menu loads, seconds of scaled time.</summary>
+    public float delay = 3f;
+
+    protected override void Start() => StartCoroutine(Run());
+
+    private IEnumerator Run()
+    {
+        try
+        {
+            if (PrefStore.GetInt(SetAudioKey, 0) == 0)
+            {
+                PrefStore.SetInt(SetAudioKey, 1);
+                PrefStore.SetInt("MUSIC", 1);
+                PrefStore.SetInt("SFX", 1);
+                PrefStore.SetInt("VIBRATION", 1);
+            }
+        }
+        catch (Exception e)
+        {
+            // Storing the defaults must never keep the player on the splash.
+            Runtime.Log.Error("Audio defaults could not be stored: " + e.Message);
+        }
+        yield return new WaitForSeconds(delay);
+        Runtime.LoadScene(1);
+    }
+}

@@ -1,0 +1,62 @@
+using Boltfall.Engine.Audio;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Storage;
+
+namespace Boltfall.Game.Progress;
+
+/// <summary>
+/// Plays the scene's sound effects and applies the stored sound and music switches to the mixer.
+/// Source 0 plays ordinary effects (each cuts off the one before); source 1 plays outcome sounds.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    /// <summary>Exposed mixer parameter of the effects group, in dB.</summary>
+    public const string SfxVolume = "sfxVolume";
+
+    /// <summary>Exposed mixer parameter of the music group, in dB.</summary>
+    public const string MusicVolume = "musicVolume";
+
+    /// <summary>Attenuation of a switch that is on, dB.</summary>
+    public const float OnDb = 0f;
+
+    /// <summary>Attenuation of a switch that is off, dB.</summary>
+    public const float OffDb = -80f;
+
+    /// <summary>The audio manager of the current scene.</summary>
+    public static AudioManager? instance { get; private set; }
+
+    /// <summary>The mixer whose "sfxVolume" and "musicVolume" are set (editor-set).</summary>
+    public AudioMixer MainMixer = new("Main");
+
+    /// <summary>Effect sources (editor-set): 0 ordinary effects, 1 outcome sounds.</summary>
+    public AudioSource[] SfxSources = [];
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        SetupSFX();
+        SetupMusic();
+    }
+
+    public void SetupGameAudio()
+    {
+        SetupSFX();
+        SetupMusic();
+    }
+
+    public void SetupSFX() => MainMixer.SetFloat(SfxVolume, PrefStore.GetInt("SFX", 1) == 1 ? OnDb : OffDb);
+
+    public void SetupMusic() => MainMixer.SetFloat(MusicVolume, PrefStore.GetInt("MUSIC", 1) == 1 ? OnDb : OffDb);
+
+    /// <summary>Plays on source 0, stopping whatever it played.</summary>
+    public void PlaySfx(AudioClip clip) => PlaySfxOnSource(clip, 0);
+
+    public void PlaySfxOnSource(AudioClip clip, int sourceIndex)
+    {
+        var source = SfxSources[sourceIndex];
+        source.Stop();
+        source.Clip = clip;
+        source.Play();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Boltfall.Engine.Storage;
+
+namespace Boltfall.Game.Progress;
+
+/// <summary>
+/// Static accessors over the progress keys and the coin balance. Every access goes straight to the
+/// store or the save record; writes are not followed by an explicit save.
+/// </summary>
+public static class GameConstaint
+{
+    public static int Mode_Selected
+    {
+        get => PrefStore.GetInt(Prefs.MODE_SELECTED, 0);
+        set => PrefStore.SetInt(Prefs.MODE_SELECTED, value);
+    }
+
+    public static int Level_Selected
+    {
+        get => PrefStore.GetInt(Prefs.LEVEL_SELECTED, 0);
+        set => PrefStore.SetInt(Prefs.LEVEL_SELECTED, value);
+    }
+
+    public static int Unlocked_Mode
+    {
+        get => PrefStore.GetInt(Prefs.UNLOCKED_MODE, 0);
+        set => PrefStore.SetInt(Prefs.UNLOCKED_MODE, value);
+    }
+
+    /// <summary>Progress of the selected mode; the key follows "ModeSelected" at every access.</summary>
+    public static int Unlocked_Level
+    {
+        get => PrefStore.GetInt(UnlockedLevelKey(Mode_Selected), 0);
+        set => PrefStore.SetInt(UnlockedLevelKey(Mode_Selected), value);
+    }
+
+    /// <summary>The same value as <see cref="Unlocked_Level"/>.</summary>
+    public static int Unlocked_Level_After => PrefStore.GetInt(UnlockedLevelKey(Mode_Selected), 0);
+
+    /// <summary>
+    /// The coin balance of the live save record (0 when there is none). A write ADDS the value:
+    /// writing 100 raises the balance by 100, writing -50 lowers it by 50; without a record it does nothing.
+    /// </summary>
+    public static int Total_Coins
+    {
+        get
+        {
+            var fields = LiveRecord();
+            return fields?.totalCash ?? 0;
+        }
+        set
+        {
+            var fields = LiveRecord();
+            if (fields is null)
+                return;
+            // Saturate rather than wrap round to a negative balance.
+            fields.totalCash = (int)Math.Clamp((long)fields.totalCash + value, int.MinValue, int.MaxValue);
+        }
+    }
+
+    public static int Total_Tickets
+    {
+        get => PrefStore.GetInt(Prefs.TOTAL_TICKETS, 0);
+        set => PrefStore.SetInt(Prefs.TOTAL_TICKETS, value);
+    }
+
+    public static int Drill
+    {
+        get => PrefStore.GetInt(Prefs.DRILL, 0);
+        set => PrefStore.SetInt(Prefs.DRILL, value);
+    }
+
+    public static int ScrewDestroy
+    {
+        get => PrefStore.GetInt(Prefs.SCREW_DESTROY, 0);
+        set => PrefStore.SetInt(Prefs.SCREW_DESTROY, value);
+    }
+
+    public static int FreeSpace
+    {
+        get => PrefStore.GetInt(Prefs.FREE_SPACE, 0);
+        set => PrefStore.SetInt(Prefs.FREE_SPACE, value);
+    }
+
+    /// <summary>Writes the progress of the given mode (not the selected one).</summary>
+    public static void Unlocked_After_Level(int MODE, int LevelNo) => PrefStore.SetInt(UnlockedLevelKey(MODE), LevelNo);
+
+    /// <summary>"UnlockedLevel" followed by the mode index in plain digits.</summary>
+    public static string UnlockedLevelKey(int mode) => Prefs.UNLOCKED_LEVEL + mode.ToString(CultureInfo.InvariantCulture);
+
+    private static SaveDataFields? LiveRecord()
+    {
+        var save = SaveSystem.Instance;
+        return save == null ? null : save.DataFields;
+    }
+}

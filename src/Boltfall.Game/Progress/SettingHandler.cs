@@ -1,0 +1,98 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Engine.Storage;
+using Boltfall.Engine.UI;
+
+namespace Boltfall.Game.Progress;
+
+/// <summary>
+/// The settings panel: sound, music and vibration switches stored as "SFX", "MUSIC" and
+/// "VIBRATION" (1 on, 0 off), and in the level scene its pause variant with restart and home.
+/// At start the switches are read from the store and the faces drawn to match, so the first
+/// press always does what the face promises.
+/// </summary>
+public sealed class SettingHandler : Component
+{
+    public const string SfxKey = "SFX";
+    public const string MusicKey = "MUSIC";
+    public const string VibrationKey = "VIBRATION";
+
+    /// <summary>The settings handler of the current scene.</summary>
+    public static SettingHandler? Instance { get; private set; }
+
+    public static bool IsSound;
+    public static bool IsMusic;
+    public static bool IsVibration;
+
+    public SceneObject? SettingPannel;
+    public Image? SoundImg;
+    public Image? MusicImg;
+    public Image? VibrationImg;
+    public Sprite? OnImg;
+    public Sprite? OffImg;
+    public TextLabel? HeaderTxt;
+
+    /// <summary>Shown only when the panel serves as the pause panel.</summary>
+    public SceneObject? PauseBtn;
+
+    public Button? RestartBtn;
+    public Button? HomeBtn;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        IsSound = PrefStore.GetInt(SfxKey, 1) == 1;
+        IsMusic = PrefStore.GetInt(MusicKey, 1) == 1;
+        IsVibration = PrefStore.GetInt(VibrationKey, 1) == 1;
+        ShowFace(SoundImg, IsSound);
+        ShowFace(MusicImg, IsMusic);
+        ShowFace(VibrationImg, IsVibration);
+        RestartBtn?.OnClick.AddListener(Restart);
+        HomeBtn?.OnClick.AddListener(Home);
+    }
+
+    /// <summary>Opens the panel with a title; <paramref name="pause"/> shows the restart and home controls.</summary>
+    public void OpenSettings(string txt, bool pause)
+    {
+        SettingPannel?.SetActive(true);
+        PauseBtn?.SetActive(pause);
+        if (HeaderTxt is not null)
+            HeaderTxt.Text = txt;
+    }
+
+    public void Sound()
+    {
+        IsSound = Flip(IsSound, SoundImg, SfxKey);
+        AudioManager.instance?.SetupSFX();
+    }
+
+    public void Music()
+    {
+        IsMusic = Flip(IsMusic, MusicImg, MusicKey);
+        AudioManager.instance?.SetupMusic();
+    }
+
+    /// <summary>Only stored: the haptic pulses read "VIBRATION" each time they would fire.</summary>
+    public void Vibration() => IsVibration = Flip(IsVibration, VibrationImg, VibrationKey);
+
+    public void Restart() => FindLevel()?.Retry();
+
+    public void Home() => FindLevel()?.Home();
+
+    private bool Flip(bool wasOn, Image? face, string key)
+    {
+        ShowFace(face, !wasOn);
+        PrefStore.SetInt(key, wasOn ? 0 : 1);
+        return !wasOn;
+    }
+
+    private void ShowFace(Image? face, bool on)
+    {
+        if (face is not null)
+            face.OverrideSprite = on ? OnImg : OffImg;
+    }
+
+    // The level-scene controller; absent in the menu, where the pause controls are hidden.
+    private static ILevelNavigation? FindLevel() => SceneObject.FindObjectOfType<ILevelNavigation>();
+}
