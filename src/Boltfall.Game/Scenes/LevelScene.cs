@@ -4,6 +4,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
+using Boltfall.Game.Game.Levels;
 using Timer = Boltfall.Game.Game.Timer;
 
 namespace Boltfall.Game.Scenes;
@@ -17,17 +18,24 @@ public static class LevelScene
         SceneBasics.Audio();
 
         var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
-        gh.Layer = GameLayers.TapMask;
         gh.levelCompleteClip = GameSounds.LevelComplete;
         gh.levelFailedClip = GameSounds.LevelFailed;
         gh.btnClickClip = GameSounds.ScrewPlaced;
         gh.screwSelectClip = GameSounds.ScrewLift;
         gh.drillBoardClip = GameSounds.Drill;
         gh.screwRemoveClip = GameSounds.ScrewRemoved;
-        gh.leftside = Marker("leftside", -2.8f);
-        gh.rightside = Marker("rightside", 2.8f);
 
-        LevelWorld.Build(gh);
+        var content = LevelContentBuilder.Build(LevelLibrary.All());
+        gh.Level_Parent = content.LevelParent;
+        gh.Boards = content.Boards;
+        gh.Nuts = content.Nuts;
+        gh.NutsSelected = content.NutsSelected;
+        gh.wooddata = content.Woods;
+        gh.leftside = content.LeftSide;
+        gh.rightside = content.RightSide;
+        gh.dummyScrew = content.DummyScrew;
+        gh.ScrewSpace = content.ScrewSpace;
+        gh.Layer = content.TapMask;
 
         gh.Par = TapEffect();
         gh.CompleteParticles = Celebration();
@@ -40,13 +48,6 @@ public static class LevelScene
         LevelPanels.Build(canvas, gh, timer);
         SettingsPanel.Build(canvas);
         LoadingPanel.Build(canvas);
-    }
-
-    private static Transform Marker(string name, float x)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        return o.Transform;
     }
 
     // A small burst of sparks where the player taps.

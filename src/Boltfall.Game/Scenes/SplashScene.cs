@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
+using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Menu;
 using Boltfall.Game.Progress;
@@ -20,6 +21,8 @@ public static class SplashScene
         SceneBasics.MainCamera();
         SceneBasics.Audio();
         CreateSaveSystemOnce();
+        // A later duplicate of the ad facade removes itself, so this is safe on every splash load.
+        AdsSetup.CreatePersistentObjects(AdSettings.Default);
 
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
