@@ -113,4 +113,27 @@ public class RectLayoutTests
         // Row 1 is inactive, so row 3 is the third in the stack.
         AssertRect(new Rect(140f + 20f, 1920f - 20f - 2 * 110f - 100f, 760f, 100f), rows[3].CanvasBounds);
     }
+
+    [Theory]
+    [InlineData(0f, 10f, 2.5f, 100f)]
+    [InlineData(0f, 10f, 25f, 400f)]
+    [InlineData(5f, 15f, 0f, 0f)]
+    public void A_slider_stretches_its_fill_to_the_value(float min, float max, float value, float fillWidth)
+    {
+        var bar = ui.Element("bar", ui.Canvas, new Vector2(400f, 40f));
+        var fill = ui.Element("fill", bar, Vector2.Zero);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.Value = value;
+        Assert.Equal(fillWidth, fill.Size.X, 3);
+        Assert.Equal(340f, fill.CanvasBounds.X, 3);
+
+        // Narrowing the range keeps the value inside it.
+        slider.MaxValue = min + 1f;
+        Assert.InRange(slider.Value, min, min + 1f);
+    }
 }
