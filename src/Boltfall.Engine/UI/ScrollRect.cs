@@ -12,9 +12,19 @@ namespace Boltfall.Engine.UI;
 public sealed class ScrollRect : Component
 {
     private float normalized = 1f;
+    private RectTransform? viewport;
 
     public RectTransform? Content { get; set; }
-    public RectTransform? Viewport { get; set; }
+
+    public RectTransform? Viewport
+    {
+        get => viewport;
+        set
+        {
+            viewport = value;
+            EnsureMask(value);
+        }
+    }
 
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 120f;
@@ -51,12 +61,13 @@ public sealed class ScrollRect : Component
 
     private RectTransform? ViewportRect => Alive(Viewport) ? Viewport : GetComponent<RectTransform>();
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureMask(ViewportRect);
+
+    // The viewport clips the content.
+    private static void EnsureMask(RectTransform? rect)
     {
-        // The viewport clips the content.
-        var viewport = ViewportRect;
-        if (viewport is not null && viewport.GetComponent<RectMask>() is null)
-            viewport.SceneObject.AddComponent<RectMask>();
+        if (Alive(rect) && rect!.GetComponent<RectMask>() is null)
+            rect.SceneObject.AddComponent<RectMask>();
     }
 
     /// <summary>
@@ -67,11 +78,11 @@ public sealed class ScrollRect : Component
     {
         over = range = 0f;
         var content = Content;
-        var viewport = ViewportRect;
-        if (!Alive(content) || viewport is null)
+        var view = ViewportRect;
+        if (!Alive(content) || view is null)
             return false;
         content!.GetComponent<LayoutGroup>()?.Apply();
-        var vf = viewport.Frame;
+        var vf = view.Frame;
         var cf = content.Frame;
         if (!vf.TryToLocal(cf.ToCanvas(new Vector2(0f, cf.Rect.YMax)), out var top) ||
             !vf.TryToLocal(cf.ToCanvas(new Vector2(0f, cf.Rect.Y)), out var bottom))
