@@ -12,6 +12,9 @@ namespace Boltfall.Game.Scenes;
 /// <summary>Scene 2: the levels of every mode, the level controller, its countdown, the HUD and the panels.</summary>
 public static class LevelScene
 {
+    /// <summary>Where the levels come from: the shipped files unless a test or tool sets its own.</summary>
+    public static Func<IReadOnlyList<LevelFile>> LevelSource { get; set; } = LevelLibrary.All;
+
     public static void Build(Scene scene)
     {
         SceneBasics.MainCamera();
@@ -25,7 +28,7 @@ public static class LevelScene
         gh.drillBoardClip = GameSounds.Drill;
         gh.screwRemoveClip = GameSounds.ScrewRemoved;
 
-        var content = LevelContentBuilder.Build(LevelLibrary.All());
+        var content = LevelContentBuilder.Build(LevelSource());
         gh.Level_Parent = content.LevelParent;
         gh.Boards = content.Boards;
         gh.Nuts = content.Nuts;
