@@ -1,0 +1,88 @@
+using Boltfall.Engine.Storage;
+using Boltfall.Game.Platform;
+using Boltfall.Game.Tests.Harness;
+
+namespace Boltfall.Game.Tests.Game;
+
+public class StageOutcomeTests
+{
+    private static void ClearStage(LevelRun run, int stage) => run.Solve(stage, FixtureLevels.Stage(Boltfall.Game.Game.Levels.StageKind.Easy).Solution);
+
+    [Theory]
+    [InlineData(0, 0, false, true)]
+    [InlineData(0, 1, true, true)]
+    [InlineData(2, 4, false, false)]
+    public void Clearing_the_stages_wins_the_level(int mode, int level, bool bonus, bool modeUnlock)
+    {
+        using var run = new LevelRun(mode, level);
+        run.Host.Advance(1.1f);
+        ClearStage(run, 0);
+        Assert.True(run.Game.ezLevelDone);
+        Assert.True(run.Game.WarningPanel!.ActiveSelf);
+
+        // The main stage is playable 6.5 s after the easy stage was cleared.
+        run.Host.Advance(6.6f);
+        Assert.False(run.Stage(0).SceneObject.ActiveSelf);
+        Assert.True(run.Stage(1).SceneObject.ActiveSelf);
+        Assert.Equal(2, run.Game.TotalNoOfPlanksHARD);
+        Assert.Equal(0, run.Game.screwsDone);
+
+        ClearStage(run, 1);
+        if (bonus)
+        {
+            Assert.False(run.Game.IsLevelComplete);
+            Assert.True(run.Game.timer!.timerIsRunning);
+            run.Host.Advance(6.6f);
+            Assert.True(run.Stage(2).SceneObject.ActiveSelf);
+            Assert.True(run.Game.progressSlider!.SceneObject.ActiveSelf);
+            ClearStage(run, 2);
+        }
+
+        Assert.True(run.Game.IsLevelComplete);
+        Assert.False(run.Game.timer!.timerIsRunning);
+        Assert.Equal(200, run.Save.totalCash);
+        Assert.Equal("200", run.Game.CoinTxt!.Text);
+        Assert.Equal(1, PrefStore.GetInt("UnlockedLevel" + mode, 0));
+        Assert.Equal(1, PrefStore.GetInt("CanPlayAnim", 0));
+        Assert.Equal(modeUnlock, run.Game.ModeUnlockPannel!.ActiveSelf);
+        Assert.Contains(HapticPattern.Success, Haptics.Pulses);
+
+        run.Host.Advance(3.2f);
+        Assert.True(run.Game.LevelCompeletPannel!.ActiveSelf);
+        Assert.True(run.Game.NextBtn!.Interactable);
+
+        // A second win in the same visit changes nothing.
+        run.Game.LevelComplete();
+        Assert.Equal(200, run.Save.totalCash);
+        Assert.Equal(1, PrefStore.GetInt("UnlockedLevel" + mode, 0));
+    }
+
+    [Theory]
+    [InlineData(0, false, 3f)]
+    [InlineData(1, true, 9f)]
+    public void Every_second_win_of_a_mode_earns_a_trophy_and_shows_the_leaderboard(int progress, bool board, float buttonsBack)
+    {
+        using var run = new LevelRun(0, 2, beforeLoad: () => PrefStore.SetInt("UnlockedLevel0", progress));
+        run.Game.LevelComplete();
+        run.Host.Advance(2.1f);
+        Assert.True(run.Game.LevelCompeletPannel!.ActiveSelf);
+        Assert.False(run.Game.HomeBtn!.Interactable);
+        run.Host.Advance(3f);
+        Assert.Equal(board, run.Game.LeaderboardPanel!.ActiveSelf);
+        Assert.Equal(board ? 1 : 0, PrefStore.GetInt("TROPHIES", 0));
+        Assert.Equal(!board, run.Game.HomeBtn.Interactable);
+        run.Host.Advance(Math.Max(0f, buttonsBack - 5.1f + 0.1f));
+        Assert.True(run.Game.HomeBtn.Interactable);
+        Assert.True(run.Game.NextBtn!.Interactable);
+        Assert.False(run.Game.LeaderboardPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_win_past_the_last_level_selects_level_zero()
+    {
+        using var run = new LevelRun(0, 29, beforeLoad: () => PrefStore.SetInt("UnlockedLevel0", 30));
+        run.Game.LevelComplete();
+        Assert.Equal(31, PrefStore.GetInt("UnlockedLevel0", 0));
+        Assert.Equal(0, PrefStore.GetInt("LevelSelected", -1));
+    }
+}
