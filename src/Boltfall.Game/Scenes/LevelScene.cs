@@ -28,7 +28,8 @@ public static class LevelScene
         gh.drillBoardClip = GameSounds.Drill;
         gh.screwRemoveClip = GameSounds.ScrewRemoved;
 
-        var content = LevelContentBuilder.Build(LevelSource());
+        var levels = LevelSource();
+        var content = LevelContentBuilder.Build(levels);
         gh.Level_Parent = content.LevelParent;
         gh.Boards = content.Boards;
         gh.Nuts = content.Nuts;
@@ -40,6 +41,7 @@ public static class LevelScene
         gh.ScrewSpace = content.ScrewSpace;
         gh.Layer = content.TapMask;
 
+        HelpHand(levels);
         gh.Par = TapEffect();
         gh.CompleteParticles = Celebration();
 
@@ -51,6 +53,21 @@ public static class LevelScene
         LevelPanels.Build(canvas, gh, timer);
         SettingsPanel.Build(canvas);
         LoadingPanel.Build(canvas);
+    }
+
+    // The help level's pointer, led by the first level's easy-stage solution.
+    private static void HelpHand(IReadOnlyList<LevelFile> levels)
+    {
+        var o = new SceneObject("HelpPointer");
+        var pointer = o.AddComponent<HelpPointer>();
+        pointer.Moves = levels.Count > 0 && levels[0].Levels.Count > 0 ? levels[0].Levels[0].Easy?.Solution ?? [] : [];
+        var hand = new SceneObject("Hand", o.Transform);
+        var sprite = hand.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Icons.Get(IconKind.Hand);
+        sprite.Size = new Vector2(0.9f);
+        sprite.SortingOrder = 50;
+        pointer.Hand = sprite;
+        hand.SetActive(false);
     }
 
     // A small burst of sparks where the player taps.

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Game.Game.Levels;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>
+/// The help level's hand: it points at the screw to lift, then at the hole to put it in, following
+/// the easy stage's solution until the first board has fallen.
+/// </summary>
+public sealed class HelpPointer : Component
+{
+    /// <summary>How far the hand bobs, world units, and how fast (cycles per second).</summary>
+    public const float BobHeight = 0.18f;
+    public const float BobRate = 1.6f;
+
+    public IReadOnlyList<MoveData> Moves = Array.Empty<MoveData>();
+    public SpriteRenderer? Hand;
+
+    private int move;
+    private int boardsAtStart = -1;
+    private float clock;
+
+    protected override void Update()
+    {
+        var gh = GameHandler.Instance;
+        if (gh is null || Hand is null)
+            return;
+        if (!gh.IsHelpLevel || gh.ezLevelDone || move >= Moves.Count)
+        {
+            Hand.SceneObject.SetActive(false);
+            return;
+        }
+        if (boardsAtStart < 0)
+            boardsAtStart = gh.TotalNoOfPlanks;
+        if (gh.TotalNoOfPlanks < boardsAtStart)
+        {
+            // The player has seen a board fall: the lesson is over.
+            move = Moves.Count;
+            return;
+        }
+        var stage = gh.CurrentLevel.GetChild(0);
+        var screws = stage.GetChild(1);
+        var m = Moves[move];
+        if (m.Screw >= screws.ChildCount)
+        {
+            move = Moves.Count;
+            return;
+        }
+        var screw = screws.GetChild(m.Screw);
+        var hole = HoleOf(stage, m.Hole);
+        if (hole is null)
+        {
+            move = Moves.Count;
+            return;
+        }
+        var holeAt = hole.Position;
+        var screwAt = screw.Position;
+        if (Vector2.Distance(new Vector2(screwAt.X, screwAt.Y), new Vector2(holeAt.X, holeAt.Y)) < 0.05f)
+        {
+            move++;
+            return;
+        }
+        bool lifted = screw.SceneObject.GetComponent<ScrewHandler>()?.IsSelected == true;
+        var target = lifted ? holeAt : screwAt;
+        clock += Runtime.Time.DeltaTime;
+        float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(clock * BobRate * MathF.Tau));
+        Hand.SceneObject.SetActive(true);
+        // The fingertip sits at the top-left of the picture: offset so it touches the target.
+        Hand.Transform.Position = new Vector3(target.X + 0.22f, target.Y - 0.3f - bob, -5f);
+    }
+
+    private static Transform? HoleOf(Transform stage, int index)
+    {
+        int seen = 0;
+        for (int i = 0; i < stage.ChildCount; i++)
+        {
+            var t = Find(stage.GetChild(i), index, ref seen);
+            if (t is not null)
+                return t;
+        }
+        return null;
+    }
+
+    private static Transform? Find(Transform t, int index, ref int seen)
+    {
+        if (t.SceneObject.GetComponent<ScrewPlaceAreaHandler>() is not null)
+            return seen++ == index ? t : null;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var f = Find(t.GetChild(i), index, ref seen);
+            if (f is not null)
+                return f;
+        }
+        return null;
+    }
+}

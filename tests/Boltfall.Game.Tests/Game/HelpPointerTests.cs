@@ -1,0 +1,45 @@
+using Boltfall.Engine.Core;
+using Boltfall.Game.Game;
+using Boltfall.Game.Tests.Harness;
+
+namespace Boltfall.Game.Tests.Game;
+
+public class HelpPointerTests
+{
+    private static SceneObject Hand() => SceneObject.FindObjectOfType<HelpPointer>()!.Hand!.SceneObject;
+
+    private static float DistanceTo(SceneObject hand, SceneObject target)
+    {
+        var a = hand.Transform.Position;
+        var b = target.Transform.Position;
+        return MathF.Abs(a.X - 0.22f - b.X);
+    }
+
+    [Fact]
+    public void The_hand_shows_the_screw_then_the_hole_until_a_board_falls()
+    {
+        using var run = new LevelRun(0, 0);
+        run.Host.Advance(1.2f);
+        var screw = run.Screw(0, FixtureLevels.RoundScrew);
+        var hole = run.Hole(0, FixtureLevels.SpareHole);
+        Assert.True(Hand().ActiveSelf);
+        Assert.True(DistanceTo(Hand(), screw) < 0.01f);
+
+        run.Tap(screw);
+        run.Host.Step();
+        Assert.True(DistanceTo(Hand(), hole) < 0.01f);
+
+        run.Tap(hole);
+        run.Host.Advance(3f);
+        Assert.Equal(1, run.Game.TotalNoOfPlanks);
+        Assert.False(Hand().ActiveSelf);
+    }
+
+    [Fact]
+    public void Other_levels_show_no_hand()
+    {
+        using var run = new LevelRun(0, 1);
+        run.Host.Advance(1.2f);
+        Assert.False(Hand().ActiveSelf);
+    }
+}
