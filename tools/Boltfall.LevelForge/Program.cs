@@ -5,7 +5,7 @@ namespace Boltfall.LevelForge;
 /// <summary>
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
 /// proved by the solver; "verify [--dir DIR]" re-solves every shipped stage and fails on any it
-/// cannot clear within its countdown.
+/// cannot clear within its countdown; "picture" draws one stage into a PNG file.
 /// </summary>
 public static class Program
 {
@@ -15,6 +15,8 @@ public static class Program
         {
             Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
+            Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
+            Console.WriteLine("       Boltfall.LevelForge bench");
             return args.Length == 0 ? 2 : 0;
         }
         int threads = int.TryParse(Option(args, "--threads"), out int t) ? t : Environment.ProcessorCount;
@@ -24,6 +26,8 @@ public static class Program
             {
                 "generate" => Generate(args, threads),
                 "verify" => Verify(args, threads),
+                "picture" => Picture(args),
+                "bench" => Bench(),
                 _ => Fail($"unknown command {args[0]}"),
             };
         }
@@ -66,6 +70,23 @@ public static class Program
             Console.WriteLine($"mode {m} level {l}: does not fit well inside its countdown");
         Console.WriteLine($"{verdicts.Count} stages, {failed.Count} failed, {slow.Count} levels too slow, {clock.Elapsed.TotalSeconds:0.0} s on {threads} threads");
         return failed.Count == 0 && slow.Count == 0 ? 0 : 1;
+    }
+
+    private static int Picture(string[] args)
+    {
+        if (!int.TryParse(Option(args, "--mode"), out int mode) || !int.TryParse(Option(args, "--level"), out int level)
+            || !Enum.TryParse<StageKind>(Option(args, "--stage") ?? "Main", true, out var stage))
+            return Fail("picture needs --mode, --level and --stage easy|main|bonus");
+        string output = Option(args, "--out") ?? $"stage-{mode}-{level}-{stage}.png".ToLowerInvariant();
+        StagePicture.Write(mode, level, stage, output, float.TryParse(Option(args, "--settle"), out float t) ? t : 0f);
+        Console.WriteLine("wrote " + output);
+        return 0;
+    }
+
+    private static int Bench()
+    {
+        Benchmark.Run(Console.Out);
+        return 0;
     }
 
     private static string? Option(string[] args, string name)

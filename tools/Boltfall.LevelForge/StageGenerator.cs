@@ -35,7 +35,7 @@ internal sealed class StageGenerator
         int sliding = 0;
         for (int attempt = 0; attempt < 600 && placed.Count < recipe.Boards; attempt++)
         {
-            var candidate = Propose(recipe, k, cols, rows, Grid, placed);
+            var candidate = Propose(recipe, k, cols, rows, Grid, screwPoints);
             if (candidate is null || !Fits(candidate, k, placed, screwPoints, recipe.MaxDepth, out int depth))
                 continue;
             bool slide = sliding < recipe.Sliding && random.NextDouble() < 0.5;
@@ -99,12 +99,20 @@ internal sealed class StageGenerator
         };
     }
 
-    private Placed? Propose(StageRecipe recipe, float k, int cols, int rows, Func<int, int, Vector2> grid, List<Placed> placed)
+    private Placed? Propose(StageRecipe recipe, float k, int cols, int rows, Func<int, int, Vector2> grid, List<Vector2> screwPoints)
     {
+        float pitch = BoardShape.GridPitch * k;
         bool round = !recipe.ShortPlanksOnly && random.NextDouble() < 0.25;
         if (recipe.ShortPlanksOnly && random.NextDouble() < 0.2)
             round = true;
         int c0 = random.Next(cols), r0 = random.Next(rows);
+        // Layers: a new board often starts on a screw that already holds one, so the two stack there.
+        if (screwPoints.Count > 0 && random.NextDouble() < (recipe.MaxDepth > 1 ? 0.6 : 0.3))
+        {
+            var p = screwPoints[random.Next(screwPoints.Count)];
+            c0 = (int)MathF.Round(p.X / pitch + (cols - 1) / 2f);
+            r0 = (int)MathF.Round(p.Y / pitch + (rows - 1) / 2f);
+        }
         var a = grid(c0, r0);
         float sag = (BoardShape.HoleRadius - BoardShape.PinRadius) * k;
         if (round)
