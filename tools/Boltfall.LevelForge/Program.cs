@@ -1,10 +1,113 @@
+using Boltfall.Game.Game.Levels;
+
 namespace Boltfall.LevelForge;
 
+/// <summary>
+/// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
+/// proved by the solver; "verify [--dir DIR]" re-solves every shipped stage and fails on any it
+/// cannot clear within its countdown; "picture" draws one stage into a PNG file.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N]");
+            Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
+            Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
+            Console.WriteLine("       Boltfall.LevelForge bench");
+            return args.Length == 0 ? 2 : 0;
+        }
+        int threads = int.TryParse(Option(args, "--threads"), out int t) ? t : Environment.ProcessorCount;
+        try
+        {
+            return args[0] switch
+            {
+                "generate" => Generate(args, threads),
+                "verify" => Verify(args, threads),
+                "picture" => Picture(args),
+                "bench" => Bench(),
+                _ => Fail($"unknown command {args[0]}"),
+            };
+        }
+        catch (LevelDataException e)
+        {
+            return Fail(e.Message);
+        }
+    }
+
+    private static int Generate(string[] args, int threads)
+    {
+        if (!int.TryParse(Option(args, "--seed"), out int seed) || !int.TryParse(Option(args, "--mode"), out int mode))
+            return Fail("generate needs --seed and --mode");
+        string output = Option(args, "--out") ?? Path.Combine(LevelFolder(), LevelLibrary.FileName(mode));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var file = LevelForge.Generate(seed, mode, threads, Console.Out);
+        string json = LevelLibrary.ToJson(file);
+        // What is written must load: the same check the game makes.
+        LevelLibrary.Parse(Path.GetFileName(output), mode, json);
+        File.WriteAllText(output, json + "\n");
+        Console.WriteLine($"wrote {output} in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
+    }
+
+    private static int Verify(string[] args, int threads)
+    {
+        string? dir = Option(args, "--dir");
+        var files = new List<LevelFile>();
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
+        {
+            files.Add(dir is null
+                ? LevelLibrary.Mode(m)
+                : LevelLibrary.Parse(LevelLibrary.FileName(m), m, File.ReadAllText(Path.Combine(dir, LevelLibrary.FileName(m)))));
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var verdicts = Verifier.Run(files, threads, Console.Out);
+        var failed = verdicts.Where(v => !v.Solved).ToList();
+        var slow = Verifier.TooSlow(verdicts).ToList();
+        foreach (var (m, l) in slow)
+            Console.WriteLine($"mode {m} level {l}: does not fit well inside its countdown");
+        Console.WriteLine($"{verdicts.Count} stages, {failed.Count} failed, {slow.Count} levels too slow, {clock.Elapsed.TotalSeconds:0.0} s on {threads} threads");
+        return failed.Count == 0 && slow.Count == 0 ? 0 : 1;
+    }
+
+    private static int Picture(string[] args)
+    {
+        if (!int.TryParse(Option(args, "--mode"), out int mode) || !int.TryParse(Option(args, "--level"), out int level)
+            || !Enum.TryParse<StageKind>(Option(args, "--stage") ?? "Main", true, out var stage))
+            return Fail("picture needs --mode, --level and --stage easy|main|bonus");
+        string output = Option(args, "--out") ?? $"stage-{mode}-{level}-{stage}.png".ToLowerInvariant();
+        StagePicture.Write(mode, level, stage, output, float.TryParse(Option(args, "--settle"), out float t) ? t : 0f);
+        Console.WriteLine("wrote " + output);
+        return 0;
+    }
+
+    private static int Bench()
+    {
+        Benchmark.Run(Console.Out);
+        return 0;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static string LevelFolder()
+    {
+        for (var d = new DirectoryInfo(Environment.CurrentDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Boltfall.slnx")))
+                return Path.Combine(d.FullName, "src", "Boltfall.Game", "Content", "Levels");
+        }
+        throw new DirectoryNotFoundException("Run the forge inside the repository, or give --out.");
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 1;
     }
 }

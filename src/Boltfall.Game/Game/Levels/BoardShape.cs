@@ -101,14 +101,17 @@ public sealed class BoardShape
     /// <summary>The ring cut for a hole at <paramref name="centre"/> (clockwise, as holes go).</summary>
     public static Vector2[] HoleRing(Vector2 centre) => Ring(centre, HoleRadius, 12, clockwise: true);
 
-    /// <summary>True when a point (kind units) lies on the board's wood, outside its given holes, with a margin.</summary>
+    /// <summary>
+    /// True when a point (kind units) lies on the board's wood, the outline grown by a margin; a point
+    /// where a pin fits through one of the given holes is not on the wood.
+    /// </summary>
     public bool Covers(Vector2 p, IReadOnlyList<Vector2> holes, float margin)
     {
         if (SignedDistance(p) > margin)
             return false;
         foreach (var h in holes)
         {
-            if (Vector2.Distance(p, h) + margin <= HoleRadius)
+            if (Vector2.Distance(p, h) <= HoleRadius - PinRadius + 0.02f)
                 return false;
         }
         return true;

@@ -1,0 +1,17 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Physics;
+
+namespace Boltfall.LevelForge;
+
+/// <summary>Notes every body that enters the fall trigger it sits on.</summary>
+internal sealed class FallWatch : Component
+{
+    public List<SceneObject> Entered { get; } = new();
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var body = other.AttachedRigidbody;
+        if (body is not null)
+            Entered.Add(body.SceneObject);
+    }
+}

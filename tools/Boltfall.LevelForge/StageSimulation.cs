@@ -1,0 +1,264 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Hosting;
+using Boltfall.Engine.Physics;
+using Boltfall.Game.Game;
+using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Scenes;
+
+namespace Boltfall.LevelForge;
+
+/// <summary>
+/// One stage built by the game's own level builder in a headless runtime of its own, played in the
+/// engine's physics: a move switches the screw's colliders off, carries it into the target hole over
+/// the game's move time, switches them on again, and the world is stepped until it settles.
+/// </summary>
+internal sealed class StageSimulation
+{
+    /// <summary>Seconds a screw takes to move into a hole in the game.</summary>
+    public const float MoveSeconds = 0.25f;
+
+    private const float SettleLimit = 6f;
+    private const float SlowSpeed = 0.03f;
+    private const float SlowSpin = 3f;
+    private const int QuietFrames = 12;
+
+    private readonly Runtime runtime;
+    private readonly HeadlessHost host;
+    private readonly StageObjects objects;
+    private readonly FallWatch fall;
+    private readonly Rigidbody2D[] bodies;
+    private readonly CircleCollider2D[] pins;
+    private readonly CircleCollider2D[] taps;
+    private readonly Matrix3x2[] boardFrames;
+    private readonly int[] screwHoles;
+    private readonly bool[] fallen;
+
+    public StageSimulation(StageData data, int mode = 0, int level = 0, StageKind kind = StageKind.Main)
+    {
+        Data = data;
+        runtime = new Runtime();
+        host = new HeadlessHost(runtime);
+        using (runtime.BeginBuild())
+        {
+            var trigger = LevelContentBuilder.BuildFallTrigger();
+            fall = trigger.AddComponent<FallWatch>();
+            objects = LevelContentBuilder.BuildStage(mode, level, kind, data, null);
+        }
+        // The forge plays the physics alone: the game's counting and sliding logic stays out.
+        foreach (var c in runtime.AllComponents.ToArray())
+        {
+            if (c is WinTriggerHandler or MoveHandler)
+                Component.Destroy(c);
+        }
+        bodies = objects.Boards.Select(b => b.GetComponent<Rigidbody2D>()!).ToArray();
+        pins = objects.Screws.Select(s => s.Transform.GetChild(2).SceneObject.GetComponent<CircleCollider2D>()!).ToArray();
+        taps = objects.Screws.Select(s => s.GetComponent<CircleCollider2D>()!).ToArray();
+        boardFrames = new Matrix3x2[bodies.Length];
+        screwHoles = data.Screws.Select(s => s.Hole).ToArray();
+        fallen = new bool[bodies.Length];
+        host.Step();
+    }
+
+    public StageData Data { get; }
+
+    /// <summary>Seconds of game time simulated so far.</summary>
+    public float SimulatedSeconds { get; private set; }
+
+    public int ScrewCount => screwHoles.Length;
+    public int HoleCount => Data.Holes.Count;
+    public int BoardCount => bodies.Length;
+    public bool Cleared => fallen.All(f => f);
+    public int FallenCount => fallen.Count(f => f);
+
+    public int ScrewHole(int screw) => screwHoles[screw];
+
+    public bool IsFallen(int board) => fallen[board];
+
+    public SceneObject Board(int board) => objects.Boards[board];
+
+    /// <summary>Steps until no board moves (or the limit); returns the seconds it took.</summary>
+    public float Settle(float limit = SettleLimit)
+    {
+        int quiet = 0;
+        float t = 0f;
+        while (t < limit)
+        {
+            Step();
+            t += host.FrameTime;
+            quiet = AllQuiet() ? quiet + 1 : 0;
+            if (quiet >= QuietFrames)
+                break;
+        }
+        return t;
+    }
+
+    /// <summary>Plays one move and lets the stage settle; returns the seconds of game time it took.</summary>
+    public float Apply(int screw, int hole)
+    {
+        var target = Data.Holes[hole];
+        var tr = objects.Screws[screw].Transform;
+        pins[screw].Enabled = false;
+        taps[screw].Enabled = false;
+        var from = tr.LocalPosition;
+        var to = new Vector3(target.X, target.Y, from.Z);
+        int frames = (int)MathF.Ceiling(MoveSeconds / host.FrameTime);
+        for (int i = 1; i <= frames; i++)
+        {
+            tr.LocalPosition = Vector3.Lerp(from, to, (float)i / frames);
+            Step();
+        }
+        pins[screw].Enabled = true;
+        taps[screw].Enabled = true;
+        screwHoles[screw] = hole;
+        return MoveSeconds + Settle();
+    }
+
+    /// <summary>True when the hole can take a screw: open, empty, and no board's wood over it.</summary>
+    public bool CanPlace(int hole)
+    {
+        var h = Data.Holes[hole];
+        if (h.Locked || Array.IndexOf(screwHoles, hole) >= 0)
+            return false;
+        return BoardsOver(new Vector2(h.X, h.Y), solidOnly: true) == 0;
+    }
+
+    /// <summary>Boards whose wood (or, with solidOnly false, whose holes) lie under a point.</summary>
+    public int BoardsOver(Vector2 world, bool solidOnly)
+    {
+        int n = 0;
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (fallen[b])
+                continue;
+            if (solidOnly ? CoversSolid(b, world) : InHoleOf(b, world))
+                n++;
+        }
+        return n;
+    }
+
+    /// <summary>True when the point lies on the wood of the board, with the pin's radius to spare.</summary>
+    public bool CoversSolid(int board, Vector2 world)
+    {
+        var local = ToLocal(board, world);
+        var data = Data.Boards[board];
+        var shape = BoardShape.Of(data.Kind);
+        float margin = BoardShape.PinRadius + 0.02f;
+        return shape.Covers(local, data.Holes.Select(p => new Vector2(p.X, p.Y)).ToArray(), margin);
+    }
+
+    /// <summary>True when the point lies inside one of the board's holes.</summary>
+    public bool InHoleOf(int board, Vector2 world)
+    {
+        var local = ToLocal(board, world);
+        foreach (var p in Data.Boards[board].Holes)
+        {
+            if (Vector2.Distance(local, new Vector2(p.X, p.Y)) < BoardShape.HoleRadius)
+                return true;
+        }
+        return false;
+    }
+
+    public Vector2 HolePosition(int hole) => new(Data.Holes[hole].X, Data.Holes[hole].Y);
+
+    public StageSnapshot Snapshot() => new(
+        (int[])screwHoles.Clone(),
+        (bool[])fallen.Clone(),
+        objects.Boards.Select(b => b.Transform.LocalPosition).ToArray(),
+        objects.Boards.Select(b => b.Transform.LocalRotationZ).ToArray());
+
+    /// <summary>Puts the stage back into a settled state taken before.</summary>
+    public void Restore(StageSnapshot s)
+    {
+        for (int i = 0; i < screwHoles.Length; i++)
+        {
+            screwHoles[i] = s.ScrewHoles[i];
+            var h = Data.Holes[screwHoles[i]];
+            var tr = objects.Screws[i].Transform;
+            tr.LocalPosition = new Vector3(h.X, h.Y, tr.LocalPosition.Z);
+        }
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            fallen[b] = s.Fallen[b];
+            var o = objects.Boards[b];
+            o.SetActive(!fallen[b]);
+            o.Transform.LocalPosition = s.Positions[b];
+            o.Transform.LocalRotationZ = s.Rotations[b];
+            bodies[b].LinearVelocity = Vector2.Zero;
+            bodies[b].AngularVelocity = 0f;
+        }
+        fall.Entered.Clear();
+    }
+
+    /// <summary>A key of the settled state for the search's seen set.</summary>
+    public string StateKey()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (int h in screwHoles.Order())
+            sb.Append(h).Append(',');
+        sb.Append('|');
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (fallen[b])
+                sb.Append('x');
+            else
+                sb.Append((int)MathF.Round(Normalise(objects.Boards[b].Transform.LocalRotationZ) / 15f));
+            sb.Append(',');
+        }
+        return sb.ToString();
+    }
+
+    private static float Normalise(float degrees)
+    {
+        float z = degrees % 360f;
+        return z < 0f ? z + 360f : z;
+    }
+
+    private Vector2 ToLocal(int board, Vector2 world)
+    {
+        var t = objects.Boards[board].Transform;
+        Matrix3x2.Invert(t.LocalToWorld2D, out var inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    private void Step()
+    {
+        host.Step();
+        SimulatedSeconds += host.FrameTime;
+        if (fall.Entered.Count == 0)
+            return;
+        foreach (var o in fall.Entered)
+        {
+            int b = IndexOfBoard(o);
+            if (b >= 0 && !fallen[b])
+            {
+                fallen[b] = true;
+                o.SetActive(false);
+            }
+        }
+        fall.Entered.Clear();
+    }
+
+    private int IndexOfBoard(SceneObject o)
+    {
+        for (int b = 0; b < objects.Boards.Count; b++)
+        {
+            if (ReferenceEquals(objects.Boards[b], o))
+                return b;
+        }
+        return -1;
+    }
+
+    private bool AllQuiet()
+    {
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (fallen[b])
+                continue;
+            var rb = bodies[b];
+            if (rb.LinearVelocity.Length() > SlowSpeed || MathF.Abs(rb.AngularVelocity) > SlowSpin)
+                return false;
+        }
+        return true;
+    }
+}
