@@ -66,6 +66,7 @@ public abstract class Component : EngineObject
     private void CallEnable()
     {
         OnEnableCalled = true;
+        Runtime.MarkActiveChanged();
         OnEnable();
     }
 
@@ -73,6 +74,7 @@ public abstract class Component : EngineObject
     private void CallDisable()
     {
         OnEnableCalled = false;
+        Runtime.MarkActiveChanged();
         OnDisable();
     }
 
@@ -94,6 +96,7 @@ public abstract class Component : EngineObject
         if (Awoken)
             OnDestroy();
         IsDestroyed = true;
+        Runtime.MarkActiveChanged();
     }
 
     // Lifecycle steps.

@@ -202,6 +202,34 @@ public sealed class Runtime
 
     // Components.
 
+    // The components that are awake, enabled and active, in creation order. Frames walk this
+    // list instead of every component: a level scene holds many inactive levels.
+    private List<Component> active = new();
+    private List<Component> activeSpare = new();
+    private bool activeDirty = true;
+
+    internal void MarkActiveChanged() => activeDirty = true;
+
+    /// <summary>Awake, enabled and active components in creation order, as of the last change.</summary>
+    public IReadOnlyList<Component> ActiveComponents => CurrentActive();
+
+    private List<Component> CurrentActive()
+    {
+        if (!activeDirty)
+            return active;
+        activeDirty = false;
+        // Rebuild into the spare list: a loop may still hold the old one.
+        (active, activeSpare) = (activeSpare, active);
+        active.Clear();
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled)
+                active.Add(c);
+        }
+        return active;
+    }
+
     internal void Register(Component c)
     {
         c.Order = components.Count;
@@ -286,27 +314,30 @@ public sealed class Runtime
         while (fixedAccumulator >= Time.FixedDeltaTime - TimeEpsilon)
         {
             fixedAccumulator -= Time.FixedDeltaTime;
-            int n = components.Count;
+            var fixedList = CurrentActive();
+            int n = fixedList.Count;
             for (int i = 0; i < n; i++)
             {
-                var c = components[i];
+                var c = fixedList[i];
                 if (c.Started && c.IsActiveAndEnabled)
                     c.FixedUpdate();
             }
             Physics?.Step(Time.FixedDeltaTime);
         }
 
-        int count = components.Count;
+        var list = CurrentActive();
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
                 c.Update();
         }
-        count = components.Count;
+        list = CurrentActive();
+        count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
                 c.LateUpdate();
         }
@@ -582,10 +613,11 @@ public sealed class Runtime
     private void Broadcast(Action<Component> call)
     {
         current = this;
-        int n = components.Count;
+        var list = CurrentActive();
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (c.IsActiveAndEnabled)
                 call(c);
         }

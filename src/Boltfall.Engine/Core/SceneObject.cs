@@ -12,6 +12,10 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // Cached "active in the hierarchy": every frame asks it of every component, so it is kept
+    // up to date on activation and re-parenting instead of walked up the parents each time.
+    private bool inHierarchy = true;
+
     /// <summary>Creates an object in the runtime's active scene (or in a scene being built).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -42,7 +46,7 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => inHierarchy;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -162,10 +166,23 @@ public sealed class SceneObject : EngineObject
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
-        bool now = ActiveInHierarchy;
+        bool now = activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.inHierarchy);
+        if (now == inHierarchy && now == wasActive)
+            return;
+        RefreshHierarchy(now);
         if (now == wasActive)
             return;
         PropagateActive(now);
+    }
+
+    private void RefreshHierarchy(bool now)
+    {
+        inHierarchy = now;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            child.RefreshHierarchy(now && child.activeSelf);
+        }
     }
 
     private void PropagateActive(bool now)

@@ -31,7 +31,7 @@ internal static class RenderSystem
         overlays ??= new List<IOverlayRenderable>(16);
         world.Clear();
         overlays.Clear();
-        var all = runtime.AllComponents;
+        var all = runtime.ActiveComponents;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];

@@ -18,7 +18,7 @@ internal sealed class UiRaycaster
     public Graphic? Raycast(Runtime runtime, Vector2 point)
     {
         canvases.Clear();
-        var all = runtime.AllComponents;
+        var all = runtime.ActiveComponents;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is Canvas canvas && canvas.IsActiveAndEnabled)
