@@ -25,8 +25,11 @@ public sealed class SaveSystem : Component
     private int startingBoards;
     private bool unreadableFileOnDisk;
 
-    /// <summary>The live save system; set when it is created.</summary>
-    public static SaveSystem? Instance { get; private set; }
+    private static SaveSystem? instance;
+
+    /// <summary>The live save system of the current runtime; set when it is created.</summary>
+    public static SaveSystem? Instance =>
+        instance != null && Runtime.HasCurrent && instance.SceneObject.Runtime == Runtime.Current ? instance : null;
 
     /// <summary>Full path of the file, set on the first run.</summary>
     public string path = "";
@@ -39,7 +42,7 @@ public sealed class SaveSystem : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         SceneObject.DontDestroyOnLoad();
         if (PrefStore.GetInt(FirstPlayKey, 0) == 0)
         {

@@ -11,15 +11,8 @@ public static class GameScenes
 
     public static void Register(Runtime runtime)
     {
-        runtime.RegisterScene(new SceneDefinition(Splash, "Splash", BuildPlaceholder));
-        runtime.RegisterScene(new SceneDefinition(Menu, "Menu", BuildPlaceholder));
-        runtime.RegisterScene(new SceneDefinition(Level, "Level", BuildPlaceholder));
-    }
-
-    private static void BuildPlaceholder(Scene scene)
-    {
-        var cam = new SceneObject("Main Camera");
-        cam.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
-        cam.AddComponent<Engine.Rendering.Camera>();
+        runtime.RegisterScene(new SceneDefinition(Splash, "Splash", SplashScene.Build));
+        runtime.RegisterScene(new SceneDefinition(Menu, "Menu", MenuScene.Build));
+        runtime.RegisterScene(new SceneDefinition(Level, "Level", LevelScene.Build));
     }
 }

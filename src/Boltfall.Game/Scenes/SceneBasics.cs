@@ -1,0 +1,53 @@
+using System.Numerics;
+using Boltfall.Engine.Audio;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Scenes;
+
+/// <summary>What every scene has: the main camera and the audio manager with its sources and music.</summary>
+public static class SceneBasics
+{
+    /// <summary>Music plays a little under the effects.</summary>
+    public const float MusicVolume = 0.6f;
+
+    /// <summary>The orthographic main camera at z = −10, looking along +z.</summary>
+    public static Camera MainCamera()
+    {
+        var o = new SceneObject("Main Camera");
+        o.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        return o.AddComponent<Camera>();
+    }
+
+    /// <summary>
+    /// The audio manager with a mixer of two groups ("sfxVolume", "musicVolume"), two effect sources
+    /// (0 ordinary effects, 1 outcome sounds) and a music source looping the calm theme.
+    /// </summary>
+    public static AudioManager Audio()
+    {
+        var mixer = new AudioMixer("Main");
+        var sfx = mixer.AddGroup("SFX", AudioManager.SfxVolume);
+        var music = mixer.AddGroup("Music", AudioManager.MusicVolume);
+
+        var o = new SceneObject("AudioManager");
+        var manager = o.AddComponent<AudioManager>();
+        manager.MainMixer = mixer;
+        manager.SfxSources = [Source("SFX 0", o, sfx), Source("SFX 1", o, sfx)];
+
+        var theme = Source("Music", o, music);
+        theme.Clip = GameSounds.Music;
+        theme.Loop = true;
+        theme.Volume = MusicVolume;
+        theme.PlayOnAwake = true;
+        return manager;
+    }
+
+    private static AudioSource Source(string name, SceneObject parent, AudioMixerGroup group)
+    {
+        var source = new SceneObject(name, parent.Transform).AddComponent<AudioSource>();
+        source.OutputGroup = group;
+        return source;
+    }
+}

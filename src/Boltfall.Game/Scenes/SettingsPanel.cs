@@ -1,0 +1,58 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
+using Boltfall.Engine.UI;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Scenes;
+
+/// <summary>
+/// The settings panel of the menu and the level scene: a title ribbon, the sound, music and
+/// vibration switches, the pause controls (restart, home) and a close button. Hidden until opened.
+/// </summary>
+public static class SettingsPanel
+{
+    public static SettingHandler Build(Transform canvas)
+    {
+        var root = UiBuilder.Stretched("Settings", canvas);
+        var handler = root.SceneObject.AddComponent<SettingHandler>();
+        handler.OnImg = UiSprites.Toggle(on: true);
+        handler.OffImg = UiSprites.Toggle(on: false);
+
+        var panelRoot = UiBuilder.Stretched("SettingPannel", root.Transform);
+        handler.SettingPannel = panelRoot.SceneObject;
+        UiBuilder.Dimmer(panelRoot.Transform);
+        var panel = UiBuilder.Panel("Panel", panelRoot.Transform, new Vector2(0f, 0f), new Vector2(840f, 1060f)).Transform;
+
+        var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 500f), new Vector2(700f, 190f));
+        handler.HeaderTxt = UiBuilder.Text("HeaderTxt", ribbon.Transform, "SETTING", new Vector2(0f, 18f), new Vector2(560f, 110f), 78f, Palette.TextLight);
+        handler.HeaderTxt.Shadow = Palette.TextOutline;
+
+        UiBuilder.IconButton("Close", panel, IconKind.Close, new Vector2(370f, 470f), 130f, ButtonStyle.Red,
+            () => handler.SettingPannel.SetActive(false));
+
+        handler.SoundImg = SwitchRow(panel, "Sound", "SOUND", IconKind.SoundOn, 250f, handler.Sound);
+        handler.MusicImg = SwitchRow(panel, "Music", "MUSIC", IconKind.MusicOn, 70f, handler.Music);
+        handler.VibrationImg = SwitchRow(panel, "Vibration", "VIBRATION", IconKind.VibrationOn, -110f, handler.Vibration);
+
+        var pause = UiBuilder.Element("PauseBtn", panel, new Vector2(0f, -330f), new Vector2(760f, 160f));
+        handler.PauseBtn = pause.SceneObject;
+        // Bound by the handler at start, like the editor-set controls they stand for.
+        handler.RestartBtn = UiBuilder.Button("RestartBtn", pause.Transform, "RESTART", new Vector2(-180f, 0f), new Vector2(330f, 150f), ButtonStyle.Secondary, static () => { });
+        handler.HomeBtn = UiBuilder.Button("HomeBtn", pause.Transform, "HOME", new Vector2(180f, 0f), new Vector2(330f, 150f), ButtonStyle.Primary, static () => { });
+
+        panelRoot.SceneObject.SetActive(false);
+        return handler;
+    }
+
+    private static Image SwitchRow(Transform panel, string name, string label, IconKind icon, float y, Action toggle)
+    {
+        var row = UiBuilder.Image(name + "Row", panel, UiSprites.InsetPanel, new Vector2(0f, y), new Vector2(720f, 160f));
+        var badge = UiBuilder.Image("Badge", row.Transform, UiSprites.RoundButton(ButtonStyle.Secondary), new Vector2(-270f, 4f), new Vector2(120f));
+        UiBuilder.Image("Icon", badge.Transform, Icons.Get(icon), new Vector2(0f, 6f), new Vector2(70f));
+        UiBuilder.Text("Label", row.Transform, label, new Vector2(-40f, 0f), new Vector2(300f, 90f), 54f, Palette.TextDark, TextAlign.Left);
+        var face = UiBuilder.BareButton(name + "Toggle", row.Transform, UiSprites.Toggle(on: true), new Vector2(225f, 0f), new Vector2(200f, 120f), toggle);
+        return (Image)face.TargetGraphic!;
+    }
+}

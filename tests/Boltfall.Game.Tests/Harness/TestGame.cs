@@ -1,0 +1,109 @@
+using System.Runtime.CompilerServices;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Diagnostics;
+using Boltfall.Engine.Hosting;
+using Boltfall.Engine.Storage;
+using Boltfall.Engine.UI;
+
+namespace Boltfall.Game.Tests.Harness;
+
+/// <summary>
+/// The whole game in the headless host, on a data folder of its own (fresh and named after the
+/// test unless one is handed over). The folder is removed with the last game launched on it.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private bool ownsFolder = true;
+
+    public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "")
+    {
+        DataPath = dataPath ?? NewFolder(test);
+        Log = new Log(null);
+        Runtime = BoltfallGame.Create(new GameOptions { DataPath = DataPath, Log = Log, FirstScene = firstScene });
+        Host = new HeadlessHost(Runtime);
+    }
+
+    public string DataPath { get; }
+    public Log Log { get; }
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+
+    public int SceneIndex => Runtime.ActiveScene.BuildIndex;
+
+    /// <summary>Closes this game as a killed process would leave it (no pause, no quit) and launches another on its folder.</summary>
+    public TestGame Relaunch(int firstScene = 0)
+    {
+        ownsFolder = false;
+        Runtime.Prefs.Dispose();
+        return new TestGame(firstScene, DataPath);
+    }
+
+    /// <summary>Writes preferences into a data folder before the game is started there.</summary>
+    public static string FolderWithPrefs(Action<PrefDatabase> write, [CallerMemberName] string test = "")
+    {
+        var folder = NewFolder(test);
+        using var db = new PrefDatabase(folder, new Log(null));
+        write(db);
+        return folder;
+    }
+
+    /// <summary>The first object with this name in the loaded scenes, active or not.</summary>
+    public SceneObject Find(string name) =>
+        FindIn(Runtime.ActiveScene.RootObjects, name) ?? FindIn(Runtime.PersistentScene.RootObjects, name)
+        ?? throw new InvalidOperationException($"No object named {name}.");
+
+    public T Get<T>(string name) where T : class =>
+        Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}.");
+
+    /// <summary>Clicks a button as the player would: only when it is shown and interactable.</summary>
+    public void Click(string buttonName)
+    {
+        var button = Get<Button>(buttonName);
+        Assert.True(button.SceneObject.ActiveInHierarchy, $"{buttonName} is not shown.");
+        Assert.True(button.Interactable, $"{buttonName} is not interactable.");
+        button.OnClick.Invoke();
+        Host.Step();
+    }
+
+    /// <summary>Steps frames until the active scene is <paramref name="buildIndex"/>; returns the scaled seconds it took.</summary>
+    public double RunUntilScene(int buildIndex, float maxSeconds = 20f)
+    {
+        double start = Runtime.Time.TimeSinceStart;
+        Assert.True(Host.RunUntil(() => SceneIndex == buildIndex, maxSeconds), $"Scene {buildIndex} did not load.");
+        return Runtime.Time.TimeSinceStart - start;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Prefs.Dispose();
+        if (!ownsFolder)
+            return;
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string NewFolder(string test)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "boltfall-tests", $"{test}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static SceneObject? FindIn(IEnumerable<SceneObject> objects, string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name)
+                return o;
+            var found = FindIn(o.Transform.Children.Select(t => t.SceneObject), name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+}
