@@ -1,0 +1,33 @@
+using Boltfall.Engine.Core;
+
+namespace Boltfall.Game.Ads;
+
+/// <summary>What the splash scene builder calls to create the ad objects that live for the whole run.</summary>
+public static class AdsSetup
+{
+    /// <summary>
+    /// Creates the facade's object (with its prompt) and, on a child object so that it lives exactly
+    /// as long as the facade, the network controller. A second call in the same run yields a
+    /// duplicate that removes itself.
+    /// </summary>
+    public static AdsController CreatePersistentObjects(AdSettings settings)
+    {
+        var root = new SceneObject("AdsController");
+        var facade = root.AddComponent<AdsController>();
+        facade.testMode = settings.TestMode;
+
+        var admobObject = new SceneObject("AdmobController", root.Transform);
+        var admob = admobObject.AddComponent<AdmobController>();
+        admob.bannerID = settings.BannerId;
+        admob.interstitialID = settings.InterstitialId;
+        admob.rewardedID = settings.RewardedId;
+        admob.AppOpenID = settings.AppOpenId;
+        admob.banneryAdType = settings.BannerType;
+        admob.bannerAdPosition = [.. settings.BannerPositions];
+        admob.AdBreak = AdBreakPanelBuilder.Build;
+        facade.admobController = admob;
+
+        RewardedPromptBuilder.Build(facade, root.Transform);
+        return facade;
+    }
+}

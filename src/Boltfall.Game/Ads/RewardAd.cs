@@ -1,0 +1,79 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Storage;
+using Boltfall.Game.Platform.MobileAds;
+
+namespace Boltfall.Game.Ads;
+
+/// <summary>
+/// Loads one rewarded ad when it starts and shows it on request, falling back to the
+/// <see cref="Interstitial"/> component when none is ready; each reward raises "Level" by 1.
+/// </summary>
+public sealed class RewardAd : Component
+{
+    public const string LevelKey = "Level";
+
+    public static RewardAd? instance;
+
+    public string _adUnitId = "ca-app-pub-3940256099942544/5224354917";
+
+    public RewardedAd? _rewardedAd;
+
+    /// <summary>The registered component; found in the loaded scenes, or created, when none is registered.</summary>
+    public static RewardAd Instance
+    {
+        get
+        {
+            if (!LiveInstance.IsLive(instance))
+            {
+                instance = SceneObject.FindObjectOfType<RewardAd>();
+                if (instance is null)
+                    instance = new SceneObject("RewardAd").AddComponent<RewardAd>();
+            }
+            return instance!;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (LiveInstance.IsLive(instance, this) && !ReferenceEquals(instance, this))
+        {
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start() => LoadRewardedAd();
+
+    public void LoadRewardedAd()
+    {
+        if (_rewardedAd is not null)
+        {
+            _rewardedAd.Destroy();
+            _rewardedAd = null;
+        }
+        Runtime.Log.Info("Loading the rewarded ad.");
+        RewardedAd.Load(_adUnitId, new AdRequest(), (ad, error) =>
+        {
+            if (error is not null || ad is null)
+            {
+                Runtime.Log.Error("Rewarded ad failed to load an ad with error: " + error);
+                return;
+            }
+            Runtime.Log.Info("Rewarded ad loaded with response: " + ad.GetResponseInfo());
+            _rewardedAd = ad;
+        });
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (_rewardedAd is not null && _rewardedAd.CanShowAd())
+        {
+            _rewardedAd.Show(_ => PrefStore.SetInt(LevelKey, PrefStore.GetInt(LevelKey, 0) + 1));
+            return;
+        }
+        Interstitial.Instance?.ShowInterstitial();
+    }
+
+    protected override void OnDestroy() => _rewardedAd = null;
+}

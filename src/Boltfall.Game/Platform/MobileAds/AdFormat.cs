@@ -1,0 +1,9 @@
+namespace Boltfall.Game.Platform.MobileAds;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}
