@@ -9,9 +9,8 @@ public static class ArtSheet
 
     public static Sprite Build()
     {
-        var items = new List<Sprite>(UiSprites.All());
-        items.AddRange(Icons.All());
-        var canvas = new SpriteCanvas(Width, MeasureHeight(items) + 560);
+        var items = new List<Sprite>(ArtLibrary.All());
+        var canvas = new SpriteCanvas(Width, MeasureHeight(items) + 620);
         canvas.Fill(Shape.RoundedRect(-1, -1, Width + 2, canvas.Height + 2, 0),
             Paint.Vertical(Palette.BackgroundTop, Palette.BackgroundBottom, 0, canvas.Height));
 
@@ -41,7 +40,46 @@ public static class ArtSheet
         DrawSliced(canvas, UiSprites.ProgressBackground, 580, y + 240, 420, 56);
         DrawSliced(canvas, UiSprites.ProgressFill(ButtonStyle.Green), 588, y + 246, 260, 40);
         DrawSliced(canvas, UiSprites.Button(ButtonStyle.Secondary), 900, y, 300, 200);
+
+        // Icons on buttons at their usual half size.
+        (ButtonStyle Style, IconKind Icon)[] rounds =
+        [
+            (ButtonStyle.Red, IconKind.Close), (ButtonStyle.Primary, IconKind.Pause), (ButtonStyle.Secondary, IconKind.Gear),
+            (ButtonStyle.Green, IconKind.Play), (ButtonStyle.Grey, IconKind.Lock), (ButtonStyle.Secondary, IconKind.Restart),
+        ];
+        for (int i = 0; i < rounds.Length; i++)
+        {
+            int bx = 580 + (i % 3) * 140, by = y + 320 + (i / 3) * 130;
+            canvas.Draw(UiSprites.RoundButton(rounds[i].Style), bx, by);
+            canvas.Draw(Half(Icons.Get(rounds[i].Icon)), bx + 32, by + 24);
+        }
+        DrawSliced(canvas, UiSprites.Button(ButtonStyle.Green), 1000, y + 320, 260, 128);
+        canvas.Draw(Half(Icons.Get(IconKind.AdBadge)), 1030, y + 346);
+        canvas.Draw(Half(Icons.Get(IconKind.Coin)), 1170, y + 346);
+        canvas.Draw(Half(Icons.Get(IconKind.Hand)), 1180, y + 420);
         return canvas.ToSprite("dev/art-sheet");
+    }
+
+    /// <summary>A 2× box-filtered reduction, for showing icons at button size.</summary>
+    private static Sprite Half(Sprite s)
+    {
+        int w = s.Width / 2, h = s.Height / 2;
+        var pixels = new Color[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    var c = s.Pixels[(y * 2 + k / 2) * s.Width + x * 2 + k % 2];
+                    r += c.R * c.A;
+                    g += c.G * c.A;
+                    b += c.B * c.A;
+                    a += c.A;
+                }
+                pixels[y * w + x] = a <= 0 ? Color.Clear : new Color((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / 4));
+            }
+        return new Sprite(s.Name + "/half", w, h, pixels);
     }
 
     private static int MeasureHeight(List<Sprite> items)

@@ -23,7 +23,7 @@ internal static class GlyphIcons
             IconKind.ArrowLeft => Arrow(left: true),
             IconKind.ArrowRight => Arrow(left: false),
             IconKind.SoundOn => Speaker(10) | Shape.Arc(62, 64, 24, 10, -50, 100) | Shape.Arc(62, 64, 44, 10, -50, 100),
-            IconKind.SoundOff => Speaker(10) | Shape.Line(80, 48, 108, 80, 11) | Shape.Line(108, 48, 80, 80, 11),
+            IconKind.SoundOff => Speaker(10) | Shape.Line(78, 46, 110, 82, 13) | Shape.Line(110, 46, 78, 82, 13),
             IconKind.MusicOn => Note(),
             IconKind.MusicOff => Slashed(Note()),
             IconKind.VibrationOn => Phone() | Waves(),

@@ -11,16 +11,12 @@ public static class Icons
     /// <summary>Edge length of every icon in pixels.</summary>
     public const int Size = 128;
 
-    private static readonly SpriteCache Cache = new();
+    internal static readonly SpriteCache Cache = new();
 
     public static Sprite Get(IconKind kind) => Cache.Get("icon/" + kind.ToString().ToLowerInvariant(), () => Build(kind));
 
     /// <summary>Every icon in declaration order.</summary>
-    public static IEnumerable<Sprite> All()
-    {
-        foreach (var kind in Enum.GetValues<IconKind>())
-            yield return Get(kind);
-    }
+    public static IEnumerable<Sprite> All() => Enum.GetValues<IconKind>().Select(Get);
 
     private static Sprite Build(IconKind kind)
     {

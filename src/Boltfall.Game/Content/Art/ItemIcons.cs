@@ -14,7 +14,7 @@ internal static class ItemIcons
         {
             case IconKind.Coin: Coin(c); break;
             case IconKind.Ticket: Ticket(c); break;
-            case IconKind.Star: UiSprites.DrawStar(c, 64, 66, 56, Palette.Coin, Palette.CoinDark); break;
+            case IconKind.Star: ArtStyle.DrawStar(c, 64, 66, 56, Palette.Coin, Palette.CoinDark); break;
             case IconKind.Lock: Lock(c); break;
             case IconKind.Trophy: Trophy(c); break;
             case IconKind.Drill: Drill(c); break;
@@ -37,7 +37,7 @@ internal static class ItemIcons
     {
         c.Fill(shape, rimColor);
         var face = shape.Inflate(-rim);
-        c.Fill(face, Paint.Vertical(UiSprites.Lighten(fill, 0.3f), fill, shape.Bounds.Y, shape.Bounds.YMax));
+        c.Fill(face, Paint.Vertical(ArtStyle.Lighten(fill, 0.3f), fill, shape.Bounds.Y, shape.Bounds.YMax));
         c.InnerHighlight(face, Color.White.WithAlpha(110), 3f);
     }
 
@@ -51,13 +51,13 @@ internal static class ItemIcons
         var outer = Shape.Circle(64, 64, 52);
         DropShadow(c, outer);
         c.Fill(outer, Palette.CoinDark);
-        c.Border(outer, 2f, UiSprites.Darken(Palette.CoinDark, 0.25f));
+        c.Border(outer, 2f, ArtStyle.Darken(Palette.CoinDark, 0.25f));
         var face = Shape.Circle(64, 60, 46);
-        c.Fill(face, Paint.Vertical(UiSprites.Lighten(Palette.Coin, 0.35f), Palette.Coin, 14, 106));
+        c.Fill(face, Paint.Vertical(ArtStyle.Lighten(Palette.Coin, 0.35f), Palette.Coin, 14, 106));
         c.Fill(Shape.Ring(64, 60, 36, 4), Palette.CoinDark.WithAlpha(150));
         var emblem = Shape.RoundedPolygon(3f, Shape.StarPoints(64, 62, 20, 9, 5, 0));
         c.Fill(emblem.Offset(0, 2), Palette.CoinDark);
-        c.Fill(emblem, UiSprites.Lighten(Palette.Coin, 0.3f));
+        c.Fill(emblem, ArtStyle.Lighten(Palette.Coin, 0.3f));
         Shine(c, 42, 36, 12, 6);
     }
 
@@ -81,7 +81,7 @@ internal static class ItemIcons
         c.Fill(shackle, Paint.Vertical(Color.White, Palette.Steel, 20, 64));
         Piece(c, body, Palette.Coin, Palette.CoinDark, 5f);
         var keyhole = Shape.Circle(64, 78, 9) | Shape.RoundedPolygon(2f, new(59, 80), new(69, 80), new(67, 98), new(61, 98));
-        c.Fill(keyhole, UiSprites.Darken(Palette.CoinDark, 0.45f));
+        c.Fill(keyhole, ArtStyle.Darken(Palette.CoinDark, 0.45f));
         Shine(c, 40, 66, 8, 4, 0);
     }
 
@@ -98,7 +98,7 @@ internal static class ItemIcons
         Piece(c, stem | cap, Palette.Coin, Palette.CoinDark, 3f);
         Piece(c, plinth, Palette.Wood, Palette.WoodDark, 4f);
         Piece(c, bowl, Palette.Coin, Palette.CoinDark, 5f);
-        c.Fill(Shape.RoundedPolygon(2f, Shape.StarPoints(64, 48, 15, 7, 5, 0)), UiSprites.Lighten(Palette.Coin, 0.5f));
+        c.Fill(Shape.RoundedPolygon(2f, Shape.StarPoints(64, 48, 15, 7, 5, 0)), ArtStyle.Lighten(Palette.Coin, 0.5f));
         Shine(c, 44, 34, 6, 10, 10);
     }
 
@@ -107,14 +107,14 @@ internal static class ItemIcons
         var body = Shape.RoundedRect(14, 28, 72, 36, 14);
         var handle = Shape.RoundedPolygon(5f, new(34, 58), new(62, 58), new(58, 100), new(38, 100));
         var battery = Shape.RoundedRect(24, 94, 48, 20, 6);
-        var chuck = Shape.RoundedRect(82, 34, 16, 24, 4);
-        var bit = Shape.RoundedPolygon(1.5f, new(96, 41), new(120, 46), new(96, 51));
+        var chuck = Shape.RoundedRect(80, 33, 18, 26, 5);
+        var bit = Shape.RoundedPolygon(1.5f, new(96, 39), new(122, 46), new(96, 53));
         DropShadow(c, body | handle | battery | chuck | bit);
-        c.Fill(bit, Paint.Vertical(Color.White, Palette.SteelDark, 40, 52));
+        c.Fill(bit, Paint.Vertical(Color.White, Palette.SteelDark, 38, 54));
         for (int i = 0; i < 3; i++)
-            c.Fill(Shape.Line(100 + i * 6, 42, 97 + i * 6, 50, 2), Palette.SteelDark, BlendMode.Atop);
+            c.Fill(Shape.Line(101 + i * 6, 40, 98 + i * 6, 52, 2.5f), Palette.SteelDark, BlendMode.Atop);
         Piece(c, chuck, Palette.Steel, Palette.SteelDark, 3f);
-        Piece(c, handle, UiSprites.Darken(Palette.Accent, 0.08f), Palette.AccentDark, 4f);
+        Piece(c, handle, ArtStyle.Darken(Palette.Accent, 0.08f), Palette.AccentDark, 4f);
         c.Fill(Shape.RoundedRect(60, 60, 8, 14, 3), Ink);
         Piece(c, battery, Color.Hex(0x58657A), Ink, 4f);
         Piece(c, body, Palette.Accent, Palette.AccentDark, 4f);
@@ -159,7 +159,7 @@ internal static class ItemIcons
         c.Fill(face, Paint.Vertical(Color.White, Palette.Steel, 20, 102));
         var slot = Shape.RoundedRect(56, 32, 16, 58, 5).Rotate(20, 64, 61) | Shape.RoundedRect(35, 53, 58, 16, 5).Rotate(20, 64, 61);
         c.Fill(slot.Offset(0, 2), Color.White.WithAlpha(200));
-        c.Fill(slot, Paint.Vertical(UiSprites.Darken(Palette.SteelDark, 0.45f), Palette.SteelDark, 30, 92));
+        c.Fill(slot, Paint.Vertical(ArtStyle.Darken(Palette.SteelDark, 0.45f), Palette.SteelDark, 30, 92));
         Shine(c, 44, 40, 9, 5);
     }
 
@@ -170,7 +170,7 @@ internal static class ItemIcons
         DropShadow(c, tag);
         c.Fill(tag, Color.White);
         var face = tag.Inflate(-5f);
-        c.Fill(face, Paint.Vertical(UiSprites.Lighten(Palette.Gem, 0.25f), Palette.Gem, 30, 98));
+        c.Fill(face, Paint.Vertical(ArtStyle.Lighten(Palette.Gem, 0.25f), Palette.Gem, 30, 98));
         c.InnerShade(face, Palette.GemDark, 4f);
         c.Fill(Shape.Circle(38, 64, 18), Color.White);
         c.Fill(Shape.RoundedPolygon(2f, new(32, 54), new(32, 74), new(49, 64)), Palette.Gem);
@@ -179,7 +179,7 @@ internal static class ItemIcons
     private static void Timer(SpriteCanvas c)
     {
         var knob = Shape.RoundedRect(54, 8, 20, 16, 4) | Shape.RoundedRect(60, 18, 8, 12, 2);
-        var side = Shape.RoundedRect(96, 24, 14, 12, 3).Rotate(45, 103, 30);
+        var side = Shape.RoundedRect(91, 32, 16, 12, 3).Rotate(45, 99, 38);
         var body = Shape.Circle(64, 72, 46);
         DropShadow(c, knob | side | body);
         Piece(c, knob | side, Palette.Danger, Palette.DangerDark, 3f);
@@ -209,7 +209,7 @@ internal static class ItemIcons
         c.Fill(handle.Inflate(-1f), Palette.WoodDark);
         Piece(c, bag, Palette.Accent, Palette.AccentDark, 4f);
         c.Fill(Shape.RoundedRect(21, 39, 86, 14, 6) & bag.Inflate(0f), Palette.AccentDark.WithAlpha(120), BlendMode.Atop);
-        c.Fill(Shape.Circle(46, 58, 4.5f) | Shape.Circle(82, 58, 4.5f), UiSprites.Darken(Palette.AccentDark, 0.3f));
+        c.Fill(Shape.Circle(46, 58, 4.5f) | Shape.Circle(82, 58, 4.5f), ArtStyle.Darken(Palette.AccentDark, 0.3f));
         c.Fill(Shape.RoundedPolygon(2.5f, Shape.StarPoints(64, 84, 18, 8, 5, 0)), Color.White.WithAlpha(235));
     }
 
@@ -219,8 +219,8 @@ internal static class ItemIcons
         var rim = Shape.Circle(cx, cy, 54);
         var pointer = Shape.RoundedPolygon(3f, new(52, 2), new(76, 2), new(64, 26));
         DropShadow(c, rim | pointer);
-        c.Fill(rim, Paint.Vertical(UiSprites.Lighten(Palette.Coin, 0.2f), Palette.CoinDark, 12, 120));
-        c.Border(rim, 2f, UiSprites.Darken(Palette.CoinDark, 0.3f));
+        c.Fill(rim, Paint.Vertical(ArtStyle.Lighten(Palette.Coin, 0.2f), Palette.CoinDark, 12, 120));
+        c.Border(rim, 2f, ArtStyle.Darken(Palette.CoinDark, 0.3f));
         Color[] wedges = [Palette.Accent, Palette.Secondary, Palette.Success, Palette.Danger, Palette.Gem, Palette.Coin];
         var disc = Shape.Circle(cx, cy, 44);
         for (int i = 0; i < 6; i++)
@@ -230,7 +230,7 @@ internal static class ItemIcons
                 new(cx + 70 * MathF.Cos(a0), cy + 70 * MathF.Sin(a0)),
                 new(cx + 70 * MathF.Cos(am), cy + 70 * MathF.Sin(am)),
                 new(cx + 70 * MathF.Cos(a1), cy + 70 * MathF.Sin(a1))) & disc;
-            c.Fill(wedge, Paint.Radial(UiSprites.Lighten(wedges[i], 0.35f), wedges[i], cx, cy, 44));
+            c.Fill(wedge, Paint.Radial(ArtStyle.Lighten(wedges[i], 0.35f), wedges[i], cx, cy, 44));
         }
         for (int i = 0; i < 6; i++)
         {
@@ -250,7 +250,7 @@ internal static class ItemIcons
         DropShadow(c, body);
         Piece(c, body, Color.White, Palette.PanelEdge, 4f);
         var header = body & Shape.RoundedRect(0, 0, 128, 52, 0);
-        c.Fill(header, Paint.Vertical(UiSprites.Lighten(Palette.Danger, 0.2f), Palette.Danger, 24, 52));
+        c.Fill(header, Paint.Vertical(ArtStyle.Lighten(Palette.Danger, 0.2f), Palette.Danger, 24, 52));
         c.InnerHighlight(header, Color.White.WithAlpha(100), 3f);
         var rings = Shape.Line(44, 14, 44, 34, 10) | Shape.Line(84, 14, 84, 34, 10);
         c.Fill(rings.Inflate(2f), Palette.SteelDark);
@@ -274,10 +274,10 @@ internal static class ItemIcons
         var lid = Shape.RoundedRect(16, 42, 96, 24, 7);
         DropShadow(c, bowLeft | bowRight | box | lid);
         Piece(c, bowLeft | bowRight, Palette.Coin, Palette.CoinDark, 3.5f);
-        Piece(c, box, UiSprites.Darken(Palette.Danger, 0.06f), Palette.DangerDark, 4f);
+        Piece(c, box, ArtStyle.Darken(Palette.Danger, 0.06f), Palette.DangerDark, 4f);
         Piece(c, lid, Palette.Danger, Palette.DangerDark, 4f);
         c.Fill(Shape.RoundedRect(55, 62, 18, 52, 1) & box.Inflate(-1f), Paint.Vertical(Palette.Coin, Palette.CoinDark, 60, 114));
-        c.Fill(Shape.RoundedRect(53, 42, 22, 24, 2) & lid.Inflate(-1f), Paint.Vertical(UiSprites.Lighten(Palette.Coin, 0.3f), Palette.Coin, 42, 66));
+        c.Fill(Shape.RoundedRect(53, 42, 22, 24, 2) & lid.Inflate(-1f), Paint.Vertical(ArtStyle.Lighten(Palette.Coin, 0.3f), Palette.Coin, 42, 66));
         Piece(c, Shape.Circle(64, 38, 10), Palette.Coin, Palette.CoinDark, 3f);
     }
 
@@ -294,7 +294,7 @@ internal static class ItemIcons
         c.Fill(hand, Paint.Vertical(Color.White, Color.Hex(0xF1E6D8), 16, 104));
         c.Fill(Shape.Line(67, 64, 67, 72, 2.5f) | Shape.Line(81, 68, 81, 76, 2.5f), Palette.TextDark.WithAlpha(120));
         c.Fill(cuff.Inflate(4f), Palette.TextDark);
-        c.Fill(cuff, Paint.Vertical(UiSprites.Lighten(Palette.Secondary, 0.3f), Palette.Secondary, 98, 120));
+        c.Fill(cuff, Paint.Vertical(ArtStyle.Lighten(Palette.Secondary, 0.3f), Palette.Secondary, 98, 120));
         Shine(c, 52, 30, 3, 7, 0);
     }
 }

@@ -12,11 +12,25 @@ public sealed class Shape
 {
     private readonly Func<Vector2, float> distance;
 
+    /// <param name="distance">Signed distance in pixels; it must not change faster than the point moves.</param>
+    /// <param name="bounds">A box the shape lies inside.</param>
     public Shape(Func<Vector2, float> distance, Rect bounds)
+        : this(distance, bounds, false)
+    {
+    }
+
+    private Shape(Func<Vector2, float> distance, Rect bounds, bool boxBound)
     {
         this.distance = distance;
         Bounds = bounds;
+        BoxBound = boxBound;
     }
+
+    /// <summary>
+    /// Whether, outside <see cref="Bounds"/>, the distance is never less than the distance to that box; unions
+    /// then skip this shape where another is already nearer.
+    /// </summary>
+    private bool BoxBound { get; }
 
     /// <summary>The pixel box outside which the shape is certainly empty.</summary>
     public Rect Bounds { get; }
@@ -33,13 +47,13 @@ public sealed class Shape
         {
             var q = Vector2.Abs(p - centre) - half;
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-        }, new Rect(x, y, w, h));
+        }, new Rect(x, y, w, h), true);
     }
 
     public static Shape Circle(float cx, float cy, float radius)
     {
         var centre = new Vector2(cx, cy);
-        return new Shape(p => Vector2.Distance(p, centre) - radius, new Rect(cx - radius, cy - radius, radius * 2f, radius * 2f));
+        return new Shape(p => Vector2.Distance(p, centre) - radius, new Rect(cx - radius, cy - radius, radius * 2f, radius * 2f), true);
     }
 
     public static Shape Ellipse(float cx, float cy, float rx, float ry)
@@ -60,7 +74,7 @@ public sealed class Shape
         var centre = new Vector2(cx, cy);
         float outer = radius + thickness / 2f;
         return new Shape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2f,
-            new Rect(cx - outer, cy - outer, outer * 2f, outer * 2f));
+            new Rect(cx - outer, cy - outer, outer * 2f, outer * 2f), true);
     }
 
     /// <summary>
@@ -82,7 +96,7 @@ public sealed class Shape
             if (a <= sweep)
                 return MathF.Abs(d.Length() - radius) - thickness / 2f;
             return MathF.Min(Vector2.Distance(p, capA), Vector2.Distance(p, capB)) - thickness / 2f;
-        }, new Rect(cx - outer, cy - outer, outer * 2f, outer * 2f));
+        }, new Rect(cx - outer, cy - outer, outer * 2f, outer * 2f), true);
     }
 
     /// <summary>A segment with round ends: a thick line.</summary>
@@ -96,7 +110,7 @@ public sealed class Shape
         {
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
             return Vector2.Distance(p, a + ab * t) - radius;
-        }, Rect.FromMinMax(min, max));
+        }, Rect.FromMinMax(min, max), true);
     }
 
     public static Shape Line(float x0, float y0, float x1, float y1, float thickness) =>
@@ -115,7 +129,7 @@ public sealed class Shape
             min = Vector2.Min(min, v);
             max = Vector2.Max(max, v);
         }
-        return new Shape(p => PolygonDistance(pts, p), Rect.FromMinMax(min, max));
+        return new Shape(p => PolygonDistance(pts, p), Rect.FromMinMax(min, max), true);
     }
 
     /// <summary>A polygon with rounded corners (its outline pushed out by <paramref name="radius"/>).</summary>
@@ -149,22 +163,41 @@ public sealed class Shape
         return result;
     }
 
-    public static Shape operator |(Shape a, Shape b) => new(p => MathF.Min(a.Distance(p), b.Distance(p)), Union(a.Bounds, b.Bounds));
+    public static Shape operator |(Shape a, Shape b)
+    {
+        var bounds = Union(a.Bounds, b.Bounds);
+        bool boxBound = a.BoxBound && b.BoxBound;
+        if (!b.BoxBound)
+            return new(p => MathF.Min(a.Distance(p), b.Distance(p)), bounds, boxBound);
+        var bb = b.Bounds;
+        return new(p =>
+        {
+            // Outside its box, b is no nearer than the box: skip it when a is already nearer.
+            float da = a.Distance(p);
+            float box = BoxDistance(bb, p);
+            return box > 0f && box >= da ? da : MathF.Min(da, b.Distance(p));
+        }, bounds, boxBound);
+    }
 
+    /// <remarks>The result's distance is only a bound away from the overlap, so unions never skip it.</remarks>
     public static Shape operator &(Shape a, Shape b) => new(p => MathF.Max(a.Distance(p), b.Distance(p)), a.Bounds.Intersect(b.Bounds));
 
-    public static Shape operator -(Shape a, Shape b) => new(p => MathF.Max(a.Distance(p), -b.Distance(p)), a.Bounds);
+    public static Shape operator -(Shape a, Shape b) => new(p => MathF.Max(a.Distance(p), -b.Distance(p)), a.Bounds, a.BoxBound);
 
     /// <summary>The shape grown outward by <paramref name="amount"/> pixels (negative shrinks); corners round off.</summary>
-    public Shape Inflate(float amount) =>
-        new(p => Distance(p) - amount, new Rect(Bounds.X - amount, Bounds.Y - amount, Bounds.Width + 2f * amount, Bounds.Height + 2f * amount));
+    public Shape Inflate(float amount)
+    {
+        // A shrunk shape keeps its box: a box shrunk at its corners could pass inside the true distance.
+        float grow = MathF.Max(amount, 0f);
+        return new(p => Distance(p) - amount, new Rect(Bounds.X - grow, Bounds.Y - grow, Bounds.Width + 2f * grow, Bounds.Height + 2f * grow), BoxBound);
+    }
 
     /// <summary>A band of the given thickness just inside the edge.</summary>
     public Shape InnerBorder(float thickness) => new(p =>
     {
         float d = Distance(p);
         return MathF.Max(d, -(d + thickness));
-    }, Bounds);
+    }, Bounds, BoxBound);
 
     /// <summary>A band of the given thickness centred on the edge.</summary>
     public Shape Outline(float thickness) => Inflate(thickness / 2f) - Inflate(-thickness / 2f);
@@ -172,7 +205,7 @@ public sealed class Shape
     public Shape Offset(float dx, float dy)
     {
         var delta = new Vector2(dx, dy);
-        return new(p => Distance(p - delta), Bounds with { X = Bounds.X + dx, Y = Bounds.Y + dy });
+        return new(p => Distance(p - delta), Bounds with { X = Bounds.X + dx, Y = Bounds.Y + dy }, BoxBound);
     }
 
     /// <summary>The shape turned about a point, clockwise on screen.</summary>
@@ -196,7 +229,7 @@ public sealed class Shape
         {
             var d = p - c;
             return Distance(c + new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos));
-        }, Rect.FromMinMax(min, max));
+        }, Rect.FromMinMax(min, max), BoxBound);
     }
 
     private static float PolygonDistance(Vector2[] v, Vector2 p)
@@ -214,6 +247,13 @@ public sealed class Shape
                 sign = -sign;
         }
         return sign * MathF.Sqrt(d);
+    }
+
+    private static float BoxDistance(Rect box, Vector2 p)
+    {
+        float dx = MathF.Max(MathF.Max(box.X - p.X, p.X - box.XMax), 0f);
+        float dy = MathF.Max(MathF.Max(box.Y - p.Y, p.Y - box.YMax), 0f);
+        return MathF.Sqrt(dx * dx + dy * dy);
     }
 
     private static Rect Union(Rect a, Rect b) =>

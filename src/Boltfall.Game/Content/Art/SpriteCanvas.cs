@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Game.Content.Art;
@@ -25,22 +26,30 @@ public sealed class SpriteCanvas
     public int Height { get; }
 
     /// <summary>Paints a shape with anti-aliased edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, BlendMode mode = BlendMode.Over, float opacity = 1f)
     {
         if (!Clip(shape.Bounds, 1f, out int x0, out int y0, out int x1, out int y1))
             return;
-        for (int y = y0; y < y1; y++)
-        {
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
+        Span<float> tile = stackalloc float[Tile * Tile];
+        for (int ty = y0; ty < y1; ty += Tile)
+            for (int tx = x0; tx < x1; tx += Tile)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float coverage = Math.Clamp(0.5f - shape.Distance(p), 0f, 1f) * opacity;
-                if (coverage <= 0f)
+                int ey = Math.Min(ty + Tile, y1), ex = Math.Min(tx + Tile, x1);
+                var state = TileCoverage(shape, tx, ty, ex, ey, tile);
+                if (state == TileState.Empty)
                     continue;
-                Blend(ref pixels[row + x], paint.At(p), coverage, mode);
+                for (int y = ty; y < ey; y++)
+                {
+                    int row = y * Width;
+                    for (int x = tx; x < ex; x++)
+                    {
+                        float coverage = (state == TileState.Solid ? 1f : tile[(y - ty) * Tile + x - tx]) * opacity;
+                        if (coverage > 0f)
+                            Blend(ref pixels[row + x], paint.At(new Vector2(x + 0.5f, y + 0.5f)), coverage, mode);
+                    }
+                }
             }
-        }
     }
 
     /// <summary>Paints a band of <paramref name="thickness"/> just inside the shape's edge.</summary>
@@ -59,13 +68,7 @@ public sealed class SpriteCanvas
         int mw = (int)MathF.Ceiling(b.XMax) + pad - mx0, mh = (int)MathF.Ceiling(b.YMax) + pad - my0;
         if (mw <= 0 || mh <= 0)
             return;
-        var mask = new float[mw * mh];
-        for (int y = 0; y < mh; y++)
-            for (int x = 0; x < mw; x++)
-            {
-                var p = new Vector2(mx0 + x + 0.5f, my0 + y + 0.5f);
-                mask[y * mw + x] = Math.Clamp(0.5f - shape.Distance(p), 0f, 1f);
-            }
+        var mask = Coverage(shape, mx0, my0, mw, mh);
         int radius = Math.Max(0, (int)MathF.Round(blur / 2f));
         if (radius > 0)
             BoxBlur(mask, mw, mh, radius, 3);
@@ -86,6 +89,53 @@ public sealed class SpriteCanvas
                 Blend(ref pixels[cy * Width + cx], tint, m, BlendMode.Over);
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Coverage(Shape shape, int left, int top, int w, int h)
+    {
+        var mask = new float[w * h];
+        Span<float> tile = stackalloc float[Tile * Tile];
+        for (int ty = top; ty < top + h; ty += Tile)
+            for (int tx = left; tx < left + w; tx += Tile)
+            {
+                int ey = Math.Min(ty + Tile, top + h), ex = Math.Min(tx + Tile, left + w);
+                var state = TileCoverage(shape, tx, ty, ex, ey, tile);
+                if (state == TileState.Empty)
+                    continue;
+                for (int y = ty; y < ey; y++)
+                    for (int x = tx; x < ex; x++)
+                        mask[(y - top) * w + x - left] = state == TileState.Solid ? 1f : tile[(y - ty) * Tile + x - tx];
+            }
+        return mask;
+    }
+
+    // A shape's distance never changes faster than the point moves, so one sample at a block's centre settles
+    // a block wholly inside or outside the edge: 8×8 tiles, then 4×4 quarters, then single pixels.
+    private const int Tile = 8;
+    private const float TileReach = 4.95f + 0.5f;
+    private const float QuarterReach = 2.13f + 0.5f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static TileState TileCoverage(Shape shape, int tx, int ty, int ex, int ey, Span<float> tile)
+    {
+        float d = shape.Distance(new Vector2(tx + Tile / 2f, ty + Tile / 2f));
+        if (d >= TileReach)
+            return TileState.Empty;
+        if (d <= -TileReach)
+            return TileState.Solid;
+        for (int qy = ty; qy < ey; qy += Tile / 2)
+            for (int qx = tx; qx < ex; qx += Tile / 2)
+            {
+                int qey = Math.Min(qy + Tile / 2, ey), qex = Math.Min(qx + Tile / 2, ex);
+                float dq = shape.Distance(new Vector2(qx + Tile / 4f, qy + Tile / 4f));
+                for (int y = qy; y < qey; y++)
+                    for (int x = qx; x < qex; x++)
+                        tile[(y - ty) * Tile + x - tx] = dq >= QuarterReach ? 0f
+                            : dq <= -QuarterReach ? 1f
+                            : Math.Clamp(0.5f - shape.Distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+            }
+        return TileState.Mixed;
     }
 
     /// <summary>
@@ -142,64 +192,55 @@ public sealed class SpriteCanvas
     public Color GetPixel(int x, int y) => ToColor(pixels[y * Width + x]);
 
     /// <summary>
-    /// The canvas as a sprite. Fully transparent pixels take the colour of their painted neighbours so that
-    /// filtered edges do not darken when drawn with straight alpha.
+    /// The canvas as a sprite. Fully transparent pixels next to painted ones take their neighbours' colour so
+    /// that filtered edges do not darken when drawn with straight alpha.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name, Vector4 border = default, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
-        var straight = new Vector4[pixels.Length];
-        var painted = new bool[pixels.Length];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            var p = pixels[i];
-            if (p.W > 0.5f / 255f)
-            {
-                straight[i] = new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
-                painted[i] = true;
-            }
-        }
-        BleedEdges(straight, painted, 2);
         var result = new Color[pixels.Length];
-        for (int i = 0; i < result.Length; i++)
-        {
-            var s = straight[i];
-            result[i] = new Color(ToByte(s.X), ToByte(s.Y), ToByte(s.Z), ToByte(s.W));
-        }
+        for (int i = 0; i < pixels.Length; i++)
+            result[i] = ToColor(pixels[i]);
+        BleedEdges(result);
         return new Sprite(name, Width, Height, result, pixelsPerUnit, pivot, border);
     }
 
-    // Bled pixels keep alpha 0: only their colour is borrowed.
-    private void BleedEdges(Vector4[] straight, bool[] painted, int passes)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BleedEdges(Color[] colors)
     {
-        var next = new bool[painted.Length];
-        for (int pass = 0; pass < passes; pass++)
-        {
-            Array.Copy(painted, next, painted.Length);
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                {
-                    int i = y * Width + x;
-                    if (painted[i])
-                        continue;
-                    var sum = Vector3.Zero;
-                    int n = 0;
-                    for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
-                        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
-                        {
-                            int j = ny * Width + nx;
-                            if (!painted[j])
-                                continue;
-                            sum += new Vector3(straight[j].X, straight[j].Y, straight[j].Z);
-                            n++;
-                        }
-                    if (n == 0)
-                        continue;
-                    var c = sum / n;
-                    straight[i] = new Vector4(c, 0f);
-                    next[i] = true;
-                }
-            Array.Copy(next, painted, painted.Length);
-        }
+        // Which pixels have a painted pixel beside them in their row, then in their 3×3 block.
+        var nearInRow = new bool[colors.Length];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                nearInRow[i] = colors[i].A != 0 || (x > 0 && colors[i - 1].A != 0) || (x + 1 < Width && colors[i + 1].A != 0);
+            }
+        var bled = new List<(int Index, Color Color)>();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                if (colors[i].A != 0 || !(nearInRow[i] || (y > 0 && nearInRow[i - Width]) || (y + 1 < Height && nearInRow[i + Width])))
+                    continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+                    for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+                    {
+                        var c = colors[ny * Width + nx];
+                        if (c.A == 0)
+                            continue;
+                        r += c.R;
+                        g += c.G;
+                        b += c.B;
+                        n++;
+                    }
+                if (n > 0)
+                    bled.Add((i, new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), 0)));
+            }
+        // Applied afterwards so the result does not depend on the scan order.
+        foreach (var (index, color) in bled)
+            colors[index] = color;
     }
 
     private static void Blend(ref Vector4 dst, Vector4 straight, float coverage, BlendMode mode)
@@ -240,6 +281,7 @@ public sealed class SpriteCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlurLine(float[] src, float[] dst, int w, int h, int radius, bool horizontal)
     {
         int lines = horizontal ? h : w, length = horizontal ? w : h;
@@ -263,8 +305,21 @@ public sealed class SpriteCanvas
         }
     }
 
-    private static Color ToColor(Vector4 p) =>
-        p.W <= 0f ? Color.Clear : new Color(ToByte(p.X / p.W), ToByte(p.Y / p.W), ToByte(p.Z / p.W), ToByte(p.W));
+    private enum TileState : byte
+    {
+        Empty,
+        Solid,
+        Mixed,
+    }
+
+    private static Color ToColor(Vector4 p)
+    {
+        byte a = ToByte(p.W);
+        if (a == 0)
+            return Color.Clear;
+        float inv = 1f / p.W;
+        return new Color(ToByte(p.X * inv), ToByte(p.Y * inv), ToByte(p.Z * inv), a);
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -10,7 +10,7 @@ namespace Boltfall.Game.Content.Art;
 /// </summary>
 public static class UiSprites
 {
-    private static readonly SpriteCache Cache = new();
+    internal static readonly SpriteCache Cache = new();
 
     /// <summary>The cream dialog panel with a rim and a soft shadow; 192×192, border 64.</summary>
     public static Sprite Panel => Cache.Get("ui/panel", BuildPanel);
@@ -66,67 +66,39 @@ public static class UiSprites
     /// <summary>A small white dot for particles; 32×32, tint it.</summary>
     public static Sprite Dot => Cache.Get("ui/dot", BuildDot);
 
+    /// <summary>A glowing rounded ring that marks a selected or armed button; 176×176, border 64. Tint it.</summary>
+    public static Sprite SelectionRing => Cache.Get("ui/selection-ring", BuildSelectionRing);
+
+    /// <summary>The little builder in a hard hat who walks the level grid; 128×160, pivot at the feet.</summary>
+    public static Sprite Character => Cache.Get("ui/character", BuildCharacter);
+
     /// <summary>A rounded square level tile face; 160×160. The level number and icons are drawn on top.</summary>
     public static Sprite LevelTile(LevelTileState state) => Cache.Get("ui/level-tile-" + state.ToString().ToLowerInvariant(), () => BuildLevelTile(state));
 
     /// <summary>Every sprite of this library, in a fixed order (the art sheet and tests walk it).</summary>
-    public static IEnumerable<Sprite> All()
+    public static IEnumerable<Sprite> All() => Entries.Select(entry => entry());
+
+    /// <summary>One getter per sprite, so a loader can build them in parallel.</summary>
+    internal static IReadOnlyList<Func<Sprite>> Entries { get; } = BuildEntries();
+
+    private static List<Func<Sprite>> BuildEntries()
     {
-        yield return ScreenBackground;
-        yield return Panel;
-        yield return OverlayPanel;
-        yield return InsetPanel;
-        yield return HeaderRibbon;
+        var entries = new List<Func<Sprite>>
+        {
+            () => ScreenBackground, () => Panel, () => OverlayPanel, () => InsetPanel, () => HeaderRibbon,
+        };
         foreach (var style in Enum.GetValues<ButtonStyle>())
-            yield return Button(style);
+            entries.Add(() => Button(style));
         foreach (var style in Enum.GetValues<ButtonStyle>())
-            yield return RoundButton(style);
-        yield return ProgressBackground;
+            entries.Add(() => RoundButton(style));
+        entries.Add(() => ProgressBackground);
         foreach (var style in Enum.GetValues<ButtonStyle>())
-            yield return ProgressFill(style);
-        yield return SliderKnob;
-        yield return Toggle(true);
-        yield return Toggle(false);
+            entries.Add(() => ProgressFill(style));
+        entries.AddRange([() => SliderKnob, () => Toggle(true), () => Toggle(false)]);
         foreach (var state in Enum.GetValues<LevelTileState>())
-            yield return LevelTile(state);
-        yield return Star;
-        yield return StarEmpty;
-        yield return Glow;
-        yield return Rays;
-        yield return Vignette;
-        yield return Confetti;
-        yield return Dot;
-    }
-
-    /// <summary>Light, base and lip colours of a button family.</summary>
-    internal static (Color Light, Color Base, Color Dark) Colors(ButtonStyle style) => style switch
-    {
-        ButtonStyle.Primary => (Palette.AccentLight, Palette.Accent, Palette.AccentDark),
-        ButtonStyle.Secondary => (Lighten(Palette.Secondary, 0.3f), Palette.Secondary, Palette.SecondaryDark),
-        ButtonStyle.Green => (Lighten(Palette.Success, 0.3f), Palette.Success, Palette.SuccessDark),
-        ButtonStyle.Red => (Lighten(Palette.Danger, 0.25f), Palette.Danger, Palette.DangerDark),
-        _ => (Lighten(Palette.Locked, 0.3f), Palette.Locked, Palette.LockedDark),
-    };
-
-    internal static Color Lighten(Color c, float amount) => Color.Lerp(c, Color.White, amount);
-
-    internal static Color Darken(Color c, float amount) => Color.Lerp(c, Color.Black, amount).WithAlpha(c.A);
-
-    /// <summary>
-    /// A raised, glossy body: a darker lip <paramref name="lip"/> pixels under the face, a soft shadow, a
-    /// thin dark rim, a light-to-base face gradient, a bright top edge and a gloss band.
-    /// </summary>
-    internal static void Raised(SpriteCanvas c, Shape face, float lip, (Color Light, Color Base, Color Dark) colors, Shape? gloss)
-    {
-        var body = face | face.Offset(0f, lip);
-        c.Shadow(body, Palette.Shadow, 0f, 4f, 8f);
-        c.Fill(body, colors.Dark);
-        c.Border(body, 2.5f, Darken(colors.Dark, 0.25f).WithAlpha(150));
-        c.Fill(face.Inflate(-1f), Paint.Vertical(colors.Light, colors.Base, face.Bounds.Y, face.Bounds.YMax));
-        c.InnerHighlight(face.Inflate(-1f), Color.White.WithAlpha(120), 4f);
-        c.InnerShade(face.Inflate(-1f), colors.Dark.WithAlpha(110), 3f);
-        if (gloss is not null)
-            c.Fill(gloss, Color.White.WithAlpha(50), BlendMode.Atop);
+            entries.Add(() => LevelTile(state));
+        entries.AddRange([() => SelectionRing, () => Character, () => Star, () => StarEmpty, () => Glow, () => Rays, () => Vignette, () => Confetti, () => Dot]);
+        return entries;
     }
 
     private static string Name(ButtonStyle style) => style.ToString().ToLowerInvariant();
@@ -138,9 +110,9 @@ public static class UiSprites
         var outer = Shape.RoundedRect(margin, margin - 4, size - 2 * margin, size - 2 * margin, radius);
         c.Shadow(outer, Palette.Shadow, 0f, 8f, 14f);
         c.Fill(outer, Palette.PanelEdge);
-        c.Border(outer, 2f, Darken(Palette.PanelEdge, 0.2f));
+        c.Border(outer, 2f, ArtStyle.Darken(Palette.PanelEdge, 0.2f));
         var face = Shape.RoundedRect(margin + 6, margin + 2, size - 2 * margin - 12, size - 2 * margin - 14, radius - 6);
-        c.Fill(face, Paint.Vertical(Lighten(Palette.Panel, 0.4f), Palette.Panel, margin, size - margin));
+        c.Fill(face, Paint.Vertical(ArtStyle.Lighten(Palette.Panel, 0.4f), Palette.Panel, margin, size - margin));
         c.InnerHighlight(face, Color.White.WithAlpha(200), 3f);
         return c.ToSprite("ui/panel", new Vector4(64, 64, 64, 64));
     }
@@ -162,7 +134,7 @@ public static class UiSprites
         var body = Shape.RoundedRect(2, 2, size - 4, size - 4, radius);
         c.Fill(body, Palette.PanelEdge);
         // Shade at the top, light at the bottom: the well looks pressed into the panel.
-        c.InnerHighlight(body, Darken(Palette.PanelEdge, 0.25f).WithAlpha(170), 4f);
+        c.InnerHighlight(body, ArtStyle.Darken(Palette.PanelEdge, 0.25f).WithAlpha(170), 4f);
         c.InnerShade(body, Color.White.WithAlpha(170), 2f);
         return c.ToSprite("ui/inset-panel", new Vector4(32, 32, 32, 32));
     }
@@ -171,9 +143,9 @@ public static class UiSprites
     {
         const int w = 320, h = 112;
         var c = new SpriteCanvas(w, h);
-        var (light, mid, dark) = Colors(ButtonStyle.Secondary);
-        var tailColor = Darken(mid, 0.12f);
-        var fold = Darken(dark, 0.3f);
+        var (light, mid, dark) = ArtStyle.Colors(ButtonStyle.Secondary);
+        var tailColor = ArtStyle.Darken(mid, 0.2f);
+        var fold = ArtStyle.Darken(dark, 0.3f);
         Shape Tail(bool left)
         {
             float outerX = left ? 6 : w - 6, innerX = left ? 64 : w - 64, notchX = left ? 24 : w - 24;
@@ -183,11 +155,11 @@ public static class UiSprites
         var band = Shape.RoundedRect(36, 10, w - 72, 72, 18);
         c.Shadow(tails | band.Offset(0, 6), Palette.Shadow, 0f, 4f, 8f);
         c.Fill(tails, tailColor);
-        c.Border(tails, 2.5f, Darken(dark, 0.3f).WithAlpha(150));
+        c.Border(tails, 2.5f, ArtStyle.Darken(dark, 0.3f).WithAlpha(150));
         c.InnerShade(tails, dark, 4f);
         c.Fill(Shape.Polygon(new(36, 70), new(64, 70), new(64, 96)), fold);
         c.Fill(Shape.Polygon(new(w - 36, 70), new(w - 64, 70), new(w - 64, 96)), fold);
-        Raised(c, band, 6f, (light, mid, dark), Shape.RoundedRect(46, 16, w - 92, 22, 11));
+        ArtStyle.Raised(c, band, 6f, (light, mid, dark), Shape.RoundedRect(46, 16, w - 92, 22, 11));
         return c.ToSprite("ui/header-ribbon", new Vector4(100, 56, 100, 52));
     }
 
@@ -198,7 +170,7 @@ public static class UiSprites
         float faceH = h - margin - 12 - lip;
         var face = Shape.RoundedRect(margin, margin, w - 2 * margin, faceH, radius);
         var gloss = Shape.RoundedRect(margin + 10, margin + 6, w - 2 * margin - 20, 24, 12);
-        Raised(c, face, lip, Colors(style), gloss);
+        ArtStyle.Raised(c, face, lip, ArtStyle.Colors(style), gloss);
         return c.ToSprite("ui/button-" + Name(style), new Vector4(40, 54, 40, 42));
     }
 
@@ -208,7 +180,7 @@ public static class UiSprites
         var c = new SpriteCanvas(size, size);
         var face = Shape.Circle(64, 56, 50);
         var gloss = Shape.Ellipse(64, 30, 30, 14);
-        Raised(c, face, 8f, Colors(style), gloss);
+        ArtStyle.Raised(c, face, 8f, ArtStyle.Colors(style), gloss);
         return c.ToSprite("ui/round-button-" + Name(style));
     }
 
@@ -227,7 +199,7 @@ public static class UiSprites
     {
         const int w = 96, h = 40;
         var c = new SpriteCanvas(w, h);
-        var (light, mid, dark) = Colors(style);
+        var (light, mid, dark) = ArtStyle.Colors(style);
         var bar = Shape.RoundedRect(1, 1, w - 2, h - 2, 19);
         c.Fill(bar, Paint.Vertical(light, mid, 1, h - 1));
         c.InnerShade(bar, dark, 5f);
@@ -240,7 +212,7 @@ public static class UiSprites
         const int size = 80;
         var c = new SpriteCanvas(size, size);
         var knob = Shape.Circle(40, 37, 30);
-        Raised(c, knob, 5f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
+        ArtStyle.Raised(c, knob, 5f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
         c.Fill(Shape.Circle(40, 37, 11), Paint.Vertical(Palette.AccentLight, Palette.Accent, 26, 48));
         return c.ToSprite("ui/slider-knob");
     }
@@ -249,15 +221,15 @@ public static class UiSprites
     {
         const int w = 160, h = 96;
         var c = new SpriteCanvas(w, h);
-        var (light, mid, dark) = Colors(on ? ButtonStyle.Green : ButtonStyle.Grey);
+        var (light, mid, dark) = ArtStyle.Colors(on ? ButtonStyle.Green : ButtonStyle.Grey);
         var track = Shape.RoundedRect(8, 14, w - 16, 64, 32);
         c.Shadow(track, Palette.Shadow, 0f, 3f, 6f);
         c.Fill(track, Paint.Vertical(mid, light, 14, 78));
-        c.Border(track, 2.5f, Darken(dark, 0.2f).WithAlpha(170));
+        c.Border(track, 2.5f, ArtStyle.Darken(dark, 0.2f).WithAlpha(170));
         c.InnerHighlight(track, dark.WithAlpha(200), 6f);
         float kx = on ? w - 46 : 46;
         var knob = Shape.Circle(kx, 44, 26);
-        Raised(c, knob, 4f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
+        ArtStyle.Raised(c, knob, 4f, (Color.White, Palette.Panel, Palette.PanelEdge), null);
         return c.ToSprite(on ? "ui/toggle-on" : "ui/toggle-off");
     }
 
@@ -283,7 +255,7 @@ public static class UiSprites
         const int size = 256;
         var c = new SpriteCanvas(size, size);
         var dark = Palette.BackgroundBottom;
-        c.Fill(Shape.RoundedRect(-1, -1, size + 2, size + 2, 0), Paint.Radial(dark.WithAlpha(0), Darken(dark, 0.5f).WithAlpha(170), 128, 128, 182, 90));
+        c.Fill(Shape.RoundedRect(-1, -1, size + 2, size + 2, 0), Paint.Radial(dark.WithAlpha(0), ArtStyle.Darken(dark, 0.5f).WithAlpha(170), 128, 128, 182, 90));
         return c.ToSprite("ui/vignette");
     }
 
@@ -315,7 +287,7 @@ public static class UiSprites
     private static Sprite BuildStar()
     {
         var c = new SpriteCanvas(128, 128);
-        DrawStar(c, 64, 66, 56, Palette.Coin, Palette.CoinDark);
+        ArtStyle.DrawStar(c, 64, 66, 56, Palette.Coin, Palette.CoinDark);
         return c.ToSprite("ui/star");
     }
 
@@ -329,18 +301,46 @@ public static class UiSprites
         return c.ToSprite("ui/star-empty");
     }
 
-    /// <summary>A plump star with a rim, a lighter face and a shine, centred at (cx, cy).</summary>
-    internal static void DrawStar(SpriteCanvas c, float cx, float cy, float radius, Color fill, Color rim)
+    private static Sprite BuildSelectionRing()
     {
-        float round = radius * 0.11f;
-        var outer = Shape.RoundedPolygon(round, Shape.StarPoints(cx, cy, radius - round, (radius - round) * 0.48f, 5, 0));
-        c.Shadow(outer, Palette.Shadow, 0, radius * 0.07f, radius * 0.12f);
-        c.Fill(outer, rim);
-        var inner = outer.Inflate(-radius * 0.09f);
-        c.Fill(inner, Paint.Vertical(Lighten(fill, 0.35f), fill, cy - radius, cy + radius * 0.6f));
-        c.InnerHighlight(inner, Color.White.WithAlpha(130), radius * 0.06f);
-        c.Fill(Shape.Ellipse(cx - radius * 0.2f, cy - radius * 0.25f, radius * 0.16f, radius * 0.09f).Rotate(-35, cx - radius * 0.2f, cy - radius * 0.25f),
-            Color.White.WithAlpha(150), BlendMode.Atop);
+        const int size = 176;
+        var c = new SpriteCanvas(size, size);
+        var ring = Shape.RoundedRect(16, 16, size - 32, size - 32, 40).InnerBorder(8f);
+        c.Shadow(ring, Color.White.WithAlpha(200), 0, 0, 12);
+        c.Fill(ring, Color.White);
+        return c.ToSprite("ui/selection-ring", new Vector4(64, 64, 64, 64));
+    }
+
+    private static Sprite BuildCharacter()
+    {
+        const int w = 128, h = 160;
+        var c = new SpriteCanvas(w, h);
+        var ink = Palette.TextDark;
+        c.Fill(Shape.Ellipse(64, 150, 36, 8), Palette.Shadow);
+        var feet = Shape.Ellipse(48, 142, 13, 8) | Shape.Ellipse(80, 142, 13, 8);
+        var body = Shape.RoundedRect(30, 56, 68, 84, 34);
+        var arms = Shape.Capsule(new(30, 96), new(20, 112), 9) | Shape.Capsule(new(98, 96), new(108, 112), 9);
+        var figure = feet | body | arms;
+        c.Fill(figure.Inflate(4f), ink);
+        c.Fill(feet, Palette.WoodDark);
+        c.Fill(arms, Palette.Secondary);
+        c.Fill(body, Paint.Vertical(ArtStyle.Lighten(Palette.Secondary, 0.3f), Palette.Secondary, 56, 140));
+        // Overalls and face.
+        c.Fill(Shape.RoundedRect(38, 104, 52, 34, 14) & body, Palette.SecondaryDark);
+        var face = Shape.Circle(64, 72, 26);
+        c.Fill(face.Inflate(4f), ink);
+        c.Fill(face, Paint.Vertical(Color.Hex(0xFFE2C4), Color.Hex(0xF6C9A0), 46, 98));
+        c.Fill(Shape.Ellipse(54, 74, 4, 5.5f) | Shape.Ellipse(74, 74, 4, 5.5f), ink);
+        c.Fill(Shape.Circle(55.5f, 72, 1.6f) | Shape.Circle(75.5f, 72, 1.6f), Color.White);
+        c.Fill(Shape.Arc(64, 80, 8, 3, 30, 120), ink);
+        c.Fill(Shape.Ellipse(46, 84, 5, 3) | Shape.Ellipse(82, 84, 5, 3), Palette.Danger.WithAlpha(90));
+        // Hard hat.
+        var hat = (Shape.Circle(64, 62, 30) & Shape.RoundedRect(0, 20, 128, 40, 0)) | Shape.RoundedRect(28, 54, 72, 10, 5);
+        c.Fill(hat.Inflate(4f), ink);
+        c.Fill(hat, Paint.Vertical(Palette.AccentLight, Palette.Accent, 32, 64));
+        c.Fill(Shape.RoundedRect(60, 32, 8, 24, 3), Palette.AccentDark.WithAlpha(150), BlendMode.Atop);
+        c.InnerHighlight(hat, Color.White.WithAlpha(120), 3f);
+        return c.ToSprite("ui/character", pivot: new Vector2(0.5f, 0.06f));
     }
 
     private static Sprite BuildConfetti()
@@ -363,15 +363,15 @@ public static class UiSprites
         var c = new SpriteCanvas(size, size);
         var colors = state switch
         {
-            LevelTileState.Open => Colors(ButtonStyle.Secondary),
-            LevelTileState.Current => Colors(ButtonStyle.Primary),
-            LevelTileState.Completed => Colors(ButtonStyle.Green),
-            _ => Colors(ButtonStyle.Grey),
+            LevelTileState.Open => ArtStyle.Colors(ButtonStyle.Secondary),
+            LevelTileState.Current => ArtStyle.Colors(ButtonStyle.Primary),
+            LevelTileState.Completed => ArtStyle.Colors(ButtonStyle.Green),
+            _ => ArtStyle.Colors(ButtonStyle.Grey),
         };
         var face = Shape.RoundedRect(margin, margin - 2, size - 2 * margin, size - 2 * margin - lip, radius);
         if (state == LevelTileState.Current)
             c.Shadow(face.Inflate(4f), Palette.AccentLight.WithAlpha(230), 0, 2, 10);
-        Raised(c, face, lip, colors, Shape.RoundedRect(margin + 12, margin + 4, size - 2 * margin - 24, 26, 13));
+        ArtStyle.Raised(c, face, lip, colors, Shape.RoundedRect(margin + 12, margin + 4, size - 2 * margin - 24, 26, 13));
         if (state == LevelTileState.Current)
             c.Border(face.Inflate(-1f), 4f, Color.White.WithAlpha(230));
         return c.ToSprite("ui/level-tile-" + state.ToString().ToLowerInvariant());
