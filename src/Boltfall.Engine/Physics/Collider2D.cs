@@ -56,6 +56,9 @@ public abstract class Collider2D : Component
     internal Vector2 SyncedPosition { get; set; }
     internal float SyncedRotation { get; set; }
 
+    /// <summary>Physics step from which the collider's placement, shape or layer last changed.</summary>
+    internal int ChangedAt { get; set; }
+
     /// <summary>True while the collider has fixtures in the physics world.</summary>
     public bool IsInWorld => Fixtures.Count > 0;
 

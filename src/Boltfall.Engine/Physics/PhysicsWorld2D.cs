@@ -49,6 +49,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     public PhysicsWorld2D(Runtime runtime)
     {
         Runtime = runtime;
+        // Continuous collision allocates on every step, and boards and screws are slow and thick enough without it.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         world = new World(Physics2D.Gravity.ToAether());
         matrixVersion = Physics2D.MatrixVersion;
         triggerQuery = ReportTriggerCandidate;
@@ -173,7 +175,10 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         {
             matrixVersion = Physics2D.MatrixVersion;
             for (int i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].ChangedAt = stepIndex + 1;
                 ApplyFilter(colliders[i]);
+            }
         }
         for (int i = 0; i < dirtyColliders.Count; i++)
             Rebuild(dirtyColliders[i]);
@@ -264,8 +269,12 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         scratch.Clear();
     }
 
+    /// <summary>Number of collider rebuilds so far (diagnostics: steady play should not add to it).</summary>
+    public int RebuildCount { get; private set; }
+
     private void Rebuild(Collider2D c)
     {
+        RebuildCount++;
         c.Queued = false;
         DetachFixtures(c);
         if (c.IsDestroyed || !c.IsActiveAndEnabled)
@@ -324,6 +333,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         }
         sink.Clear();
         c.Body = body;
+        c.ChangedAt = stepIndex + 1;
         ApplyFilter(c);
         if (c.IsTrigger && c.Fixtures.Count > 0)
             triggers.Add(c);
@@ -358,9 +368,11 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             triggers.RemoveAt(i);
     }
 
-    private static void ApplyFilter(Collider2D c)
+    private void ApplyFilter(Collider2D c)
     {
         int layer = c.SceneObject.Layer & 31;
+        if (c.BuiltLayer != c.SceneObject.Layer)
+            c.ChangedAt = stepIndex + 1;
         c.BuiltLayer = c.SceneObject.Layer;
         var category = (Category)(1 << layer);
         // Triggers are found by their own overlap pass, so Aether never pairs them.
@@ -431,6 +443,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             if (p.X == c.SyncedPosition.X && p.Y == c.SyncedPosition.Y && rot == c.SyncedRotation)
                 continue;
             c.OwnBody.SetTransform(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad);
+            c.ChangedAt = stepIndex + 1;
             c.SyncedPosition = new Vector2(p.X, p.Y);
             c.SyncedRotation = rot;
         }
@@ -494,7 +507,14 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             return true;
         self.Body.GetTransform(out ATransform xfA);
         other.Body.GetTransform(out ATransform xfB);
-        if (Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref xfA, ref xfB))
+        if (tc.ChangedAt < stepIndex && oc.ChangedAt < stepIndex && tc.OwnBody is not null && oc.OwnBody is not null)
+        {
+            // Neither of two fixed colliders moved: the overlap is what it was last step.
+            if (existing is not null && existing.LastSeen == stepIndex - 1)
+                See(key, tc, oc, true, existing);
+            return true;
+        }
+        if (ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB))
             See(key, tc, oc, true, existing);
         return true;
     }

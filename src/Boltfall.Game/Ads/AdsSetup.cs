@@ -6,15 +6,17 @@ namespace Boltfall.Game.Ads;
 public static class AdsSetup
 {
     /// <summary>
-    /// Creates the facade's object (with its prompt) and, on a child object so that it lives exactly
-    /// as long as the facade, the network controller. A second call in the same run yields a
-    /// duplicate that removes itself.
+    /// Creates the facade's object (with its prompt and the analytics start-up) and, on a child
+    /// object so that it lives exactly as long as the facade, the network controller. A second
+    /// call in the same run yields a duplicate that removes itself.
     /// </summary>
     public static AdsController CreatePersistentObjects(AdSettings settings)
     {
         var root = new SceneObject("AdsController");
         var facade = root.AddComponent<AdsController>();
         facade.testMode = settings.TestMode;
+        // Started once per run, with the objects that live for the run.
+        root.AddComponent<FirebaseAnalytics>();
 
         var admobObject = new SceneObject("AdmobController", root.Transform);
         var admob = admobObject.AddComponent<AdmobController>();

@@ -37,6 +37,8 @@ public sealed class PlatformDispatcher : Component
     /// <summary>Runs every piece of work whose time has come (tests call it to skip the frame).</summary>
     public void RunDue()
     {
+        if (queue.Count == 0)
+            return;
         double now = Runtime.Time.RealtimeSinceStart;
         var due = new List<Action>();
         for (int i = 0; i < queue.Count; i++)

@@ -32,11 +32,12 @@ public class BoardPinTests
         return board;
     }
 
-    private static void Pin(Vector2 at)
+    private static SceneObject Pin(Vector2 at)
     {
         var pin = new SceneObject("Screw") { Tag = "Screw" };
         pin.Transform.Position = new Vector3(at, -2f);
         pin.AddComponent<CircleCollider2D>().Radius = 0.15f;
+        return pin;
     }
 
     private static PhysicsProbe FallTrigger()
@@ -136,5 +137,30 @@ public class BoardPinTests
         Assert.Equal("TriggerEnter:Board", fall.Events[0]);
         Assert.Equal("TriggerEnter:Fall", boardProbe.Events[0]);
         Assert.True(board.Transform.Position.Y < -4f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_board_falls_once_its_pins_are_moved_away_or_switched_off(bool switchOff)
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var board = Board();
+        var pins = new[] { Pin(HoleCentres[0]), Pin(HoleCentres[1]) };
+        var fall = FallTrigger();
+        var boardProbe = board.AddComponent<PhysicsProbe>();
+        host.Advance(2f);
+        Assert.Empty(fall.Events);
+
+        foreach (var pin in pins)
+        {
+            if (switchOff)
+                pin.GetComponent<CircleCollider2D>()!.Enabled = false;
+            else
+                pin.Transform.Position = new Vector3(10f, 5f, -2f);
+        }
+        Assert.True(host.RunUntil(() => fall.Events.Count > 0, 3f));
+        Assert.Equal(2, boardProbe.Count("CollisionExit:Screw"));
     }
 }

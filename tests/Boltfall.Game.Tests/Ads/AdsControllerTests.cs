@@ -45,6 +45,23 @@ public class AdsControllerTests
         Assert.Null(fx.Facade.onAdSuccess);
     }
 
+    [Theory]
+    [InlineData("SkipButton", false)]
+    [InlineData("WatchButton", true)]
+    public void The_prompt_controls_skip_or_accept(string control, bool adShown)
+    {
+        using var fx = new AdsFixture();
+        fx.StartWithAllAdsLoaded();
+        AdsController.OnAdSuccess reward = () => { };
+        fx.Facade.ShowAd(reward, "Extra Hole");
+        var buttons = new List<Engine.UI.Button>();
+        fx.Facade.RewardedCanvas.GetComponentsInChildren(buttons, includeInactive: true);
+        buttons.Single(b => b.SceneObject.Name == control).OnClick.Invoke();
+        Assert.False(fx.Facade.RewardedCanvas.ActiveSelf);
+        Assert.Equal(adShown, fx.Ads.ShownAd is not null);
+        Assert.Equal(adShown ? reward : null, fx.Facade.onAdSuccess);
+    }
+
     [Fact]
     public void Two_requests_in_a_row_keep_only_the_second_callback()
     {

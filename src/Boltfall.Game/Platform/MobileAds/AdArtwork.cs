@@ -67,11 +67,13 @@ internal static class AdArtwork
                 break;
             case AdFormat.AppOpen:
                 OverlayPainter.FillCircle(r, icon, 130f, Earned);
+                OverlayPainter.PlayGlyph(r, icon, 120f, Color.White);
                 OverlayPainter.TextCentered(r, "Welcome back!", new Vector2(card.Center.X, card.Y + 520f), 84f, Ink);
                 OverlayPainter.TextCentered(r, "This is a test app open ad.", new Vector2(card.Center.X, card.Y + 640f), 46f, SoftInk);
                 break;
             default:
                 OverlayPainter.FillCircle(r, icon, 130f, Accent);
+                OverlayPainter.PlayGlyph(r, icon, 120f, Color.White);
                 OverlayPainter.TextCentered(r, "Interstitial", new Vector2(card.Center.X, card.Y + 520f), 84f, Ink);
                 OverlayPainter.TextCentered(r, "This is a test interstitial ad.", new Vector2(card.Center.X, card.Y + 640f), 46f, SoftInk);
                 break;
@@ -83,18 +85,20 @@ internal static class AdArtwork
     private static void DrawRewarded(IRenderer r, AdPresentation p, Rect card, Vector2 icon)
     {
         OverlayPainter.FillCircle(r, icon, 130f, p.RewardEarned ? Earned : Accent);
+        OverlayPainter.PlayGlyph(r, icon, 120f, Color.White);
         OverlayPainter.TextCentered(r, "Rewarded ad", new Vector2(card.Center.X, card.Y + 520f), 84f, Ink);
-        OverlayPainter.TextCentered(r, "Watch to the end to earn the reward.", new Vector2(card.Center.X, card.Y + 640f), 46f, SoftInk);
+        OverlayPainter.TextCentered(r, "Watch to the end for the reward.", new Vector2(card.Center.X, card.Y + 640f), 46f, SoftInk);
 
         float progress = p.RewardDuration <= 0f ? 1f : Math.Clamp(p.Elapsed / p.RewardDuration, 0f, 1f);
         var track = new Rect(card.X + 110f, card.Y + 740f, card.Width - 220f, 36f);
         OverlayPainter.FillRoundedRect(r, track, 18f, Track);
         OverlayPainter.FillRoundedRect(r, track with { Width = track.Width * progress }, 18f, p.RewardEarned ? Earned : Accent);
         int left = (int)MathF.Ceiling(Math.Max(0f, p.RewardDuration - p.Elapsed));
-        string status = p.RewardEarned ? "Reward earned! Close the ad to continue." : $"Reward in {left} s";
-        OverlayPainter.TextCentered(r, status, new Vector2(card.Center.X, track.YMax + 70f), 46f, p.RewardEarned ? Earned : Ink);
-        if (!p.RewardEarned && p.CloseEnabled)
-            OverlayPainter.TextCentered(r, "Closing now earns no reward", new Vector2(Screen.Width / 2f, card.YMax + 90f), 42f, Color.Hex(0xC9CEDA));
+        string status = p.RewardEarned ? "Reward earned!" : $"Reward in {left} s";
+        OverlayPainter.TextCentered(r, status, new Vector2(card.Center.X, track.YMax + 70f), 50f, p.RewardEarned ? Earned : Ink);
+        string? hint = p.RewardEarned ? "Close the ad to continue" : p.CloseEnabled ? "Closing now earns no reward" : null;
+        if (hint is not null)
+            OverlayPainter.TextCentered(r, hint, new Vector2(Screen.Width / 2f, card.YMax + 90f), 42f, Color.Hex(0xC9CEDA));
     }
 
     private static void DrawCloseControl(IRenderer r, AdPresentation p)

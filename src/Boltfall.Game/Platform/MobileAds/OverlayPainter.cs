@@ -56,6 +56,19 @@ internal static class OverlayPainter
         Fan(r, centre, ring, color);
     }
 
+    /// <summary>A "play" triangle pointing right, centred a little right of <paramref name="centre"/> so it looks balanced.</summary>
+    public static void PlayGlyph(IRenderer r, Vector2 centre, float size, Color color)
+    {
+        var c = centre + new Vector2(size * 0.12f, 0f);
+        Span<Vertex> v =
+        [
+            new Vertex(c + new Vector2(-size * 0.45f, -size * 0.5f), Vector2.Zero, color),
+            new Vertex(c + new Vector2(size * 0.5f, 0f), Vector2.Zero, color),
+            new Vertex(c + new Vector2(-size * 0.45f, size * 0.5f), Vector2.Zero, color),
+        ];
+        r.DrawTriangles(null, v);
+    }
+
     /// <summary>A soft shadow: a few widening, faint layers a little below the shape.</summary>
     public static void SoftShadow(IRenderer r, Rect rect, float radius, float drop = 12f)
     {
