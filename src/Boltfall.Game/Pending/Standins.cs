@@ -5,7 +5,3 @@ namespace Boltfall.Game.Game
     public enum Wood { Plank1 }
     public sealed class WoodsData { }
 }
-namespace Boltfall.Engine.Rendering
-{
-    public sealed class ParticleSystem : Boltfall.Engine.Core.Component { public void Play() { } public void Stop() { } }
-}
