@@ -56,8 +56,8 @@ public static class LeaderboardPanelBuilder
         title.Shadow = Palette.TextOutline;
         UiBuilder.IconButton("CloseLeaderboard", panel, IconKind.Close, new Vector2(400f, 730f), 130f, ButtonStyle.Red, close);
 
-        var scroll = UiBuilder.Element("Scroll", panel, new Vector2(0f, -40f), new Vector2(840f, 1380f));
-        scroll.SceneObject.AddComponent<RectMask>();
+        // The well behind the rows takes the wheel and drags that scroll the list.
+        var scroll = UiBuilder.Image("Scroll", panel, UiSprites.InsetPanel, new Vector2(0f, -40f), new Vector2(860f, 1390f)).SceneObject.GetComponent<RectTransform>()!;
         var sv = scroll.SceneObject.AddComponent<ScrollRect>();
         var content = UiBuilder.Element("Content", scroll.Transform, Vector2.Zero, new Vector2(0f, 0f));
         content.AnchorMin = new Vector2(0f, 1f);
@@ -72,9 +72,12 @@ public static class LeaderboardPanelBuilder
             Row(content.Transform, Names[i], manager.trophiesTotal[i]);
         var player = PlayerRow(content.Transform, manager);
         manager.PlayerObj = player;
-        var stack = content.SceneObject.AddComponent<SiblingStack>();
-        stack.RowHeight = RowHeight;
+        // Rows follow sibling order, so the player's row shows where the manager puts it.
+        var stack = content.SceneObject.AddComponent<VerticalLayout>();
+        stack.ControlChildWidth = false;
+        stack.FitContent = true;
         stack.Spacing = 10f;
+        stack.Padding = Padding.All(14f);
 
         panelRoot.SceneObject.SetActive(false);
         return new LeaderboardParts(panelRoot.SceneObject, manager);
@@ -104,10 +107,8 @@ public static class LeaderboardPanelBuilder
 
     private static Transform RowBase(Transform list, string name, Sprite face)
     {
-        var row = UiBuilder.Image(name, list, face, Vector2.Zero, new Vector2(800f, RowHeight));
+        var row = UiBuilder.Image(name, list, face, Vector2.Zero, new Vector2(820f, RowHeight));
         row.RaycastTarget = false;
-        var rect = row.SceneObject.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         return row.Transform;
     }
 

@@ -179,8 +179,9 @@ public static class MenuSceneBuilder
         var ribbon = UiBuilder.Image("Header", panel.Transform, UiSprites.HeaderRibbon, new Vector2(0f, 485f), new Vector2(600f, 160f));
         UiBuilder.Text("HeaderTxt", ribbon.Transform, "LEVELS", new Vector2(0f, 16f), new Vector2(460f, 90f), 64f, Palette.TextLight).Shadow = Palette.TextOutline;
 
-        var viewport = UiBuilder.Element("LevelScroll", panel.Transform, new Vector2(0f, -40f), new Vector2(940f, 840f));
-        viewport.SceneObject.AddComponent<RectMask>();
+        // The well behind the tiles takes the wheel and drags between them.
+        var well = UiBuilder.Image("LevelScroll", panel.Transform, UiSprites.InsetPanel, new Vector2(0f, -40f), new Vector2(940f, 840f));
+        var viewport = well.SceneObject.GetComponent<RectTransform>()!;
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         int rows = (LevelCount + Columns - 1) / Columns;
         var content = UiBuilder.Element("GridContent", viewport.Transform, Vector2.Zero, new Vector2(0f, 2f * GridPadding + rows * RowStep - (RowStep - TileSize)));
