@@ -74,7 +74,7 @@ public static class MenuSceneBuilder
 
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
-        UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 700f), new Vector2(1000f, 700f), Palette.AccentLight.WithAlpha(70)).RaycastTarget = false;
+        UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 715f), new Vector2(1000f, 700f), Palette.AccentLight.WithAlpha(70)).RaycastTarget = false;
         UiBuilder.FullImage("Vignette", canvas, UiSprites.Vignette).RaycastTarget = false;
 
         var handler = new SceneObject("ModesAndLevelsHandler").AddComponent<ModesAndLevelsHandler>();
@@ -120,16 +120,16 @@ public static class MenuSceneBuilder
 
     private static void Title(Transform canvas)
     {
-        var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, 690f), new Vector2(700f, 190f), 150f, Palette.TextLight);
+        var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, 715f), new Vector2(700f, 190f), 150f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
         // Room for later buttons beside the title.
-        UiBuilder.Element("DailyRewardSlot", canvas, new Vector2(-440f, 690f), new Vector2(150f));
-        UiBuilder.Element("SpinWheelSlot", canvas, new Vector2(440f, 690f), new Vector2(150f));
+        UiBuilder.Element("DailyRewardSlot", canvas, new Vector2(-440f, 715f), new Vector2(150f));
+        UiBuilder.Element("SpinWheelSlot", canvas, new Vector2(440f, 715f), new Vector2(150f));
     }
 
     private static void ModeButtons(Transform canvas, ModesAndLevelsHandler handler)
     {
-        var modes = UiBuilder.Element("Modes", canvas, new Vector2(0f, 520f), new Vector2(1040f, 180f)).Transform;
+        var modes = UiBuilder.Element("Modes", canvas, new Vector2(0f, 540f), new Vector2(1040f, 180f)).Transform;
         handler.ModesParent = modes;
         handler.ModeBtn = () => ModeButton(modes, handler.ModeData[0], 0, Vector2.Zero);
 
@@ -144,7 +144,7 @@ public static class MenuSceneBuilder
             buttons[i] = button.Transform;
         }
 
-        var ring = UiBuilder.Image("ModeRing", modes, UiSprites.SelectionRing, Vector2.Zero, new Vector2(350f, 190f), Palette.AccentLight);
+        var ring = UiBuilder.Image("ModeRing", modes, UiSprites.SelectionRing, Vector2.Zero, new Vector2(350f, 200f), Palette.AccentLight);
         ring.RaycastTarget = false;
         var mark = modes.SceneObject.AddComponent<ModeSelectionMark>();
         mark.Buttons = buttons;
@@ -154,33 +154,33 @@ public static class MenuSceneBuilder
     // A mode button: the label at child 0, the lock marker at child 1, then the mode's name.
     private static SceneObject ModeButton(Transform parent, Mode mode, int index, Vector2 position)
     {
-        var size = new Vector2(310f, 150f);
+        var size = new Vector2(310f, 160f);
         var button = UiBuilder.BareButton("ModeBtn", parent, mode.ModeImage, position, size, static () => { });
         var t = button.Transform;
-        var label = UiBuilder.Text("Label", t, "MODE " + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 24f), new Vector2(280f, 70f), 54f, Palette.TextLight);
+        var label = UiBuilder.Text("Label", t, "MODE " + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 22f), new Vector2(280f, 70f), 54f, Palette.TextLight);
         label.Shadow = Palette.TextOutline;
 
         var lockMarker = UiBuilder.Image("Lock", t, UiSprites.Button(ButtonStyle.Grey), Vector2.Zero, size);
         lockMarker.RaycastTarget = false;
-        UiBuilder.Image("LockIcon", lockMarker.Transform, Icons.Get(IconKind.Lock), new Vector2(-100f, 14f), new Vector2(76f)).RaycastTarget = false;
+        UiBuilder.Image("LockIcon", lockMarker.Transform, Icons.Get(IconKind.Lock), new Vector2(-104f, 22f), new Vector2(70f)).RaycastTarget = false;
         string need = mode.NoOfLevelsToUnlock.ToString(CultureInfo.InvariantCulture) + " WINS IN\nMODE "
             + (mode.UnlockAfterWhichMode + 1).ToString(CultureInfo.InvariantCulture);
-        UiBuilder.Text("Need", lockMarker.Transform, need, new Vector2(40f, 18f), new Vector2(200f, 76f), 30f, Palette.TextLight);
+        UiBuilder.Text("Need", lockMarker.Transform, need, new Vector2(36f, 24f), new Vector2(210f, 70f), 28f, Palette.TextLight);
 
-        var name = UiBuilder.Text("Name", t, mode.ModeName, new Vector2(0f, -38f), new Vector2(280f, 50f), 36f, Palette.Panel);
+        var name = UiBuilder.Text("Name", t, mode.ModeName, new Vector2(0f, -42f), new Vector2(280f, 46f), 34f, Palette.Panel);
         name.Shadow = Palette.TextOutline;
         return button.SceneObject;
     }
 
     private static void LevelGrid(Transform canvas, ModesAndLevelsHandler handler)
     {
-        var panel = UiBuilder.Panel("LevelSelectionPannel", canvas, new Vector2(0f, -80f), new Vector2(1010f, 1000f));
+        var panel = UiBuilder.Panel("LevelSelectionPannel", canvas, new Vector2(0f, -110f), new Vector2(1010f, 960f));
         handler.LevelSelectionPannel = panel.SceneObject;
-        var ribbon = UiBuilder.Image("Header", panel.Transform, UiSprites.HeaderRibbon, new Vector2(0f, 485f), new Vector2(600f, 160f));
+        var ribbon = UiBuilder.Image("Header", panel.Transform, UiSprites.HeaderRibbon, new Vector2(0f, 470f), new Vector2(560f, 150f));
         UiBuilder.Text("HeaderTxt", ribbon.Transform, "LEVELS", new Vector2(0f, 16f), new Vector2(460f, 90f), 64f, Palette.TextLight).Shadow = Palette.TextOutline;
 
         // The well behind the tiles takes the wheel and drags between them.
-        var well = UiBuilder.Image("LevelScroll", panel.Transform, UiSprites.InsetPanel, new Vector2(0f, -40f), new Vector2(940f, 840f));
+        var well = UiBuilder.Image("LevelScroll", panel.Transform, UiSprites.InsetPanel, new Vector2(0f, -34f), new Vector2(940f, 800f));
         var viewport = well.SceneObject.GetComponent<RectTransform>()!;
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         int rows = (LevelCount + Columns - 1) / Columns;
@@ -220,7 +220,7 @@ public static class MenuSceneBuilder
         done.RaycastTarget = false;
         UiBuilder.Image("Check", done.Transform, Icons.Get(IconKind.Check), new Vector2(0f, 4f), new Vector2(44f)).RaycastTarget = false;
 
-        var ring = UiBuilder.Image("CurrentRing", t, UiSprites.SelectionRing, new Vector2(0f, -2f), new Vector2(TileSize + 36f), Palette.AccentLight);
+        var ring = UiBuilder.Image("CurrentRing", t, UiSprites.SelectionRing, new Vector2(0f, -2f), new Vector2(TileSize + 36f), Palette.Accent);
         ring.RaycastTarget = false;
         ring.SceneObject.SetActive(false);
 
@@ -241,7 +241,7 @@ public static class MenuSceneBuilder
             var b = TilePosition(k + 1);
             for (int d = 1; d <= 2; d++)
             {
-                var dot = UiBuilder.Image("Dot", path.Transform, UiSprites.Dot, Vector2.Lerp(a, b, d / 3f), new Vector2(22f), Palette.PanelEdge);
+                var dot = UiBuilder.Image("Dot", path.Transform, UiSprites.Dot, Vector2.Lerp(a, b, d / 3f), new Vector2(22f), ArtStyle.Darken(Palette.PanelEdge, 0.22f));
                 dot.RaycastTarget = false;
                 Bottom(dot.SceneObject.GetComponent<RectTransform>()!);
             }
@@ -264,7 +264,7 @@ public static class MenuSceneBuilder
 
     private static void BottomBar(Transform canvas, ModesAndLevelsHandler handler)
     {
-        var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -700f), new Vector2(1080f, 200f)).Transform;
+        var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
         UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play);
         UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, handler.OpenLeaderboard);
         // Room for the shop button; the banner keeps the strip below this bar.
