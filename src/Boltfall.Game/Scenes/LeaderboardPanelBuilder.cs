@@ -41,8 +41,11 @@ public static class LeaderboardPanelBuilder
         return counts;
     }
 
-    /// <summary>Builds the leaderboard under the canvas, hidden; the close button calls <paramref name="close"/>.</summary>
-    public static LeaderboardParts Build(Transform canvas, Action close)
+    /// <summary>
+    /// Builds the leaderboard under the canvas and returns its panel, hidden; the close button calls
+    /// <paramref name="onClose"/>. The manager is <see cref="LeaderboardManager.instance"/> from then on.
+    /// </summary>
+    public static SceneObject Build(Transform canvas, Action onClose)
     {
         var root = UiBuilder.Stretched("Leaderboard", canvas);
         var manager = root.SceneObject.AddComponent<LeaderboardManager>();
@@ -54,7 +57,7 @@ public static class LeaderboardPanelBuilder
         var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 760f), new Vector2(760f, 190f));
         var title = UiBuilder.Text("HeaderTxt", ribbon.Transform, "LEADERBOARD", new Vector2(0f, 18f), new Vector2(600f, 110f), 70f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
-        UiBuilder.IconButton("CloseLeaderboard", panel, IconKind.Close, new Vector2(400f, 730f), 130f, ButtonStyle.Red, close);
+        UiBuilder.IconButton("CloseLeaderboard", panel, IconKind.Close, new Vector2(400f, 730f), 130f, ButtonStyle.Red, onClose);
 
         // The well behind the rows takes the wheel and drags that scroll the list.
         var scroll = UiBuilder.Image("Scroll", panel, UiSprites.InsetPanel, new Vector2(0f, -40f), new Vector2(860f, 1390f)).SceneObject.GetComponent<RectTransform>()!;
@@ -80,7 +83,7 @@ public static class LeaderboardPanelBuilder
         stack.Padding = Padding.All(14f);
 
         panelRoot.SceneObject.SetActive(false);
-        return new LeaderboardParts(panelRoot.SceneObject, manager);
+        return panelRoot.SceneObject;
     }
 
     private static void Row(Transform list, string name, int trophies)

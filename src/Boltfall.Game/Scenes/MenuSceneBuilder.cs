@@ -89,12 +89,11 @@ public static class MenuSceneBuilder
         BottomBar(canvas, handler);
 
         var settings = SettingsPanel.Build(canvas);
-        var leaderboard = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
-        handler.LeaderboardPanel = leaderboard.Panel;
+        handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
         var loading = LoadingPanel.Build(canvas);
 
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
-        escape.Panels = [leaderboard.Panel, settings.SettingPannel!];
+        escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
     }
 
