@@ -15,6 +15,8 @@ public sealed class MenuFixture : IDisposable
     {
         var folder = TestGame.FolderWithPrefs(db => prefs?.Invoke(db), test);
         Game = new TestGame(GameScenes.Menu, folder, test);
+        // The menu is under test, not the level it opens: scene 2 is an empty stand-in here.
+        Game.Runtime.RegisterScene(new SceneDefinition(GameScenes.Level, "Level", static _ => SceneBasics.MainCamera()));
         Game.Host.Step();
     }
 
