@@ -1,6 +1,9 @@
+using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
+using Boltfall.Game.Tests.Harness;
 
 namespace Boltfall.Game.Tests.Menu;
 
@@ -79,11 +82,50 @@ public class MenuGridTests
         });
         menu.Game.Click("ModeBtn2");
 
-        Assert.Equal(1, Boltfall.Engine.Storage.PrefStore.GetInt("ModeSelected", 0));
+        Assert.Equal(1, PrefStore.GetInt("ModeSelected", 0));
         Assert.True(menu.Tile(1).GetChild(2).SceneObject.ActiveSelf);
         Assert.False(menu.Tile(2).GetChild(2).SceneObject.ActiveSelf);
         Assert.True(menu.Tile(3).GetChild(1).SceneObject.ActiveSelf);
         Assert.Same(menu.Handler.ModeData[1].LevelImage, menu.Tile(0).SceneObject.GetComponent<Image>()!.OverrideSprite);
         Assert.Equal(menu.Tile(2).LocalPosition, menu.Figure.LocalPosition);
+    }
+
+    [Fact]
+    public void Mode_buttons_made_from_the_template_show_their_locks_and_select_their_mode()
+    {
+        using var menu = new MenuFixture(db => db.SetInt("UnlockedLevel0", 10));
+        var parent = menu.Handler.ModesParent!;
+        int before = parent.ChildCount;
+
+        menu.Handler.SetModes();
+
+        Assert.Equal(before + 3, parent.ChildCount);
+        for (int i = 0; i < 3; i++)
+        {
+            var made = parent.GetChild(before + i);
+            Assert.Equal("MODE " + (i + 1), made.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text);
+            Assert.Equal(i == 2, made.GetChild(1).SceneObject.ActiveSelf);
+            Assert.Same(menu.Handler.ModeData[i].ModeImage, made.SceneObject.GetComponent<Image>()!.OverrideSprite);
+        }
+        parent.GetChild(before + 1).SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(1, PrefStore.GetInt("ModeSelected", 0));
+    }
+
+    [Fact]
+    public void The_wallet_follows_coins_and_tickets_every_second()
+    {
+        using var game = new TestGame(GameScenes.Splash);
+        game.RunUntilScene(GameScenes.Menu);
+        game.Host.Step();
+        var coins = game.Find("Coins").Transform.Find("Count")!.SceneObject.GetComponent<TextLabel>()!;
+        var tickets = game.Find("Tickets").Transform.Find("Count")!.SceneObject.GetComponent<TextLabel>()!;
+        Assert.Equal(SaveSystem.Instance!.DataFields.totalCash.ToString(), coins.Text);
+
+        SaveSystem.Instance.DataFields.totalCash = 1234;
+        PrefStore.SetInt("TotalTickets", 7);
+        game.Host.Advance(1.05f);
+
+        Assert.Equal("1234", coins.Text);
+        Assert.Equal("7", tickets.Text);
     }
 }
