@@ -38,11 +38,11 @@ public sealed partial class GameHandler
         LoadingHandler.Instance?.ShowLoading(scene, false, LoadingTime);
     }
 
-    /// <summary>Picks a random level of the selected mode, never the first.</summary>
+    /// <summary>Picks a random level of the selected mode: from 1 up to, not including, one less than the level count.</summary>
     public void SetNextMode()
     {
         int count = Level_Parent[GameConstaint.Mode_Selected].ChildCount;
-        GameConstaint.Level_Selected = Runtime.Random.Range(1, count);
+        GameConstaint.Level_Selected = Runtime.Random.Range(1, count - 1);
     }
 
     /// <summary>The mode-unlock panel's button: a random level of this mode, then the menu at once.</summary>

@@ -171,7 +171,7 @@ public sealed class ModesAndLevelsHandler : Component
     {
         int u = Progress(SelectedMode);
         Runtime.Log.Info("Levels Unlocked = " + u.ToString(CultureInfo.InvariantCulture));
-        if (u <= 0 || PrefStore.GetInt("CanPlayAnim", 0) != 1 || character is null || LevelsParent is null)
+        if (u <= 0 || PrefStore.GetInt("CanPlayAnim", 0) != 1 || character is null || LevelsParent is null || LevelButtonCount == 0)
             return;
         // Progress grows without a cap; the walk stays on the grid and ends on its last level.
         int last = LevelButtonCount - 1;

@@ -12,7 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         runtime.RegisterScene(new SceneDefinition(Splash, "Splash", SplashScene.Build));
-        runtime.RegisterScene(new SceneDefinition(Menu, "Menu", MenuScene.Build));
+        runtime.RegisterScene(new SceneDefinition(Menu, "Menu", MenuSceneBuilder.Build));
         runtime.RegisterScene(new SceneDefinition(Level, "Level", LevelScene.Build));
     }
 }

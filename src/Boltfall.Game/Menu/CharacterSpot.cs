@@ -1,0 +1,33 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Tweening;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Menu;
+
+/// <summary>
+/// Keeps the menu's figure on the current level of the mode on show: when another mode is chosen it
+/// steps to that mode's current level (the last level once the mode is through). It lives on the
+/// figure, the last child of the level grid.
+/// </summary>
+public sealed class CharacterSpot : Component
+{
+    private int shownMode = -1;
+
+    /// <summary>Grid index of the level the figure stands on for a mode progress and a number of level buttons.</summary>
+    public static int Spot(int progress, int levelButtons) => Math.Clamp(progress, 0, Math.Max(0, levelButtons - 1));
+
+    protected override void Start() => shownMode = GameConstaint.Mode_Selected;
+
+    protected override void LateUpdate()
+    {
+        int m = GameConstaint.Mode_Selected;
+        if (m == shownMode)
+            return;
+        shownMode = m;
+        var grid = Transform.Parent;
+        if (grid is null || grid.ChildCount < 2)
+            return;
+        Tweens.Kill(Transform);
+        Transform.LocalPosition = grid.GetChild(Spot(GameConstaint.Unlocked_Level, grid.ChildCount - 1)).LocalPosition;
+    }
+}
