@@ -88,6 +88,11 @@ public static class HostCommandLine
         {
             DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, ReportFirstFrame, BareWindow,
         };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+                version.Action = new PrintVersionAction();
+        }
         root.Validators.Add(static r =>
         {
             if (r.GetValue(Windowed) && r.GetValue(Fullscreen))

@@ -58,8 +58,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var chunk = vertices.Slice(start, Math.Min(VerticesPerChunk, whole - start));
             Rlgl.CheckRenderBatchLimit(chunk.Length);
+            // rlBegin resets the texture when it opens a draw call of a new mode: set it on both sides.
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             foreach (var v in chunk)
             {
                 Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
