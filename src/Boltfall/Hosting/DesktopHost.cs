@@ -126,9 +126,9 @@ public static class DesktopHost
                 runtime.ApplicationFocus(focused);
             }
 
-            window.Update();
             var box = window.Letterbox;
             input.Feed(runtime.Input, box);
+            window.Update(input.FullscreenToggled);
             var camera = runtime.MainCamera;
             var background = camera is not null && !camera.IsDestroyed ? camera.Background : NoCameraBackground;
 

@@ -19,17 +19,21 @@ internal sealed class InputFeed
         (KeyboardKey.Down, Key.Down),
     ];
 
+    private readonly HashSet<KeyboardKey> pressed = new();
     private bool pressOnPlayArea;
+
+    /// <summary>F11 went down since the last feed.</summary>
+    public bool FullscreenToggled { get; private set; }
 
     public void Feed(InputState input, Letterbox box)
     {
         var mouse = Raylib.GetMousePosition();
         var canvas = box.WindowToCanvas(mouse);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
         // A press that starts on a bar is no touch at all, even when dragged onto the play area.
-        if (pressed)
+        if (click)
             pressOnPlayArea = box.Contains(mouse);
-        if (pressed && pressOnPlayArea)
+        if (click && pressOnPlayArea)
             input.SetPointer(canvas, true);
         input.SetPointer(canvas, pressOnPlayArea && Raylib.IsMouseButtonDown(MouseButton.Left));
 
@@ -37,10 +41,14 @@ internal sealed class InputFeed
         if (wheel != 0f && box.Contains(mouse))
             input.AddWheel(wheel);
 
+        // raylib queues key presses, so a tap shorter than a frame is not lost.
+        pressed.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            pressed.Add((KeyboardKey)k);
+        FullscreenToggled = pressed.Contains(KeyboardKey.F11);
         foreach (var (from, to) in KeyMap)
         {
-            // A tap shorter than a frame still counts as a press.
-            if (Raylib.IsKeyPressed(from))
+            if (pressed.Contains(from))
                 input.SetKey(to, true);
             input.SetKey(to, Raylib.IsKeyDown(from));
         }

@@ -61,10 +61,10 @@ public sealed class DesktopWindow
         return window;
     }
 
-    /// <summary>Handles F11 and remembers the windowed placement; call once a frame.</summary>
-    public void Update()
+    /// <summary>Switches fullscreen when asked (F11) and remembers the windowed placement; call once a frame.</summary>
+    public void Update(bool toggleFullscreen)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (toggleFullscreen)
             ToggleFullscreen();
         if (!fullscreen && !Raylib.IsWindowMinimized())
         {
