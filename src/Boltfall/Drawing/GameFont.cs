@@ -7,11 +7,8 @@ namespace Boltfall.Drawing;
 /// The text face: a system TrueType font rasterised once at a large size and drawn smaller through
 /// mipmapped filtering, or raylib's built-in font when none loads.
 /// </summary>
-public sealed class GameFont : IDisposable
+public sealed unsafe class GameFont : IDisposable
 {
-    /// <summary>Rasterisation size in pixels; text is drawn at or below it.</summary>
-    public const int AtlasSize = 96;
-
     private readonly Font font;
     private readonly bool owned;
     private readonly float spacingPerSize;
@@ -29,27 +26,33 @@ public sealed class GameFont : IDisposable
 
     public bool IsBuiltIn => !owned;
 
-    /// <summary>Loads the first candidate that raylib can read; needs an open window.</summary>
-    public static GameFont Load(IEnumerable<string> candidates)
+    /// <summary>Uploads a rasterised font, or takes the built-in one when there is none; needs an open window.</summary>
+    public static GameFont Load(FontRaster? raster)
     {
-        int[] codepoints = Codepoints();
-        foreach (var path in candidates)
+        if (raster is not null)
         {
-            byte[] data;
-            try
+            Texture2D texture;
+            fixed (byte* p = raster.Levels)
             {
-                data = File.ReadAllBytes(path);
+                var image = new Image { Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = raster.LevelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (texture.Id != 0)
             {
-                continue;
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var f = new Font
+                {
+                    BaseSize = FontRaster.Size,
+                    GlyphCount = raster.Count,
+                    GlyphPadding = FontRaster.Padding,
+                    Texture = texture,
+                    Recs = raster.Recs,
+                    Glyphs = raster.Glyphs,
+                };
+                return new GameFont(f, owned: true, spacingPerSize: 0f, raster.Source);
             }
-            var f = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, AtlasSize, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(f) || f.Texture.Id == Rlgl.GetTextureIdDefault())
-                continue;
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-            return new GameFont(f, owned: true, spacingPerSize: 0f, path);
+            Raylib.UnloadFontData(raster.Glyphs, raster.Count);
+            Raylib.MemFree(raster.Recs);
         }
         var builtIn = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(builtIn.Texture, TextureFilter.Bilinear);
@@ -67,16 +70,5 @@ public sealed class GameFont : IDisposable
     {
         if (owned)
             Raylib.UnloadFont(font);
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-            list.Add(c);
-        for (int c = 160; c < 256; c++)
-            list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x266A]);
-        return list.ToArray();
     }
 }

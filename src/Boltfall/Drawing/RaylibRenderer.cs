@@ -114,14 +114,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (sprite.NativeHandle is Texture2D cached)
             return cached;
-        var pixels = TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height);
+        var levels = MipChain.Build(TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, out int count);
         Texture2D tex;
-        fixed (EngineColor* p = pixels)
+        fixed (byte* p = levels)
         {
-            var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         uploaded.Add(tex);

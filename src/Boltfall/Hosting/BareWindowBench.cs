@@ -7,9 +7,13 @@ public static class BareWindowBench
 {
     public static int Run()
     {
+        if (!Windowing.DesktopWindow.HasDisplay())
+            return 1;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Boltfall");
+        if (!Raylib.IsWindowReady())
+            return 1;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.DarkBlue);
         Raylib.EndDrawing();

@@ -26,6 +26,8 @@ public static class DesktopHost
 
     private const float TypicalFrameTime = 1f / 60f;
 
+    private const string NoWindow = "No window could be opened: no display (DISPLAY is not set)";
+
     private static readonly EngineColor NoCameraBackground = EngineColor.Hex(0x2B2F4A);
 
     /// <summary>The line the start-up benchmark waits for on stdout.</summary>
@@ -41,33 +43,42 @@ public static class DesktopHost
         Action<string>? debug = options.Verbose ? static m => Console.Error.WriteLine("debug: " + m) : null;
         if (options.Offline)
             Network.Forced = NetworkReachability.NotReachable;
+        Haptics.Device = new DesktopHaptics(debug);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!DesktopWindow.HasDisplay())
+        {
+            log.Error(NoWindow);
+            return 1;
+        }
 
-        // fontconfig answers while the window opens.
-        var fonts = Task.Run(() => FontLocator.Candidates().ToList());
+        // The font and the game's first scene are made on other threads while the window opens;
+        // neither touches the GPU, and both are joined before the first frame.
+        var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
+        var game = Task.Run(() => BoltfallGame.Create(new GameOptions { DataPath = options.DataDir, Log = log }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
-        GameFont? font = null;
-        RaylibRenderer? renderer = null;
-        RaylibAudioDevice? audio = null;
+        if (window is null)
+        {
+            log.Error("No window could be opened");
+            return 1;
+        }
+        var session = new Session(window);
         using var quitSignal = new QuitSignal();
         try
         {
-            font = GameFont.Load(fonts.Result);
-            log.Info($"Font: {font.Source}");
-            renderer = new RaylibRenderer(font);
-            audio = RaylibAudioDevice.Open(log);
-            Haptics.Device = new DesktopHaptics(debug);
+            session.Font = GameFont.Load(raster.GetAwaiter().GetResult());
+            log.Info($"Font: {session.Font.Source}");
+            session.Renderer = new RaylibRenderer(session.Font);
             Runtime runtime;
             try
             {
-                runtime = BoltfallGame.Create(new GameOptions { DataPath = options.DataDir, Log = log });
+                runtime = game.GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
-            Loop(runtime, options, window, renderer, audio, quitSignal, log);
+            Loop(runtime, options, session, quitSignal, log);
             return 0;
         }
         catch (Exception e)
@@ -78,20 +89,19 @@ public static class DesktopHost
         finally
         {
             Haptics.Device = null;
-            audio?.Dispose();
-            renderer?.Dispose();
-            font?.Dispose();
-            if (!window.Close())
+            if (!session.Close())
                 log.Error("Window placement not saved: the data folder cannot be written");
         }
     }
 
-    private static void Loop(Runtime runtime, HostOptions options, DesktopWindow window, RaylibRenderer renderer, RaylibAudioDevice audio, QuitSignal quitSignal, Log log)
+    private static void Loop(Runtime runtime, HostOptions options, Session session, QuitSignal quitSignal, Log log)
     {
+        var window = session.Window;
+        var renderer = session.Renderer!;
         var input = new InputFeed();
         var clock = Stopwatch.StartNew();
         float dt = TypicalFrameTime;
-        bool paused = false, focused = window.IsFocused, firstFrame = true, screenshotTaken = false;
+        bool paused = false, focused = window.IsFocused, screenshotTaken = false;
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -105,7 +115,7 @@ public static class DesktopHost
                     paused = true;
                     runtime.ApplicationPause(true);
                     runtime.Audio.Suspended = true;
-                    audio.Update(runtime);
+                    session.Audio?.Update(runtime);
                 }
                 Raylib.PollInputEvents();
                 Raylib.WaitTime(0.05);
@@ -136,7 +146,7 @@ public static class DesktopHost
             renderer.BeginFrame(box, background);
             runtime.Frame(dt, renderer);
             renderer.EndFrame();
-            audio.Update(runtime);
+            session.Audio?.Update(runtime);
             if (!screenshotTaken && options.ScreenshotPath is { } path && runtime.Time.RealtimeSinceStart >= options.ScreenshotAfter)
             {
                 screenshotTaken = true;
@@ -144,14 +154,15 @@ public static class DesktopHost
             }
             Raylib.EndDrawing();
 
-            if (firstFrame)
+            if (session.Audio is null)
             {
-                firstFrame = false;
                 if (options.ReportFirstFrame)
                 {
                     ReportFirstFrame();
                     break;
                 }
+                // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
+                session.Audio = RaylibAudioDevice.Open(log);
             }
             dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);
             clock.Restart();
@@ -179,5 +190,23 @@ public static class DesktopHost
             log.Info($"Screenshot saved: {path}");
         else
             log.Error($"Screenshot not saved: {path}");
+    }
+
+    /// <summary>What the host opened, closed in reverse order.</summary>
+    private sealed class Session(DesktopWindow window)
+    {
+        public DesktopWindow Window { get; } = window;
+        public GameFont? Font { get; set; }
+        public RaylibRenderer? Renderer { get; set; }
+        public RaylibAudioDevice? Audio { get; set; }
+
+        /// <summary>Frees the device resources and closes the window; false when its placement could not be saved.</summary>
+        public bool Close()
+        {
+            Audio?.Dispose();
+            Renderer?.Dispose();
+            Font?.Dispose();
+            return Window.Close();
+        }
     }
 }

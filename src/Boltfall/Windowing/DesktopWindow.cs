@@ -30,15 +30,21 @@ public sealed class DesktopWindow
     /// <summary>The play area's place in the window this frame.</summary>
     public Letterbox Letterbox => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Opens the window where it was last time (moved on-screen when needed), hidden until placed.</summary>
-    public static DesktopWindow Open(WindowMode mode, WindowPlacementStore store)
+    /// <summary>Opens the window where it was last time (moved on-screen when needed), hidden until placed; null when no window can be opened.</summary>
+    public static DesktopWindow? Open(WindowMode mode, WindowPlacementStore store)
     {
-        var saved = store.Load();
+        if (!HasDisplay())
+            return null;
+        // Read while the window opens (hidden, so its first size never shows).
+        var reading = Task.Run(store.Load);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(saved?.Width ?? 540, saved?.Height ?? 960, "Boltfall");
+        Raylib.InitWindow(540, 960, "Boltfall");
+        if (!Raylib.IsWindowReady())
+            return null;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
+        var saved = reading.Result;
         var monitors = Monitors();
         var current = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : new Rect(0, 0, 1280, 1024);
         var placement = (saved ?? WindowPlacement.DefaultOn(current)).FitOnto(monitors);
@@ -88,6 +94,13 @@ public sealed class DesktopWindow
         Raylib.CloseWindow();
         return saved;
     }
+
+    /// <summary>
+    /// False on an X11 system without DISPLAY: raylib 5.5 crashes in InitWindow when GLFW cannot
+    /// start there, instead of reporting it.
+    /// </summary>
+    public static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     private static void Apply(WindowPlacement p)
     {

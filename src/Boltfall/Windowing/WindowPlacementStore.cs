@@ -7,8 +7,6 @@ public sealed class WindowPlacementStore(string dataDir)
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     public string FilePath { get; } = Path.Combine(dataDir, FileName);
 
     /// <summary>The saved placement, or null when there is none or it cannot be read.</summary>
@@ -18,7 +16,7 @@ public sealed class WindowPlacementStore(string dataDir)
         {
             if (!File.Exists(FilePath))
                 return null;
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(FilePath), Json);
+            var p = JsonSerializer.Deserialize(File.ReadAllText(FilePath), WindowPlacementJson.Default.WindowPlacement);
             return p is { Width: > 0, Height: > 0 } ? p : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
@@ -37,7 +35,7 @@ public sealed class WindowPlacementStore(string dataDir)
             // A crash mid-write must never leave a half-written file in place: write beside it, sync, then rename over.
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, placement, Json);
+                JsonSerializer.Serialize(fs, placement, WindowPlacementJson.Default.WindowPlacement);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
