@@ -3,7 +3,7 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>Starts the real executable in a window on an X display with a fresh data folder.</summary>
 public sealed class DesktopSmokeTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [LinuxFact]
     public void The_game_shows_the_splash_then_the_menu_draws_it_and_quits_cleanly()
