@@ -75,7 +75,9 @@ public sealed class DesktopWindow
         if (!fullscreen && !Raylib.IsWindowMinimized())
         {
             var pos = Raylib.GetWindowPosition();
-            windowed = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int x = (int)pos.X, y = (int)pos.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (x != windowed.X || y != windowed.Y || w != windowed.Width || h != windowed.Height)
+                windowed = new WindowPlacement(x, y, w, h);
         }
     }
 
