@@ -1,0 +1,66 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+
+namespace Boltfall.Engine.UI;
+
+/// <summary>Finds the graphic under a canvas point: top canvas first, and in it the last one drawn.</summary>
+internal sealed class UiRaycaster
+{
+    private static readonly Comparison<Canvas> TopFirst = static (a, b) =>
+    {
+        int c = b.SortingOrder.CompareTo(a.SortingOrder);
+        return c != 0 ? c : b.Order.CompareTo(a.Order);
+    };
+
+    private readonly List<Canvas> canvases = new(16);
+
+    /// <summary>The top-most raycast target under the point, or null.</summary>
+    public Graphic? Raycast(Runtime runtime, Vector2 point)
+    {
+        canvases.Clear();
+        var all = runtime.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is Canvas canvas && canvas.IsActiveAndEnabled)
+                canvases.Add(canvas);
+        }
+        canvases.Sort(TopFirst);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Graphic? hit = null;
+            HitNode(canvases[i].SceneObject, UiFrame.Root, point, ref hit);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    private static void HitNode(SceneObject o, in UiFrame frame, Vector2 point, ref Graphic? hit)
+    {
+        var components = o.Components;
+        bool inside = frame.Contains(point);
+        for (int i = 0; i < components.Count; i++)
+        {
+            // Outside a mask nothing below it can be hit.
+            if (!inside && components[i] is RectMask mask && mask.IsActiveAndEnabled)
+                return;
+        }
+        if (inside)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled)
+                    hit = g;
+            }
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var co = child.SceneObject;
+            if (!co.ActiveSelf || co.IsDestroyed || co.GetComponent<Canvas>() is not null)
+                continue;
+            HitNode(co, UiLayout.ChildFrame(frame, child), point, ref hit);
+        }
+    }
+}
