@@ -24,8 +24,8 @@ public static class LevelScene
         var level = new SceneObject("Level").AddComponent<PlaceholderLevel>();
 
         var canvas = UiBuilder.Canvas().Transform;
-        UiBuilder.IconButton("HomeBtn", canvas, IconKind.Home, new Vector2(-420f, 830f), 150f, ButtonStyle.Secondary, level.Home);
-        UiBuilder.IconButton("PauseBtn", canvas, IconKind.Pause, new Vector2(420f, 830f), 150f, ButtonStyle.Secondary,
+        UiBuilder.IconButton("BackBtn", canvas, IconKind.Home, new Vector2(-420f, 830f), 150f, ButtonStyle.Secondary, level.Home);
+        UiBuilder.IconButton("PauseMenuBtn", canvas, IconKind.Pause, new Vector2(420f, 830f), 150f, ButtonStyle.Secondary,
             () => SettingHandler.Instance?.OpenSettings("PAUSE", true));
         var caption = UiBuilder.Text("LevelTxt", canvas, "LEVEL " + (GameConstaint.Level_Selected + 1).ToString(CultureInfo.InvariantCulture),
             new Vector2(0f, 830f), new Vector2(560f, 120f), 80f, Palette.TextLight);

@@ -78,7 +78,7 @@ public class SplashAndLoadingTests
 
         game.Host.Step();
         Assert.Equal("BackBoard", game.Find("BackBoard").Tag);
-        game.Click("HomeBtn");
+        game.Click("BackBtn");
         Assert.True(game.Find("LoadingPannel").ActiveInHierarchy);
         Assert.Equal(GameScenes.Menu, game.RunUntilNextLoad().Scene);
     }

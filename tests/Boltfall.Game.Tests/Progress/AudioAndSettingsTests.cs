@@ -128,7 +128,7 @@ public class AudioAndSettingsTests
 
     [Theory]
     [InlineData(GameScenes.Menu, "SettingsBtn", "SETTING", false)]
-    [InlineData(GameScenes.Level, "PauseBtn", "PAUSE", true)]
+    [InlineData(GameScenes.Level, "PauseMenuBtn", "PAUSE", true)]
     public void The_panel_opens_as_settings_in_the_menu_and_as_pause_in_the_level(int scene, string opener, string title, bool pauseControls)
     {
         using var game = new TestGame(scene);
@@ -152,7 +152,7 @@ public class AudioAndSettingsTests
     {
         using var game = new TestGame(GameScenes.Level);
         game.Host.Step();
-        game.Click("PauseBtn");
+        game.Click("PauseMenuBtn");
         game.Click(control);
 
         Assert.True(game.Find("LoadingPannel").ActiveInHierarchy);
