@@ -1,10 +1,15 @@
+using Boltfall.Cli;
+using Boltfall.Hosting;
+
 namespace Boltfall;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var outcome = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        if (outcome.Options is not { } options)
+            return outcome.ExitCode;
+        return options.BareWindow ? BareWindowBench.Run() : DesktopHost.Run(options);
     }
 }

@@ -55,14 +55,17 @@ public sealed class TestGame : IDisposable
     public T Get<T>(string name) where T : class =>
         Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}.");
 
-    /// <summary>Clicks a button as the player would: only when it is shown and interactable.</summary>
+    /// <summary>Taps the middle of a button as the player would: a frame pressed, a frame released.</summary>
     public void Click(string buttonName)
     {
         var button = Get<Button>(buttonName);
         Assert.True(button.SceneObject.ActiveInHierarchy, $"{buttonName} is not shown.");
-        Assert.True(button.Interactable, $"{buttonName} is not interactable.");
-        button.OnClick.Invoke();
-        Host.Step();
+        int clicks = 0;
+        void Count() => clicks++;
+        button.OnClick.AddListener(Count);
+        Host.Tap(button.CanvasCenter);
+        button.OnClick.RemoveListener(Count);
+        Assert.True(clicks == 1, $"The tap did not reach {buttonName}.");
     }
 
     /// <summary>Steps frames until the active scene is <paramref name="buildIndex"/>; returns the scaled seconds it took.</summary>
@@ -71,6 +74,15 @@ public sealed class TestGame : IDisposable
         double start = Runtime.Time.TimeSinceStart;
         Assert.True(Host.RunUntil(() => SceneIndex == buildIndex, maxSeconds), $"Scene {buildIndex} did not load.");
         return Runtime.Time.TimeSinceStart - start;
+    }
+
+    /// <summary>Steps frames until a scene load replaces the current scene; returns its build index and the scaled seconds it took.</summary>
+    public (int Scene, double Seconds) RunUntilNextLoad(float maxSeconds = 20f)
+    {
+        var scene = Runtime.ActiveScene;
+        double start = Runtime.Time.TimeSinceStart;
+        Assert.True(Host.RunUntil(() => Runtime.ActiveScene != scene, maxSeconds), "No scene was loaded.");
+        return (SceneIndex, Runtime.Time.TimeSinceStart - start);
     }
 
     public void Dispose()

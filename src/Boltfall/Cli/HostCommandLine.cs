@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Boltfall.Cli;
+
+/// <summary>The executable's command line. Wrong arguments print the errors and the usage on stderr and give exit code 2.</summary>
+public static class HostCommandLine
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = $"Folder for the save file, preferences and log (default: ${DataFolder.EnvironmentVariable}, else the per-user application-data folder + Boltfall).",
+        HelpName = "path",
+    };
+
+    private static readonly Option<bool> Offline = new("--offline") { Description = "Play as if the network were not reachable." };
+    private static readonly Option<bool> Windowed = new("--windowed") { Description = "Open in a window." };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Open fullscreen (F11 switches)." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the game's log to stderr." };
+
+    private static readonly Option<StageSelection?> ShowStage = new("--show-stage")
+    {
+        Description = "Developer: show one level stage; STAGE is easy, main, bonus or 0..2.",
+        HelpName = "MODE:LEVEL:STAGE",
+        CustomParser = ParseStage,
+    };
+
+    private static readonly Option<double?> ScreenshotAfter = new("--screenshot-after")
+    {
+        Description = "Developer: save a frame after this many seconds (needs --screenshot).",
+        HelpName = "seconds",
+        CustomParser = ParseSeconds,
+    };
+
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Developer: PNG file for --screenshot-after.", HelpName = "path" };
+
+    private static readonly Option<double?> QuitAfter = new("--quit-after")
+    {
+        Description = "Developer: quit as the close button does after this many seconds.",
+        HelpName = "seconds",
+        CustomParser = ParseSeconds,
+    };
+
+    private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
+    private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
+
+    private static readonly RootCommand Root = BuildRoot();
+
+    /// <summary>Reads the arguments. Help and version are written to <paramref name="output"/>, errors and usage to <paramref name="error"/>.</summary>
+    public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var result = Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+                error.WriteLine("error: " + e.Message);
+            error.WriteLine();
+            Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return new CommandLineOutcome(null, UsageExitCode);
+        }
+        if (result.Action is not null)
+        {
+            // --help or --version.
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new CommandLineOutcome(null, code);
+        }
+        var options = new HostOptions
+        {
+            DataDir = DataFolder.Resolve(result.GetValue(DataDir)),
+            Offline = result.GetValue(Offline),
+            WindowMode = result.GetValue(Fullscreen) ? WindowMode.Fullscreen : result.GetValue(Windowed) ? WindowMode.Windowed : WindowMode.Remembered,
+            Verbose = result.GetValue(Verbose),
+            ShowStage = result.GetValue(ShowStage),
+            ScreenshotAfter = result.GetValue(ScreenshotAfter),
+            ScreenshotPath = result.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+            QuitAfter = result.GetValue(QuitAfter),
+            ReportFirstFrame = result.GetValue(ReportFirstFrame),
+            BareWindow = result.GetValue(BareWindow),
+        };
+        return new CommandLineOutcome(options, 0);
+    }
+
+    private static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
+        {
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, ReportFirstFrame, BareWindow,
+        };
+        foreach (var option in root.Options)
+        {
+            if (option is VersionOption version)
+                version.Action = new PrintVersionAction();
+        }
+        root.Validators.Add(static r =>
+        {
+            if (r.GetValue(Windowed) && r.GetValue(Fullscreen))
+                r.AddError("--windowed and --fullscreen cannot be used together.");
+            if ((r.GetResult(ScreenshotAfter) is null) != (r.GetResult(Screenshot) is null))
+                r.AddError("--screenshot-after and --screenshot go together.");
+        });
+        return root;
+    }
+
+    private static StageSelection? ParseStage(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (StageSelection.TryParse(text, out var selection))
+            return selection;
+        result.AddError($"--show-stage wants MODE:LEVEL:STAGE (for example 1:3:main), not '{text}'.");
+        return null;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && double.IsFinite(s))
+            return s;
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} wants a number of seconds, not '{text}'.");
+        return null;
+    }
+}

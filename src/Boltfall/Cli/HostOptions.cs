@@ -1,0 +1,33 @@
+namespace Boltfall.Cli;
+
+/// <summary>What the command line asked of the desktop host.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The data folder: save file, preferences, log and window placement.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The network check reports "not reachable".</summary>
+    public bool Offline { get; init; }
+
+    public WindowMode WindowMode { get; init; }
+
+    /// <summary>Echo the developer log's info lines to stderr.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Developer option: show one level stage (parsed and kept; the level scene reads it).</summary>
+    public StageSelection? ShowStage { get; init; }
+
+    /// <summary>Developer option: save one frame to <see cref="ScreenshotPath"/> after this many seconds of frame time.</summary>
+    public double? ScreenshotAfter { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Developer option: quit as the close button does after this many seconds of frame time.</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Benchmark option: print a line to stdout when the first frame is presented, then quit.</summary>
+    public bool ReportFirstFrame { get; init; }
+
+    /// <summary>Benchmark option: open a bare window, present one frame, report it and quit (no game).</summary>
+    public bool BareWindow { get; init; }
+}

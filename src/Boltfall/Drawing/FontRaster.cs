@@ -1,0 +1,91 @@
+using Color = Boltfall.Engine.Rendering.Color;
+using Raylib_cs;
+
+namespace Boltfall.Drawing;
+
+/// <summary>
+/// A TrueType font rasterised on the CPU: glyph metrics and a mipmapped atlas ready to upload. Made
+/// off the main thread while the window opens; <see cref="GameFont"/> takes it over.
+/// </summary>
+public sealed unsafe class FontRaster
+{
+    /// <summary>Rasterisation size in pixels; text is drawn at or below it.</summary>
+    public const int Size = 96;
+
+    /// <summary>Space around each glyph in the atlas, so the smaller mipmap levels do not bleed between glyphs.</summary>
+    public const int Padding = 8;
+
+    private FontRaster(string source, GlyphInfo* glyphs, Rectangle* recs, int count, byte[] levels, int levelCount, int width, int height)
+    {
+        Source = source;
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Levels = levels;
+        LevelCount = levelCount;
+        Width = width;
+        Height = height;
+    }
+
+    public string Source { get; }
+    internal GlyphInfo* Glyphs { get; }
+    internal Rectangle* Recs { get; }
+    internal int Count { get; }
+    internal byte[] Levels { get; }
+    internal int LevelCount { get; }
+    internal int Width { get; }
+    internal int Height { get; }
+
+    /// <summary>Rasterises the first candidate raylib can read; null when none can be.</summary>
+    public static FontRaster? Rasterize(IEnumerable<string> candidates)
+    {
+        int[] codepoints = Codepoints();
+        foreach (var path in candidates)
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                glyphs = Raylib.LoadFontData(d, data.Length, Size, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                continue;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
+            if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.UnloadImage(atlas);
+                continue;
+            }
+            // White glyphs with coverage as alpha; the draw colour tints them.
+            var pixels = new Color[atlas.Width * atlas.Height];
+            byte* src = (byte*)atlas.Data;
+            for (int i = 0; i < pixels.Length; i++)
+                pixels[i] = new Color(255, 255, 255, src[2 * i + 1]);
+            var levels = MipChain.Build(pixels, atlas.Width, atlas.Height, out int levelCount);
+            var raster = new FontRaster(path, glyphs, recs, codepoints.Length, levels, levelCount, atlas.Width, atlas.Height);
+            Raylib.UnloadImage(atlas);
+            return raster;
+        }
+        return null;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+            list.Add(c);
+        for (int c = 160; c < 256; c++)
+            list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x266A]);
+        return list.ToArray();
+    }
+}

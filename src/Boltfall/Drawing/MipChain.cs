@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+using Boltfall.Engine.Rendering;
+
+namespace Boltfall.Drawing;
+
+/// <summary>
+/// Builds a texture's mipmap levels on the CPU (uploading them beats asking the GPU driver to make
+/// them, which costs a shader compile on software GL). Each level halves the one before with an
+/// alpha-weighted box filter, so transparent pixels never darken an edge.
+/// </summary>
+public static class MipChain
+{
+    /// <summary>All levels as RGBA bytes, largest first, in the layout raylib uploads (each level's rows top-down, levels back to back).</summary>
+    public static byte[] Build(ReadOnlySpan<Color> pixels, int width, int height, out int levels)
+    {
+        levels = 1;
+        long total = (long)width * height;
+        for (int w = width, h = height; w != 1 || h != 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h;
+        }
+        var result = new byte[total * 4];
+        var all = MemoryMarshal.Cast<byte, Color>(result.AsSpan());
+        pixels.CopyTo(all);
+        int offset = 0;
+        for (int level = 1, sw = width, sh = height; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var src = all.Slice(offset, sw * sh);
+            var dst = all.Slice(offset + sw * sh, dw * dh);
+            Halve(src, sw, sh, dst, dw, dh);
+            offset += sw * sh;
+            sw = dw;
+            sh = dh;
+        }
+        return result;
+    }
+
+    private static void Halve(ReadOnlySpan<Color> src, int sw, int sh, Span<Color> dst, int dw, int dh)
+    {
+        for (int y = 0; y < dh; y++)
+        {
+            int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+            for (int x = 0; x < dw; x++)
+            {
+                int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                var a = src[y0 * sw + x0];
+                var b = src[y0 * sw + x1];
+                var c = src[y1 * sw + x0];
+                var d = src[y1 * sw + x1];
+                int alpha = a.A + b.A + c.A + d.A;
+                byte r, g, bl;
+                if (alpha > 0)
+                {
+                    r = (byte)((a.R * a.A + b.R * b.A + c.R * c.A + d.R * d.A + alpha / 2) / alpha);
+                    g = (byte)((a.G * a.A + b.G * b.A + c.G * c.A + d.G * d.A + alpha / 2) / alpha);
+                    bl = (byte)((a.B * a.A + b.B * b.A + c.B * c.A + d.B * d.A + alpha / 2) / alpha);
+                }
+                else
+                {
+                    // Fully transparent: keep the bled colour for the filter around the edge.
+                    r = (byte)((a.R + b.R + c.R + d.R + 2) / 4);
+                    g = (byte)((a.G + b.G + c.G + d.G + 2) / 4);
+                    bl = (byte)((a.B + b.B + c.B + d.B + 2) / 4);
+                }
+                dst[y * dw + x] = new Color(r, g, bl, (byte)((alpha + 2) / 4));
+            }
+        }
+    }
+}

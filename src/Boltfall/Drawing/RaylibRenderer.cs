@@ -1,0 +1,132 @@
+using System.Numerics;
+using Boltfall.Engine.Rendering;
+using Boltfall.Windowing;
+using Raylib_cs;
+using EngineColor = Boltfall.Engine.Rendering.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Boltfall.Drawing;
+
+/// <summary>
+/// Draws the engine's frames with raylib. Screen units (1080×1920, y down) are mapped into the
+/// letterboxed play area by one rlgl matrix, so text and shapes stay sharp at any window size.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    // rlgl splits larger lists itself; this keeps each begin/end inside one batch.
+    private const int VerticesPerChunk = 3 * 1024;
+
+    private readonly GameFont font;
+    private readonly List<Texture2D> uploaded = new();
+    private readonly List<Rect> clips = new();
+    private Letterbox box;
+
+    public RaylibRenderer(GameFont font) => this.font = font;
+
+    /// <summary>Starts drawing into the play area: clears it, sets the transform and clips to it.</summary>
+    public void BeginFrame(Letterbox letterbox, EngineColor background)
+    {
+        box = letterbox;
+        var play = box.PlayArea;
+        Raylib.ClearBackground(ToRay(EngineColor.Lerp(background, EngineColor.Black, 0.6f)));
+        Raylib.DrawRectangle((int)play.X, (int)play.Y, (int)MathF.Ceiling(play.Width), (int)MathF.Ceiling(play.Height), ToRay(background));
+        // The engine's meshes wind either way once flipped into y-down space.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0f);
+        Rlgl.Scalef(box.Scale, box.Scale, 1f);
+        clips.Clear();
+        clips.Add(new Rect(0, 0, Screen.Width, Screen.Height));
+        ApplyClip();
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndScissorMode();
+        Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        clips.Clear();
+    }
+
+    public void DrawTriangles(Sprite? texture, ReadOnlySpan<Vertex> vertices)
+    {
+        uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(texture).Id;
+        int whole = vertices.Length - vertices.Length % 3;
+        for (int start = 0; start < whole; start += VerticesPerChunk)
+        {
+            var chunk = vertices.Slice(start, Math.Min(VerticesPerChunk, whole - start));
+            Rlgl.CheckRenderBatchLimit(chunk.Length);
+            // rlBegin resets the texture when it opens a draw call of a new mode: set it on both sides.
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            foreach (var v in chunk)
+            {
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, EngineColor color, float rotationDegrees = 0f)
+    {
+        if (text.Length == 0 || fontSize <= 0f || color.A == 0)
+            return;
+        font.Draw(text, topLeft, fontSize, ToRay(color), rotationDegrees);
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => font.Measure(text, fontSize);
+
+    public void PushClip(Rect rect)
+    {
+        clips.Add(clips[^1].Intersect(rect));
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        // The play area itself is never popped.
+        if (clips.Count > 1)
+            clips.RemoveAt(clips.Count - 1);
+        ApplyClip();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded)
+            Raylib.UnloadTexture(t);
+        uploaded.Clear();
+    }
+
+    private void ApplyClip()
+    {
+        var (x, y, w, h) = box.ScreenToWindowPixels(clips[^1]);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    /// <summary>The sprite's texture, uploaded on first use and kept in the sprite.</summary>
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (sprite.NativeHandle is Texture2D cached)
+            return cached;
+        var levels = MipChain.Build(TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, out int count);
+        Texture2D tex;
+        fixed (byte* p = levels)
+        {
+            var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        uploaded.Add(tex);
+        sprite.NativeHandle = tex;
+        return tex;
+    }
+
+    private static RayColor ToRay(EngineColor c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using Boltfall.Cli;
+using Boltfall.Devices;
+using Boltfall.Drawing;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Diagnostics;
+using Boltfall.Game;
+using Boltfall.Game.Platform;
+using Boltfall.Sound;
+using Boltfall.Windowing;
+using Raylib_cs;
+using EngineColor = Boltfall.Engine.Rendering.Color;
+
+namespace Boltfall.Hosting;
+
+/// <summary>
+/// Runs the game in a raylib window: initialise, then each frame input → game frame (drawn into the
+/// letterboxed play area) → audio → present; minimising pauses the game, closing quits it cleanly.
+/// </summary>
+public static class DesktopHost
+{
+    public const string LogFileName = "Boltfall.log";
+
+    /// <summary>Largest frame time handed to the game after a stall, seconds.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private const float TypicalFrameTime = 1f / 60f;
+
+    private const string NoWindow = "No window could be opened: no display (DISPLAY is not set)";
+
+    private static readonly EngineColor NoCameraBackground = EngineColor.Hex(0x2B2F4A);
+
+    /// <summary>The line the start-up benchmark waits for on stdout.</summary>
+    public static void ReportFirstFrame()
+    {
+        Console.Out.WriteLine("first-frame");
+        Console.Out.Flush();
+    }
+
+    public static int Run(HostOptions options)
+    {
+        var log = new Log(Path.Combine(options.DataDir, LogFileName), echoToStderr: options.Verbose);
+        Action<string>? debug = options.Verbose ? static m => Console.Error.WriteLine("debug: " + m) : null;
+        if (options.Offline)
+            Network.Forced = NetworkReachability.NotReachable;
+        Haptics.Device = new DesktopHaptics(debug);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!DesktopWindow.HasDisplay())
+        {
+            log.Error(NoWindow);
+            return 1;
+        }
+
+        // The font and the game's first scene are made on other threads while the window opens;
+        // neither touches the GPU, and both are joined before the first frame.
+        var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
+        var game = Task.Run(() => BoltfallGame.Create(new GameOptions { DataPath = options.DataDir, Log = log }));
+        var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
+        if (window is null)
+        {
+            log.Error("No window could be opened");
+            return 1;
+        }
+        var session = new Session(window);
+        using var quitSignal = new QuitSignal();
+        try
+        {
+            session.Font = GameFont.Load(raster.GetAwaiter().GetResult());
+            log.Info($"Font: {session.Font.Source}");
+            session.Renderer = new RaylibRenderer(session.Font);
+            Runtime runtime;
+            try
+            {
+                runtime = game.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
+                return 1;
+            }
+            Loop(runtime, options, session, quitSignal, log);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            log.Error("Unhandled: " + e);
+            return 1;
+        }
+        finally
+        {
+            Haptics.Device = null;
+            if (!session.Close())
+                log.Error("Window placement not saved: the data folder cannot be written");
+        }
+    }
+
+    private static void Loop(Runtime runtime, HostOptions options, Session session, QuitSignal quitSignal, Log log)
+    {
+        var window = session.Window;
+        var renderer = session.Renderer!;
+        var input = new InputFeed();
+        var clock = Stopwatch.StartNew();
+        float dt = TypicalFrameTime;
+        bool paused = false, focused = window.IsFocused, screenshotTaken = false;
+        while (true)
+        {
+            double played = runtime.Time.RealtimeSinceStart;
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested || quitSignal.Raised || played >= (options.QuitAfter ?? double.PositiveInfinity))
+                break;
+
+            if (window.IsMinimized)
+            {
+                if (!paused)
+                {
+                    paused = true;
+                    runtime.ApplicationPause(true);
+                    runtime.Audio.Suspended = true;
+                    session.Audio?.Update(runtime);
+                }
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+            if (paused)
+            {
+                paused = false;
+                runtime.Audio.Suspended = false;
+                runtime.ApplicationPause(false);
+                // The time spent minimised is no frame time.
+                clock.Restart();
+                dt = TypicalFrameTime;
+            }
+            if (window.IsFocused != focused)
+            {
+                focused = !focused;
+                runtime.ApplicationFocus(focused);
+            }
+
+            var box = window.Letterbox;
+            input.Feed(runtime.Input, box);
+            window.Update(input.FullscreenToggled);
+            var camera = runtime.MainCamera;
+            var background = camera is not null && !camera.IsDestroyed ? camera.Background : NoCameraBackground;
+
+            Raylib.BeginDrawing();
+            renderer.BeginFrame(box, background);
+            runtime.Frame(dt, renderer);
+            renderer.EndFrame();
+            session.Audio?.Update(runtime);
+            if (!screenshotTaken && options.ScreenshotPath is { } path && runtime.Time.RealtimeSinceStart >= options.ScreenshotAfter)
+            {
+                screenshotTaken = true;
+                SaveScreenshot(path, log);
+            }
+            Raylib.EndDrawing();
+
+            if (session.Audio is null)
+            {
+                if (options.ReportFirstFrame)
+                {
+                    ReportFirstFrame();
+                    break;
+                }
+                // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
+                session.Audio = RaylibAudioDevice.Open(log);
+            }
+            dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);
+            clock.Restart();
+        }
+        runtime.ApplicationQuit();
+        log.Info("Quit");
+    }
+
+    /// <summary>Saves the frame drawn so far (before it is presented) as a PNG.</summary>
+    private static void SaveScreenshot(string path, Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot not saved: {path}: {e.Message}");
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+            log.Info($"Screenshot saved: {path}");
+        else
+            log.Error($"Screenshot not saved: {path}");
+    }
+
+    /// <summary>What the host opened, closed in reverse order.</summary>
+    private sealed class Session(DesktopWindow window)
+    {
+        public DesktopWindow Window { get; } = window;
+        public GameFont? Font { get; set; }
+        public RaylibRenderer? Renderer { get; set; }
+        public RaylibAudioDevice? Audio { get; set; }
+
+        /// <summary>Frees the device resources and closes the window; false when its placement could not be saved.</summary>
+        public bool Close()
+        {
+            Audio?.Dispose();
+            Renderer?.Dispose();
+            Font?.Dispose();
+            return Window.Close();
+        }
+    }
+}

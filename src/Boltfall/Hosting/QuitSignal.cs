@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Boltfall.Hosting;
+
+/// <summary>Turns Ctrl+C and a termination request into the same clean quit as the close button.</summary>
+internal sealed class QuitSignal : IDisposable
+{
+    private readonly PosixSignalRegistration[] registrations;
+    private volatile bool raised;
+
+    public QuitSignal()
+    {
+        registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+        ];
+    }
+
+    public bool Raised => raised;
+
+    public void Dispose()
+    {
+        foreach (var r in registrations)
+            r.Dispose();
+    }
+
+    private void Handle(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        raised = true;
+    }
+}

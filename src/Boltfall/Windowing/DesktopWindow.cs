@@ -1,0 +1,124 @@
+using System.Numerics;
+using Boltfall.Cli;
+using Boltfall.Engine.Rendering;
+using Raylib_cs;
+
+namespace Boltfall.Windowing;
+
+/// <summary>
+/// The game window: resizable, remembering its placement, F11 switching to borderless fullscreen and
+/// back to the remembered size. Fullscreen is a borderless window over the monitor, never a mode change.
+/// </summary>
+public sealed class DesktopWindow
+{
+    private readonly WindowPlacementStore store;
+    private WindowPlacement windowed;
+    private bool fullscreen;
+
+    private DesktopWindow(WindowPlacementStore store, WindowPlacement windowed)
+    {
+        this.store = store;
+        this.windowed = windowed;
+    }
+
+    public bool IsFullscreen => fullscreen;
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>The play area's place in the window this frame.</summary>
+    public Letterbox Letterbox => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Opens the window where it was last time (moved on-screen when needed), hidden until placed; null when no window can be opened.</summary>
+    public static DesktopWindow? Open(WindowMode mode, WindowPlacementStore store)
+    {
+        if (!HasDisplay())
+            return null;
+        // Read while the window opens (hidden, so its first size never shows).
+        var reading = Task.Run(store.Load);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(540, 960, "Boltfall");
+        if (!Raylib.IsWindowReady())
+            return null;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+
+        var saved = reading.Result;
+        var monitors = Monitors();
+        var current = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : new Rect(0, 0, 1280, 1024);
+        var placement = (saved ?? WindowPlacement.DefaultOn(current)).FitOnto(monitors);
+        var window = new DesktopWindow(store, placement with { Fullscreen = false });
+        Apply(placement);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        bool startFullscreen = mode switch
+        {
+            WindowMode.Fullscreen => true,
+            WindowMode.Windowed => false,
+            _ => saved?.Fullscreen ?? false,
+        };
+        if (startFullscreen)
+            window.ToggleFullscreen();
+
+        int hz = monitors.Count > 0 ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+        // Vsync paces the loop; the target rate is a backstop where the display has none (a virtual one).
+        Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
+        return window;
+    }
+
+    /// <summary>Switches fullscreen when asked (F11) and remembers the windowed placement; call once a frame.</summary>
+    public void Update(bool toggleFullscreen)
+    {
+        if (toggleFullscreen)
+            ToggleFullscreen();
+        if (!fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var pos = Raylib.GetWindowPosition();
+            int x = (int)pos.X, y = (int)pos.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (x != windowed.X || y != windowed.Y || w != windowed.Width || h != windowed.Height)
+                windowed = new WindowPlacement(x, y, w, h);
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+        if (!fullscreen)
+            Apply(windowed.FitOnto(Monitors()));
+    }
+
+    /// <summary>Saves the placement for next time and closes the window.</summary>
+    public bool Close()
+    {
+        bool saved = store.Save(windowed with { Fullscreen = fullscreen });
+        Raylib.CloseWindow();
+        return saved;
+    }
+
+    /// <summary>
+    /// False on an X11 system without DISPLAY: raylib 5.5 crashes in InitWindow when GLFW cannot
+    /// start there, instead of reporting it.
+    /// </summary>
+    public static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static void Apply(WindowPlacement p)
+    {
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private static List<Rect> Monitors()
+    {
+        var list = new List<Rect>();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 pos = Raylib.GetMonitorPosition(i);
+            list.Add(new Rect(pos.X, pos.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,76 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Boltfall.Desktop.Tests.Smoke;
+
+/// <summary>The X display to run the game on: the session's own when DISPLAY is set, else a private Xvfb server.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    private VirtualDisplay(string name, Process? server)
+    {
+        Name = name;
+        this.server = server;
+    }
+
+    /// <summary>The value for DISPLAY.</summary>
+    public string Name { get; }
+
+    public static VirtualDisplay Acquire()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+            return new VirtualDisplay(existing, null);
+        for (int n = 90 + Random.Shared.Next(300), tries = 0; tries < 20; n++, tries++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+                continue;
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                psi.ArgumentList.Add(a);
+            Process p;
+            try
+            {
+                p = Process.Start(psi)!;
+            }
+            catch (Win32Exception e)
+            {
+                throw new InvalidOperationException("Xvfb is not installed: run .ci/run, or apt-get install xvfb.", e);
+            }
+            p.ErrorDataReceived += static (_, _) => { };
+            p.OutputDataReceived += static (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(15);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+                return new VirtualDisplay($":{n}", p);
+            Stop(p);
+        }
+        throw new InvalidOperationException("Could not start an Xvfb server.");
+    }
+
+    public void Dispose()
+    {
+        if (server is not null)
+            Stop(server);
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill();
+                p.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        p.Dispose();
+    }
+}

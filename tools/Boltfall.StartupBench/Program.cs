@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Boltfall.StartupBench;
+
+/// <summary>
+/// Start-up benchmark: wall time from starting the executable to its first presented frame of the
+/// splash, against a bare raylib window presenting one frame, interleaved in the same run.
+/// Usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll]   (needs a display: xvfb-run -a ...)
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int runs = 15;
+        string? exe = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0)
+                runs = n;
+            else if (args[i] == "--exe" && i + 1 < args.Length)
+                exe = Path.GetFullPath(args[++i]);
+            else
+            {
+                Console.Error.WriteLine("usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll]");
+                return 2;
+            }
+        }
+        exe ??= DefaultExecutable();
+        if (!File.Exists(exe))
+        {
+            Console.Error.WriteLine($"error: {exe} not found; build src/Boltfall in the same configuration first.");
+            return 2;
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("error: no DISPLAY; run under xvfb-run -a.");
+            return 2;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "boltfall-startup-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            string[] bare = ["--bench-bare-window"];
+            string[] game = ["--bench-first-frame", "--windowed", "--data-dir", data];
+            // One of each first, not counted: the first run also fills the disk cache and the data folder.
+            Measure(exe, bare);
+            Measure(exe, game);
+            var bareTimes = new List<double>();
+            var gameTimes = new List<double>();
+            for (int i = 0; i < runs; i++)
+            {
+                bareTimes.Add(Measure(exe, bare));
+                gameTimes.Add(Measure(exe, game));
+            }
+            Report("bare window", bareTimes);
+            Report("game splash", gameTimes);
+            double ratio = Median(gameTimes) / Median(bareTimes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio of medians: {ratio:F2}x (goal: at most 1.5x)"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Milliseconds from process start to its "first-frame" line.</summary>
+    private static double Measure(string exe, string[] args)
+    {
+        var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + exe);
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginErrorReadLine();
+        double ms = double.NaN;
+        for (string? line = p.StandardOutput.ReadLine(); line is not null; line = p.StandardOutput.ReadLine())
+        {
+            if (line == "first-frame" && double.IsNaN(ms))
+                ms = clock.Elapsed.TotalMilliseconds;
+        }
+        p.WaitForExit();
+        if (double.IsNaN(ms))
+            throw new InvalidOperationException($"{string.Join(' ', args)}: no first frame (exit code {p.ExitCode})");
+        return ms;
+    }
+
+    private static void Report(string name, List<double> ms)
+    {
+        var sorted = ms.Order().ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-12} median {Median(ms),7:F1} ms   min {sorted[0],7:F1} ms   max {sorted[^1],7:F1} ms   ({ms.Count} runs)"));
+    }
+
+    private static double Median(List<double> ms)
+    {
+        var s = ms.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>The executable built beside this tool: tools/X/bin/CONFIG/TFM → src/Boltfall/bin/CONFIG/TFM.</summary>
+    private static string DefaultExecutable()
+    {
+        var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configDir = tfmDir.Parent!;
+        var repo = configDir.Parent!.Parent!.Parent!.Parent!;
+        return Path.Combine(repo.FullName, "src", "Boltfall", "bin", configDir.Name, tfmDir.Name, "Boltfall.dll");
+    }
+}
