@@ -21,7 +21,7 @@ public static class MenuScene
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
         UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 420f), new Vector2(900f), Palette.AccentLight.WithAlpha(80));
-        UiBuilder.Image("Logo", canvas, SplashArt.Logo, new Vector2(0f, 440f), new Vector2(640f, 400f));
+        UiBuilder.Image("Logo", canvas, SplashArt.Logo, new Vector2(0f, 470f), new Vector2(640f, 480f));
         var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, 130f), new Vector2(1000f, 220f), 160f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
 
