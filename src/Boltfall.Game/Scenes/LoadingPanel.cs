@@ -16,7 +16,7 @@ public static class LoadingPanel
         var panel = UiBuilder.FullImage("LoadingPannel", root.Transform, UiSprites.ScreenBackground);
         handler.LoadingPannel = panel.SceneObject;
         UiBuilder.Image("Glow", panel.Transform, UiSprites.Glow, new Vector2(0f, 240f), new Vector2(900f), Palette.AccentLight.WithAlpha(90)).RaycastTarget = false;
-        UiBuilder.Image("Logo", panel.Transform, SplashArt.Logo, new Vector2(0f, 260f), new Vector2(720f, 450f)).RaycastTarget = false;
+        UiBuilder.Image("Logo", panel.Transform, SplashArt.Logo, new Vector2(0f, 300f), new Vector2(720f, 540f)).RaycastTarget = false;
         var title = UiBuilder.Text("Title", panel.Transform, "Boltfall", new Vector2(0f, -60f), new Vector2(900f, 200f), 150f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
         UiBuilder.Text("Caption", panel.Transform, "LOADING...", new Vector2(0f, -420f), new Vector2(700f, 80f), 52f, Palette.TextLight);

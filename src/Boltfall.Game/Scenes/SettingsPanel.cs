@@ -23,24 +23,25 @@ public static class SettingsPanel
         var panelRoot = UiBuilder.Stretched("SettingPannel", root.Transform);
         handler.SettingPannel = panelRoot.SceneObject;
         UiBuilder.Dimmer(panelRoot.Transform);
-        var panel = UiBuilder.Panel("Panel", panelRoot.Transform, new Vector2(0f, 0f), new Vector2(840f, 1060f)).Transform;
+        var panel = UiBuilder.Panel("Panel", panelRoot.Transform, new Vector2(0f, 140f), new Vector2(840f, 780f)).Transform;
 
-        var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 500f), new Vector2(700f, 190f));
+        var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 380f), new Vector2(700f, 190f));
         handler.HeaderTxt = UiBuilder.Text("HeaderTxt", ribbon.Transform, "SETTING", new Vector2(0f, 18f), new Vector2(560f, 110f), 78f, Palette.TextLight);
         handler.HeaderTxt.Shadow = Palette.TextOutline;
 
-        UiBuilder.IconButton("Close", panel, IconKind.Close, new Vector2(370f, 470f), 130f, ButtonStyle.Red,
+        UiBuilder.IconButton("Close", panel, IconKind.Close, new Vector2(385f, 350f), 130f, ButtonStyle.Red,
             () => handler.SettingPannel.SetActive(false));
 
-        handler.SoundImg = SwitchRow(panel, "Sound", "SOUND", IconKind.SoundOn, 250f, handler.Sound);
-        handler.MusicImg = SwitchRow(panel, "Music", "MUSIC", IconKind.MusicOn, 70f, handler.Music);
-        handler.VibrationImg = SwitchRow(panel, "Vibration", "VIBRATION", IconKind.VibrationOn, -110f, handler.Vibration);
+        handler.SoundImg = SwitchRow(panel, "Sound", "SOUND", IconKind.SoundOn, 160f, handler.Sound);
+        handler.MusicImg = SwitchRow(panel, "Music", "MUSIC", IconKind.MusicOn, -20f, handler.Music);
+        handler.VibrationImg = SwitchRow(panel, "Vibration", "VIBRATION", IconKind.VibrationOn, -200f, handler.Vibration);
 
-        var pause = UiBuilder.Element("PauseBtn", panel, new Vector2(0f, -330f), new Vector2(760f, 160f));
+        // The pause controls sit on a card of their own under the switches, shown only when paused.
+        var pause = UiBuilder.Panel("PauseBtn", panel, new Vector2(0f, -530f), new Vector2(780f, 250f));
         handler.PauseBtn = pause.SceneObject;
         // Bound by the handler at start, like the editor-set controls they stand for.
-        handler.RestartBtn = UiBuilder.Button("RestartBtn", pause.Transform, "RESTART", new Vector2(-180f, 0f), new Vector2(330f, 150f), ButtonStyle.Secondary, static () => { });
-        handler.HomeBtn = UiBuilder.Button("HomeBtn", pause.Transform, "HOME", new Vector2(180f, 0f), new Vector2(330f, 150f), ButtonStyle.Primary, static () => { });
+        handler.RestartBtn = UiBuilder.Button("RestartBtn", pause.Transform, "RESTART", new Vector2(-170f, 8f), new Vector2(320f, 150f), ButtonStyle.Secondary, static () => { });
+        handler.HomeBtn = UiBuilder.Button("HomeBtn", pause.Transform, "HOME", new Vector2(170f, 8f), new Vector2(320f, 150f), ButtonStyle.Primary, static () => { });
 
         panelRoot.SceneObject.SetActive(false);
         return handler;

@@ -11,7 +11,7 @@ namespace Boltfall.Game.Scenes;
 internal static class SplashArt
 {
     private const int Width = 576;
-    private const int Height = 360;
+    private const int Height = 432;
 
     private static readonly Lazy<Sprite> logo = new(Build);
 
@@ -21,11 +21,14 @@ internal static class SplashArt
     {
         var c = new SpriteCanvas(Width, Height);
         // The loose board hangs from its right-hand screw, behind the pinned one.
-        c.Draw(Plank(300, 96, 26f, holeLeft: true, screwLeft: false), 180, 150);
-        c.Draw(Plank(420, 108, -6f, holeLeft: false, screwLeft: true), 60, 40);
-        LiftedScrew(c, new Vector2(430, 50));
+        DrawCentred(c, Plank(300, 92, -30f, holeLeft: true, screwLeft: false), new Vector2(322, 282));
+        DrawCentred(c, Plank(420, 104, -5f, holeLeft: false, screwLeft: true), new Vector2(288, 120));
+        LiftedScrew(c, new Vector2(132, 236));
         return c.ToSprite("art/splash-logo");
     }
+
+    private static void DrawCentred(SpriteCanvas target, SpriteCanvas piece, Vector2 centre) =>
+        target.Draw(piece, (int)(centre.X - piece.Width / 2f), (int)(centre.Y - piece.Height / 2f));
 
     /// <summary>A board with grain, a screw at its left end and at its right end either a screw or an empty hole.</summary>
     private static SpriteCanvas Plank(int length, int thickness, float degrees, bool holeLeft, bool screwLeft)
@@ -80,13 +83,14 @@ internal static class SplashArt
     {
         // Motion marks under the screw show it rising.
         for (int i = -1; i <= 1; i++)
-            c.Fill(Shape.Capsule(new Vector2(at.X + i * 16f, at.Y + 40f), new Vector2(at.X + i * 16f, at.Y + 62f - Math.Abs(i) * 8f), 3.5f), Color.White.WithAlpha(150));
-        var shaft = Shape.RoundedRect(at.X - 8f, at.Y, 16f, 36f, 5f);
+            c.Fill(Shape.Capsule(new Vector2(at.X + i * 18f, at.Y + 76f + Math.Abs(i) * 6f), new Vector2(at.X + i * 18f, at.Y + 100f), 4f), Color.White.WithAlpha(170));
+        var shaft = Shape.RoundedRect(at.X - 10f, at.Y, 20f, 64f, 6f) | Shape.Polygon(new(at.X - 10f, at.Y + 60f), new(at.X + 10f, at.Y + 60f), new(at.X, at.Y + 74f));
         c.Shadow(shaft, Palette.Shadow, 0f, 4f, 4f);
         c.Fill(shaft, Palette.SteelDark);
-        for (int i = 0; i < 3; i++)
-            c.Fill(Shape.Line(at.X - 8f, at.Y + 8f + i * 9f, at.X + 8f, at.Y + 13f + i * 9f, 2.5f), Palette.Steel, BlendMode.Atop);
-        Screw(c, at, 26f, 10f);
+        c.Fill(shaft.Inflate(-3f), Paint.Vertical(Palette.Steel, Palette.SteelDark, at.Y, at.Y + 74f));
+        for (int i = 0; i < 4; i++)
+            c.Fill(Shape.Line(at.X - 10f, at.Y + 22f + i * 11f, at.X + 10f, at.Y + 28f + i * 11f, 3f), Palette.SteelDark, BlendMode.Atop);
+        Screw(c, at, 30f, 10f);
     }
 
     private static Vector2 Rotate(Vector2 p, float degrees, float cx, float cy)

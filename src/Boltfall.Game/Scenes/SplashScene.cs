@@ -27,7 +27,7 @@ public static class SplashScene
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
         UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 240f), new Vector2(1000f), Palette.AccentLight.WithAlpha(110));
-        UiBuilder.Image("Logo", canvas, SplashArt.Logo, new Vector2(0f, 260f), new Vector2(800f, 500f));
+        UiBuilder.Image("Logo", canvas, SplashArt.Logo, new Vector2(0f, 330f), new Vector2(800f, 600f));
         var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, -110f), new Vector2(1000f, 240f), 180f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
         UiBuilder.Text("Tagline", canvas, "Lift the screws. Drop the boards.", new Vector2(0f, -270f), new Vector2(1000f, 90f), 50f, Palette.Panel);
