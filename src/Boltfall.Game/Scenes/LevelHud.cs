@@ -18,7 +18,7 @@ public static class LevelHud
     {
         var top = UiBuilder.Stretched("Hud", canvas).Transform;
 
-        UiBuilder.IconButton("PauseBtn", top, IconKind.Pause, new Vector2(-440f, 850f), 140f, ButtonStyle.Secondary, gh.OpenSetting);
+        UiBuilder.IconButton("PauseMenuBtn", top, IconKind.Pause, new Vector2(-440f, 850f), 140f, ButtonStyle.Secondary, gh.OpenSetting);
 
         gh.LevelTxt = UiBuilder.Text("LevelTxt", top, "LEVEL 1", new Vector2(0f, 866f), new Vector2(520f, 110f), 76f, Palette.TextLight);
         gh.LevelTxt.Shadow = Palette.TextOutline;

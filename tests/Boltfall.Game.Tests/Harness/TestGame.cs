@@ -47,9 +47,10 @@ public sealed class TestGame : IDisposable
         return folder;
     }
 
-    /// <summary>The first object with this name in the loaded scenes, active or not.</summary>
+    /// <summary>The first object with this name in the loaded scenes: a shown one if any, else a hidden one.</summary>
     public SceneObject Find(string name) =>
-        FindIn(Runtime.ActiveScene.RootObjects, name) ?? FindIn(Runtime.PersistentScene.RootObjects, name)
+        FindIn(Runtime.ActiveScene.RootObjects, name, shownOnly: true) ?? FindIn(Runtime.PersistentScene.RootObjects, name, shownOnly: true)
+        ?? FindIn(Runtime.ActiveScene.RootObjects, name, shownOnly: false) ?? FindIn(Runtime.PersistentScene.RootObjects, name, shownOnly: false)
         ?? throw new InvalidOperationException($"No object named {name}.");
 
     public T Get<T>(string name) where T : class =>
@@ -106,13 +107,13 @@ public sealed class TestGame : IDisposable
         return folder;
     }
 
-    private static SceneObject? FindIn(IEnumerable<SceneObject> objects, string name)
+    private static SceneObject? FindIn(IEnumerable<SceneObject> objects, string name, bool shownOnly)
     {
         foreach (var o in objects)
         {
-            if (o.Name == name)
+            if (o.Name == name && (!shownOnly || o.ActiveInHierarchy))
                 return o;
-            var found = FindIn(o.Transform.Children.Select(t => t.SceneObject), name);
+            var found = FindIn(o.Transform.Children.Select(t => t.SceneObject), name, shownOnly);
             if (found is not null)
                 return found;
         }

@@ -31,7 +31,10 @@ public class WoodSpriteSelectionTests
                 new WoodDetail { Type = Wood.Plank1, Wood = [Piece("late plank/0"), Piece("late plank/1"), Piece("late plank/2")] },
             ],
         };
-        new SceneObject("GameHandler").AddComponent<GameHandler>().wooddata = table;
+        // Only the table of the level controller matters here; its level start stays off.
+        var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
+        gh.wooddata = table;
+        gh.Enabled = false;
         var piece = new SceneObject("Piece");
         var renderer = piece.AddComponent<SpriteRenderer>();
         renderer.Sprite = Authored;

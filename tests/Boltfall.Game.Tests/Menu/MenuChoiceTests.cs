@@ -77,8 +77,9 @@ public class MenuChoiceTests
         PressEscape();
         Assert.False(menu.Game.Find("LeaderboardPanel").ActiveSelf);
 
-        menu.Game.Click("SettingsBtn");
+        // The settings panel is modal, so the load starts first and the panel opens over it.
         menu.Game.Click("PlayBtn");
+        Boltfall.Game.Progress.SettingHandler.Instance!.OpenSettings("SETTING", false);
         PressEscape();
         Assert.True(menu.Game.Find("SettingPannel").ActiveSelf);
     }

@@ -68,7 +68,7 @@ public class SplashAndLoadingTests
     }
 
     [Fact]
-    public void Play_opens_the_level_and_the_back_button_returns_to_the_menu_both_through_the_loading_panel()
+    public void Play_opens_the_level_and_home_from_the_pause_panel_returns_to_the_menu_both_through_the_loading_panel()
     {
         using var game = new TestGame(GameScenes.Menu);
         game.Host.Step();
@@ -78,7 +78,8 @@ public class SplashAndLoadingTests
 
         game.Host.Step();
         Assert.Equal("BackBoard", game.Find("BackBoard").Tag);
-        game.Click("BackBtn");
+        game.Click("PauseMenuBtn");
+        game.Click("HomeBtn");
         Assert.True(game.Find("LoadingPannel").ActiveInHierarchy);
         Assert.Equal(GameScenes.Menu, game.RunUntilNextLoad().Scene);
     }
