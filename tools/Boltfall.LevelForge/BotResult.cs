@@ -1,4 +1,11 @@
+using System.Globalization;
+
 namespace Boltfall.LevelForge;
 
 /// <summary>How the bot fared on one level: cleared or not, game seconds it took, seconds left on the countdown.</summary>
-public sealed record BotResult(int Mode, int Level, bool Cleared, float GameSeconds, float TimeLeft, string Problem);
+public sealed record BotResult(int Mode, int Level, bool Cleared, float GameSeconds, float TimeLeft, string Problem)
+{
+    /// <summary>One line for the play command's report.</summary>
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"mode {Mode} level {Level}: {(Cleared ? "cleared" : "NOT cleared")} in {GameSeconds:0.0} s, {TimeLeft:0} s left{(Problem.Length > 0 ? " (" + Problem + ")" : "")}");
+}

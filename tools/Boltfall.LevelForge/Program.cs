@@ -5,7 +5,9 @@ namespace Boltfall.LevelForge;
 /// <summary>
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
 /// proved by the solver; "verify [--dir DIR]" re-solves every shipped stage and fails on any it
-/// cannot clear within its countdown; "picture" draws one stage into a PNG file.
+/// cannot clear within its countdown; "play [--mode M] [--level L]" plays shipped levels through the
+/// game's own taps in the headless game and fails on any it does not win; "picture" draws one stage
+/// into a PNG file.
 /// </summary>
 public static class Program
 {
@@ -15,6 +17,7 @@ public static class Program
         {
             Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
+            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
             Console.WriteLine("       Boltfall.LevelForge bench");
             return args.Length == 0 ? 2 : 0;
@@ -26,6 +29,7 @@ public static class Program
             {
                 "generate" => Generate(args, threads),
                 "verify" => Verify(args, threads),
+                "play" => Play(args),
                 "picture" => Picture(args),
                 "bench" => Bench(),
                 _ => Fail($"unknown command {args[0]}"),
@@ -70,6 +74,40 @@ public static class Program
             Console.WriteLine($"mode {m} level {l}: does not fit well inside its countdown");
         Console.WriteLine($"{verdicts.Count} stages, {failed.Count} failed, {slow.Count} levels too slow, {clock.Elapsed.TotalSeconds:0.0} s on {threads} threads");
         return failed.Count == 0 && slow.Count == 0 ? 0 : 1;
+    }
+
+    private static int Play(string[] args)
+    {
+        string? modeText = Option(args, "--mode"), levelText = Option(args, "--level");
+        int mode = -1, level = -1;
+        if ((modeText is not null && (!int.TryParse(modeText, out mode) || mode < 0 || mode >= LevelLibrary.ModeCount))
+            || (levelText is not null && (!int.TryParse(levelText, out level) || level < 0 || level >= LevelValidator.LevelsPerMode)))
+            return Fail($"play takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1}");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var files = LevelLibrary.All();
+        int played = 0, lost = 0;
+        double gameSeconds = 0;
+        using var bot = new LevelBot(files);
+        foreach (var file in files)
+        {
+            if (mode >= 0 && file.Mode != mode)
+                continue;
+            for (int l = 0; l < file.Levels.Count; l++)
+            {
+                if (level >= 0 && l != level)
+                    continue;
+                var r = bot.Play(file, l);
+                Console.WriteLine(r);
+                played++;
+                gameSeconds += r.GameSeconds;
+                if (!r.Cleared)
+                    lost++;
+            }
+        }
+        double wall = clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{played} levels played, {lost} not cleared, {gameSeconds:0} s of game time in {wall:0.0} s ({gameSeconds / wall:0}x)"));
+        return lost == 0 ? 0 : 1;
     }
 
     private static int Picture(string[] args)
