@@ -13,22 +13,22 @@ namespace Boltfall.LevelForge;
 
 /// <summary>
 /// Plays shipped levels through the game's own taps in the headless host: press at the screw, press
-/// at the hole, as a player would, following each stage's stored solution.
+/// at the hole, as a player would, following each stage's stored solution. Its pace is the one the
+/// forge's proofs assume: each move starts once the boards have come to rest, and every board the
+/// fall trigger has taken counts as gone.
 /// </summary>
 public sealed class LevelBot : IDisposable
 {
-    /// <summary>Seconds of game time the bot waits at most for boards to come to rest after a move.</summary>
-    public const float SettleLimit = 6f;
+    /// <summary>Game seconds the bot waits at most for a stage to begin or for its last boards to reach the fall trigger.</summary>
+    public const float StageWait = 10f;
 
-    private const float SlowSpeed = 0.03f;
-    private const float SlowSpin = 3f;
-    private const int QuietFrames = 12;
-
-    private readonly string folder;
+    private readonly string? folder;
     private readonly Runtime runtime;
     private readonly HeadlessHost host;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<ScrewPlaceAreaHandler> holes = new();
 
-    /// <summary>A bot over the given levels (the shipped ones by default).</summary>
+    /// <summary>A bot over the given levels (the shipped ones by default), in a game of its own on a fresh data folder.</summary>
     public LevelBot(IReadOnlyList<LevelFile>? levels = null)
     {
         if (levels is not null)
@@ -41,81 +41,122 @@ public sealed class LevelBot : IDisposable
         host.Step();
     }
 
+    /// <summary>A bot in a game someone else runs (and disposes); it plays level scenes that game has loaded.</summary>
+    public LevelBot(HeadlessHost host)
+    {
+        this.host = host;
+        runtime = host.Runtime;
+    }
+
+    /// <summary>The game the bot plays in.</summary>
+    public Runtime Runtime => runtime;
+
+    /// <summary>Where each move went wrong, when set (one line per event).</summary>
+    public TextWriter? Trace { get; set; }
+
+    /// <summary>Called before each move with the stage and the move's number in its solution.</summary>
+    public Action<StageKind, int>? BeforeMove { get; set; }
+
     /// <summary>Plays one level from its start to its win (or until it cannot go on).</summary>
     public BotResult Play(LevelFile file, int level)
     {
-        var data = file.Levels[level];
         PrefStore.SetInt("ModeSelected", file.Mode);
         PrefStore.SetInt("LevelSelected", level);
         runtime.LoadSceneNow(GameScenes.Level);
+        return PlayLoaded(file, level);
+    }
+
+    /// <summary>Plays a level whose scene has just been loaded (its first frame not yet run) to its win.</summary>
+    public BotResult PlayLoaded(LevelFile file, int level)
+    {
+        var data = file.Levels[level];
         double start = runtime.Time.TimeSinceStart;
+        // The level start shows the easy stage in its first frame.
         host.Step();
         var gh = GameHandler.Instance!;
-        // The start sequence hands over after its first second.
-        host.Advance(1.05f);
 
         StageKind[] stages = data.Bonus is null ? [StageKind.Easy, StageKind.Main] : [StageKind.Easy, StageKind.Main, StageKind.Bonus];
         foreach (var kind in stages)
         {
             var stage = gh.CurrentLevel.GetChild((int)kind);
-            if (kind != StageKind.Easy && !host.RunUntil(() => stage.SceneObject.ActiveSelf, 10f))
-                return Fail(file, level, kind, "the stage never began", start);
-            // The last second of a transition still resets the progress.
             if (kind != StageKind.Easy)
-                host.Advance(1.05f);
-            foreach (var move in data.Stage(kind)!.Solution)
+            {
+                if (!host.RunUntil(() => stage.SceneObject.ActiveSelf, StageWait))
+                    return Fail(file, level, kind, "the stage never began", start);
+                // Its boards take their first physics step.
+                host.Step();
+            }
+            bodies.Clear();
+            stage.SceneObject.GetComponentsInChildren(bodies);
+            holes.Clear();
+            stage.SceneObject.GetComponentsInChildren(holes, includeInactive: true);
+            var moves = data.Stage(kind)!.Solution;
+            for (int i = 0; i < moves.Count; i++)
             {
                 if (gh.IsLevelComplete || gh.timer!.timeRemaining <= 0f)
                     break;
-                PlayMove(stage, move);
+                Settle();
+                BeforeMove?.Invoke(kind, i);
+                if (PlayMove(stage, moves[i]) is { } refusal)
+                    Trace?.WriteLine($"mode {file.Mode} level {level} {kind} move {i} (screw {moves[i].Screw} to hole {moves[i].Hole}): {refusal}");
             }
-            if (!host.RunUntil(() => Remaining(gh, kind) <= 0, 8f))
+            if (!host.RunUntil(() => Remaining(gh, kind) <= 0, StageWait))
                 return Fail(file, level, kind, $"{Remaining(gh, kind)} boards were left", start);
         }
-        if (!host.RunUntil(() => gh.IsLevelComplete, 2f))
+        if (!host.RunUntil(() => gh.IsLevelComplete, 1f))
             return Fail(file, level, stages[^1], "the level was not won", start);
         float left = gh.timer!.timeRemaining;
         return new BotResult(file.Mode, level, left > 0f, (float)(runtime.Time.TimeSinceStart - start), left, "");
     }
 
-    private void PlayMove(Transform stage, MoveData move)
+    /// <summary>Taps the screw, then the hole; null when the screw went into the hole, else what stopped it.</summary>
+    private string? PlayMove(Transform stage, MoveData move)
     {
         var screws = stage.GetChild(1);
-        if (move.Screw >= screws.ChildCount)
-            return;
+        if (move.Screw >= screws.ChildCount || move.Hole >= holes.Count)
+            return "no such screw or hole";
         var screw = screws.GetChild(move.Screw);
-        var hole = Hole(stage, move.Hole);
-        if (hole is null)
-            return;
+        var handler = screw.SceneObject.GetComponent<ScrewHandler>();
+        var pin = handler?.collisionCollider;
+        var area = holes[move.Hole];
+        var hole = area.Transform;
         host.TapWorld(Flat(screw.Position));
-        host.TapWorld(Flat(hole.Position));
-        host.RunUntil(() => Vector2.Distance(Flat(screw.Position), Flat(hole.Position)) < 0.01f, 1f);
-        host.Advance(0.05f);
-        Settle(stage);
+        if (handler is null || !handler.IsSelected)
+            return "the tap did not lift the screw";
+        bool free = area.CanPlaceScrew && !area.UnlockWithAd;
+        var at = runtime.MainCamera!.WorldToScreenPoint(new Vector3(Flat(hole.Position), 0f));
+        host.PointerDown(at);
+        host.Step();
+        host.PointerUp(at);
+        // The screw is on its way once it has let go of its boards; it is back when it holds again.
+        if (pin is null || pin.Enabled)
+            return free ? "the tap on the hole did not reach it" : "the hole was covered";
+        return host.RunUntil(() => pin.Enabled, 1f) ? null : "the screw did not arrive";
     }
 
-    private void Settle(Transform stage)
+    /// <summary>Steps until every board still in play has come to rest, as the forge's proofs do.</summary>
+    private void Settle()
     {
-        var bodies = new List<Rigidbody2D>();
-        stage.SceneObject.GetComponentsInChildren(bodies);
         int quiet = 0;
-        for (float t = 0f; t < SettleLimit && quiet < QuietFrames; t += host.FrameTime)
+        float t = 0f;
+        while (t < StageSimulation.SettleLimit)
         {
             host.Step();
-            quiet = AllQuiet(bodies) ? quiet + 1 : 0;
+            t += host.FrameTime;
+            quiet = AllQuiet() ? quiet + 1 : 0;
+            if (quiet >= StageSimulation.QuietFrames)
+                break;
         }
     }
 
-    private static bool AllQuiet(List<Rigidbody2D> bodies)
+    private bool AllQuiet()
     {
         foreach (var rb in bodies)
         {
-            if (rb == null || !rb.SceneObject.ActiveInHierarchy || rb.BodyType != RigidbodyType2D.Dynamic)
+            // A board the fall trigger has taken (untagged) or removed is out of play.
+            if (rb == null || !rb.SceneObject.ActiveInHierarchy || rb.SceneObject.CompareTag(SceneObject.Untagged))
                 continue;
-            // A board on its way down is not coming to rest on the board.
-            if (rb.Transform.Position.Y < -StageLayout.BackBoardSize.Y / 2f)
-                continue;
-            if (rb.LinearVelocity.Length() > SlowSpeed || MathF.Abs(rb.AngularVelocity) > SlowSpin)
+            if (rb.LinearVelocity.Length() > StageSimulation.SlowSpeed || MathF.Abs(rb.AngularVelocity) > StageSimulation.SlowSpin)
                 return false;
         }
         return true;
@@ -128,13 +169,6 @@ public sealed class LevelBot : IDisposable
         _ => gh.TotalNoOfPlanksBonus,
     };
 
-    private static Transform? Hole(Transform stage, int index)
-    {
-        var holes = new List<ScrewPlaceAreaHandler>();
-        stage.SceneObject.GetComponentsInChildren(holes, includeInactive: true);
-        return index < holes.Count ? holes[index].Transform : null;
-    }
-
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private BotResult Fail(LevelFile file, int level, StageKind kind, string why, double start) =>
@@ -142,8 +176,11 @@ public sealed class LevelBot : IDisposable
 
     public void Dispose()
     {
+        if (folder is null)
+            return;
         Network.Forced = null;
         LevelScene.LevelSource = LevelLibrary.All;
+        runtime.Prefs.Dispose();
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -2,36 +2,81 @@ using Boltfall.Game.Game.Levels;
 
 namespace Boltfall.LevelForge;
 
-/// <summary>Generates a mode's levels: for every stage, candidates until the solver clears one in the physics.</summary>
+/// <summary>
+/// Generates a mode's levels: for every stage, candidates until the solver clears one in the physics;
+/// then the bot plays every level in the game, and a level it cannot win is made again from later
+/// candidates.
+/// </summary>
 public static class LevelForge
 {
     private const int AttemptsPerStage = 60;
+
+    /// <summary>Times the bot replays a mode, each time after making again the levels it lost.</summary>
+    public const int BotRounds = 6;
+
+    /// <summary>Rounds of candidates skipped each time a level is made again.</summary>
+    private const int RoundsPerRemake = 10;
 
     public static LevelFile Generate(int seed, int mode, int parallelism, TextWriter? log = null)
     {
         var levels = new LevelData[LevelValidator.LevelsPerMode];
         Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, (int level) =>
+            levels[level] = GenerateLevel(seed, mode, level, 0, log));
+        var remade = new int[levels.Length];
+        for (int pass = 0; ; pass++)
         {
-            for (int round = 0; ; round++)
+            var file = new LevelFile { Mode = mode, Levels = levels.ToList() };
+            var lost = BotLosses(file);
+            if (lost.Count == 0)
+                return file;
+            if (pass + 1 >= BotRounds)
+                throw new InvalidOperationException($"The bot still loses levels {string.Join(", ", lost)} of mode {mode}.");
+            log?.WriteLine($"mode {mode}: the bot lost levels {string.Join(", ", lost)}; making them again");
+            Parallel.ForEach(lost, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, level =>
+                levels[level] = GenerateLevel(seed, mode, level, ++remade[level] * RoundsPerRemake, log));
+        }
+    }
+
+    /// <summary>Levels of the file the bot does not win in the game, played in order as the bot test plays them.</summary>
+    private static List<int> BotLosses(LevelFile file)
+    {
+        var all = new List<LevelFile>();
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
+            all.Add(m == file.Mode ? file : LevelLibrary.Mode(m));
+        using var bot = new LevelBot(all);
+        var lost = new List<int>();
+        for (int level = 0; level < file.Levels.Count; level++)
+        {
+            if (!bot.Play(file, level).Cleared)
+                lost.Add(level);
+        }
+        return lost;
+    }
+
+    /// <summary>
+    /// One level, from round <paramref name="firstRound"/> of its candidates on (a later first round
+    /// gives other stages of the same seed).
+    /// </summary>
+    public static LevelData GenerateLevel(int seed, int mode, int level, int firstRound, TextWriter? log = null)
+    {
+        for (int round = firstRound; ; round++)
+        {
+            var easy = MakeStage(seed, mode, level, StageKind.Easy, round);
+            var main = MakeStage(seed, mode, level, StageKind.Main, round);
+            (StageData Data, float Game)? bonus = level % 2 == 1 ? MakeStage(seed, mode, level, StageKind.Bonus, round) : null;
+            var stages = new List<(StageData Data, float Game)> { easy, main };
+            if (bonus is { } b)
+                stages.Add(b);
+            if (!LevelTiming.FitsCountdown(level, stages.Select(s => LevelTiming.StageSeconds(s.Game, s.Data.Solution.Count))) && round < firstRound + 3)
+                continue;
+            var data = new LevelData { Index = level, Easy = easy.Data, Main = main.Data, Bonus = bonus?.Data };
+            if (log is not null)
             {
-                var easy = MakeStage(seed, mode, level, StageKind.Easy, round);
-                var main = MakeStage(seed, mode, level, StageKind.Main, round);
-                (StageData Data, float Game)? bonus = level % 2 == 1 ? MakeStage(seed, mode, level, StageKind.Bonus, round) : null;
-                var stages = new List<(StageData Data, float Game)> { easy, main };
-                if (bonus is { } b)
-                    stages.Add(b);
-                if (!LevelTiming.FitsCountdown(level, stages.Select(s => LevelTiming.StageSeconds(s.Game, s.Data.Solution.Count))) && round < 3)
-                    continue;
-                levels[level] = new LevelData { Index = level, Easy = easy.Data, Main = main.Data, Bonus = bonus?.Data };
-                if (log is not null)
-                {
-                    lock (log)
-                        log.WriteLine($"mode {mode} level {level}: " + string.Join("; ", stages.Select(s => $"{s.Data.Boards.Count} boards, {s.Data.Solution.Count} moves, {s.Data.Figures!.Nodes} nodes")));
-                }
-                return;
+                lock (log)
+                    log.WriteLine($"mode {mode} level {level}: " + string.Join("; ", stages.Select(s => $"{s.Data.Boards.Count} boards, {s.Data.Solution.Count} moves, {s.Data.Figures!.Nodes} nodes")));
             }
-        });
-        return new LevelFile { Mode = mode, Levels = levels.ToList() };
+            return data;
+        }
     }
 
     private static (StageData Data, float Game) MakeStage(int seed, int mode, int level, StageKind kind, int round)

@@ -4,8 +4,8 @@ namespace Boltfall.LevelForge;
 
 /// <summary>
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
-/// proved by the solver; "verify [--dir DIR]" re-solves every shipped stage and fails on any it
-/// cannot clear within its countdown; "play [--mode M] [--level L]" plays shipped levels through the
+/// proved by the solver; "verify [--dir DIR]" replays every shipped stage's stored solution and fails
+/// on any that does not clear it within its countdown; "play [--mode M] [--level L] [--dir DIR]" plays shipped levels through the
 /// game's own taps in the headless game and fails on any it does not win; "picture" draws one stage
 /// into a PNG file.
 /// </summary>
@@ -17,7 +17,7 @@ public static class Program
         {
             Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
-            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L]");
+            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
             Console.WriteLine("       Boltfall.LevelForge bench");
             return args.Length == 0 ? 2 : 0;
@@ -59,13 +59,7 @@ public static class Program
     private static int Verify(string[] args, int threads)
     {
         string? dir = Option(args, "--dir");
-        var files = new List<LevelFile>();
-        for (int m = 0; m < LevelLibrary.ModeCount; m++)
-        {
-            files.Add(dir is null
-                ? LevelLibrary.Mode(m)
-                : LevelLibrary.Parse(LevelLibrary.FileName(m), m, File.ReadAllText(Path.Combine(dir, LevelLibrary.FileName(m)))));
-        }
+        var files = Files(dir);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var verdicts = Verifier.Run(files, threads, Console.Out);
         var failed = verdicts.Where(v => !v.Solved).ToList();
@@ -84,10 +78,10 @@ public static class Program
             || (levelText is not null && (!int.TryParse(levelText, out level) || level < 0 || level >= LevelValidator.LevelsPerMode)))
             return Fail($"play takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1}");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var files = LevelLibrary.All();
+        var files = Files(Option(args, "--dir"));
         int played = 0, lost = 0;
         double gameSeconds = 0;
-        using var bot = new LevelBot(files);
+        using var bot = new LevelBot(files) { Trace = Console.Out };
         foreach (var file in files)
         {
             if (mode >= 0 && file.Mode != mode)
@@ -125,6 +119,19 @@ public static class Program
     {
         Benchmark.Run(Console.Out);
         return 0;
+    }
+
+    /// <summary>The shipped level files, or those in a folder.</summary>
+    private static IReadOnlyList<LevelFile> Files(string? dir)
+    {
+        var files = new List<LevelFile>();
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
+        {
+            files.Add(dir is null
+                ? LevelLibrary.Mode(m)
+                : LevelLibrary.Parse(LevelLibrary.FileName(m), m, File.ReadAllText(Path.Combine(dir, LevelLibrary.FileName(m)))));
+        }
+        return files;
     }
 
     private static string? Option(string[] args, string name)

@@ -13,6 +13,15 @@ internal static class Solver
     /// <summary>Nodes (moves played) a search may try before it gives up.</summary>
     public const int DefaultNodeBudget = 600;
 
+    /// <summary>
+    /// The replays of a proof: frames a player waits before each move, and the seed of the nudges
+    /// given to the boards at the start (0: none). Boards that swing for long, balance on a pin or
+    /// leave a hole only just free make a solution hang on the exact frame of every tap and on the
+    /// last bit of rounding; such a solution would not survive the game's own play, so each proof
+    /// replays it at other paces and from nudged starts too.
+    /// </summary>
+    public static readonly (int Pace, int Jitter)[] ProofRuns = [(0, 0), (2, 0), (7, 0), (0, 1), (3, 2), (1, 3), (5, 4), (0, 5), (4, 6)];
+
     public static SolveResult Solve(StageData data, int nodeBudget = DefaultNodeBudget)
     {
         var clock = Stopwatch.StartNew();
@@ -26,16 +35,36 @@ internal static class Solver
         bool solved = Search(sim, seen, path, ref nodes, nodeBudget, data.Screws.Count * 3);
         if (!solved)
             return new SolveResult(false, new(), nodes, clock.Elapsed.TotalSeconds, 0f);
-        // The proof: the move list replayed on a freshly built stage clears it.
-        float game = Replay(data, path);
+        float game = Prove(data, path);
         bool proven = game >= 0f;
         return new SolveResult(proven, proven ? path : new(), nodes, clock.Elapsed.TotalSeconds, game);
     }
 
-    /// <summary>Plays a move list on a fresh stage; the game seconds it took, or -1 when it does not clear it.</summary>
-    public static float Replay(StageData data, IReadOnlyList<MoveData> moves)
+    /// <summary>
+    /// The proof of a move list: replayed on a freshly built stage it clears it, at every pace. The game
+    /// seconds it took at the quickest pace, or -1.
+    /// </summary>
+    public static float Prove(StageData data, IReadOnlyList<MoveData> moves)
     {
-        var sim = new StageSimulation(data);
+        float game = Replay(data, moves);
+        if (game < 0f)
+            return -1f;
+        foreach (var (pace, jitter) in ProofRuns)
+        {
+            if ((pace != 0 || jitter != 0) && Replay(data, moves, pace, jitter) < 0f)
+                return -1f;
+        }
+        return game;
+    }
+
+    /// <summary>
+    /// Plays a move list on a fresh stage (its boards nudged by the seed <paramref name="jitter"/>, unless
+    /// 0), waiting <paramref name="pace"/> frames more before each move; the game seconds it took, or -1
+    /// when it does not clear it.
+    /// </summary>
+    public static float Replay(StageData data, IReadOnlyList<MoveData> moves, int pace = 0, int jitter = 0)
+    {
+        var sim = new StageSimulation(data, jitter: jitter);
         float t = sim.Settle();
         if (sim.FallenCount > 0)
             return -1f;
@@ -43,7 +72,7 @@ internal static class Solver
         {
             if (!sim.CanPlace(m.Hole))
                 return -1f;
-            t += sim.Apply(m.Screw, m.Hole);
+            t += sim.Apply(m.Screw, m.Hole, pace);
         }
         return sim.Cleared ? t : -1f;
     }

@@ -10,18 +10,32 @@ namespace Boltfall.LevelForge;
 
 /// <summary>
 /// One stage built by the game's own level builder in a headless runtime of its own, played in the
-/// engine's physics: a move switches the screw's colliders off, carries it into the target hole over
-/// the game's move time, switches them on again, and the world is stepped until it settles.
+/// engine's physics frame by frame as the game plays it: a move spends the frames of a player's two
+/// taps, switches the screw's colliders off for the frames the game's move takes, switches them on
+/// again, and the world is stepped until it settles. The holes' own triggers say which holes are
+/// free, and sliding boards slide, as in the game.
 /// </summary>
 internal sealed class StageSimulation
 {
-    /// <summary>Seconds a screw takes to move into a hole in the game.</summary>
-    public const float MoveSeconds = 0.25f;
+    /// <summary>Frames of a move before the screw lets go: the tap on the screw (press, release) and the press on the hole.</summary>
+    public const int TapFrames = 3;
 
-    private const float SettleLimit = 6f;
-    private const float SlowSpeed = 0.03f;
-    private const float SlowSpin = 3f;
-    private const int QuietFrames = 12;
+    /// <summary>
+    /// Physics steps the screw is away in the game: its move tween starts in the frame of the press and
+    /// completes after the physics of its fifteenth frame.
+    /// </summary>
+    public const int MoveSteps = 14;
+
+    /// <summary>Seconds a settle waits at most for the boards to come to rest.</summary>
+    public const float SettleLimit = 6f;
+
+    /// <summary>A board slower than this (units per second) and turning slower than <see cref="SlowSpin"/> (degrees per second) is at rest.</summary>
+    public const float SlowSpeed = 0.03f;
+
+    public const float SlowSpin = 3f;
+
+    /// <summary>Frames in a row every board must be at rest for the stage to count as settled.</summary>
+    public const int QuietFrames = 12;
 
     private readonly Runtime runtime;
     private readonly HeadlessHost host;
@@ -30,11 +44,20 @@ internal sealed class StageSimulation
     private readonly Rigidbody2D[] bodies;
     private readonly CircleCollider2D[] pins;
     private readonly CircleCollider2D[] taps;
+    private readonly ScrewPlaceAreaHandler[] holeAreas;
     private readonly Matrix3x2[] boardFrames;
     private readonly int[] screwHoles;
     private readonly bool[] fallen;
 
-    public StageSimulation(StageData data, int mode = 0, int level = 0, StageKind kind = StageKind.Main)
+    /// <summary>Most a jittered start moves a board (world units) and turns it (degrees).</summary>
+    public const float JitterShift = 0.004f;
+    public const float JitterTurn = 0.3f;
+
+    /// <summary>
+    /// Builds the stage. A non-zero <paramref name="jitter"/> seeds small random nudges of every board
+    /// at the start, standing in for the rounding by which the game's physics drifts from this one.
+    /// </summary>
+    public StageSimulation(StageData data, int mode = 0, int level = 0, StageKind kind = StageKind.Main, int jitter = 0)
     {
         Data = data;
         runtime = new Runtime();
@@ -45,18 +68,30 @@ internal sealed class StageSimulation
             fall = trigger.AddComponent<FallWatch>();
             objects = LevelContentBuilder.BuildStage(mode, level, kind, data, null);
         }
-        // The forge plays the physics alone: the game's counting and sliding logic stays out.
+        // The forge watches falls itself; the game's stage counting stays out. Sliding and the holes' triggers stay in.
         foreach (var c in runtime.AllComponents.ToArray())
         {
-            if (c is WinTriggerHandler or MoveHandler)
+            if (c is WinTriggerHandler)
                 Component.Destroy(c);
         }
+        holeAreas = objects.Holes.Select(h => h.GetComponent<ScrewPlaceAreaHandler>()!).ToArray();
         bodies = objects.Boards.Select(b => b.GetComponent<Rigidbody2D>()!).ToArray();
         pins = objects.Screws.Select(s => s.Transform.GetChild(2).SceneObject.GetComponent<CircleCollider2D>()!).ToArray();
         taps = objects.Screws.Select(s => s.GetComponent<CircleCollider2D>()!).ToArray();
         boardFrames = new Matrix3x2[bodies.Length];
         screwHoles = data.Screws.Select(s => s.Hole).ToArray();
         fallen = new bool[bodies.Length];
+        if (jitter != 0)
+        {
+            var random = new Random(jitter);
+            foreach (var b in objects.Boards)
+            {
+                var t = b.Transform;
+                float Nudge(float most) => (float)(random.NextDouble() * 2.0 - 1.0) * most;
+                t.LocalPosition += new Vector3(Nudge(JitterShift), Nudge(JitterShift), 0f);
+                t.LocalRotationZ += Nudge(JitterTurn);
+            }
+        }
         host.Step();
     }
 
@@ -93,32 +128,40 @@ internal sealed class StageSimulation
         return t;
     }
 
-    /// <summary>Plays one move and lets the stage settle; returns the seconds of game time it took.</summary>
-    public float Apply(int screw, int hole)
+    /// <summary>
+    /// Plays one move and lets the stage settle; returns the seconds of game time it took.
+    /// <paramref name="idleFrames"/> more frames pass before the taps, as a slower player's would.
+    /// </summary>
+    public float Apply(int screw, int hole, int idleFrames = 0)
     {
         var target = Data.Holes[hole];
         var tr = objects.Screws[screw].Transform;
+        for (int i = 0; i < idleFrames + TapFrames; i++)
+            Step();
+        // The press on the hole: the screw lets go after that frame's physics.
         pins[screw].Enabled = false;
         taps[screw].Enabled = false;
         var from = tr.LocalPosition;
         var to = new Vector3(target.X, target.Y, from.Z);
-        int frames = (int)MathF.Ceiling(MoveSeconds / host.FrameTime);
-        for (int i = 1; i <= frames; i++)
+        for (int i = 1; i <= MoveSteps; i++)
         {
-            tr.LocalPosition = Vector3.Lerp(from, to, (float)i / frames);
             Step();
+            tr.LocalPosition = Vector3.Lerp(from, to, (float)i / MoveSteps);
         }
         pins[screw].Enabled = true;
         taps[screw].Enabled = true;
         screwHoles[screw] = hole;
-        return MoveSeconds + Settle();
+        return (idleFrames + TapFrames + MoveSteps) * host.FrameTime + Settle();
     }
 
-    /// <summary>True when the hole can take a screw: open, empty, and no board's wood over it.</summary>
+    /// <summary>
+    /// True when the hole can take a screw: open and empty, the game's own hole trigger sees no easy or
+    /// main board over it, and no board's wood lies over it with room to spare.
+    /// </summary>
     public bool CanPlace(int hole)
     {
         var h = Data.Holes[hole];
-        if (h.Locked || Array.IndexOf(screwHoles, hole) >= 0)
+        if (h.Locked || Array.IndexOf(screwHoles, hole) >= 0 || !holeAreas[hole].CanPlaceScrew)
             return false;
         return BoardsOver(new Vector2(h.X, h.Y), solidOnly: true) == 0;
     }
@@ -137,14 +180,29 @@ internal sealed class StageSimulation
         return n;
     }
 
-    /// <summary>True when the point lies on the wood of the board, with the pin's radius to spare.</summary>
+    /// <summary>Wood closer than this to a hole's centre (kind units) may cover it in the game: the hole trigger's radius, the physics' skin on polygons, and room for the game's physics to differ a little.</summary>
+    public const float WoodClearance = SPAHHelper.TriggerRadius * StageLayout.TemplateHoleScale + 0.01f + 0.015f;
+
+    /// <summary>Inradius of the ring cut for a board's hole (its twelve corners lie on the hole radius).</summary>
+    private static readonly float HoleInradius = BoardShape.HoleRadius * MathF.Cos(MathF.PI / 12f);
+
+    /// <summary>
+    /// True when the board's wood may reach the point: on the wood, near its edge, or in one of its holes
+    /// off centre. A board hanging on a pin beside an empty hole of its own leaves that hole only just
+    /// free in the game, so such a hole counts as covered.
+    /// </summary>
     public bool CoversSolid(int board, Vector2 world)
     {
         var local = ToLocal(board, world);
         var data = Data.Boards[board];
-        var shape = BoardShape.Of(data.Kind);
-        float margin = BoardShape.PinRadius + 0.02f;
-        return shape.Covers(local, data.Holes.Select(p => new Vector2(p.X, p.Y)).ToArray(), margin);
+        if (BoardShape.Of(data.Kind).SignedDistance(local) > WoodClearance)
+            return false;
+        foreach (var p in data.Holes)
+        {
+            if (HoleInradius - Vector2.Distance(local, new Vector2(p.X, p.Y)) >= WoodClearance)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>True when the point lies inside one of the board's holes.</summary>

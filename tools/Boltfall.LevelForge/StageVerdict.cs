@@ -6,5 +6,5 @@ namespace Boltfall.LevelForge;
 public sealed record StageVerdict(int Mode, int Level, StageKind Stage, bool Solved, int Moves, int Nodes, double Seconds, float GameSeconds)
 {
     public override string ToString() =>
-        $"mode {Mode} level {Level} {Stage.ToString().ToLowerInvariant()}: {(Solved ? "solved" : "FAILED")} in {Moves} moves, {Nodes} nodes, {Seconds:0.00} s (game {GameSeconds:0} s)";
+        $"mode {Mode} level {Level} {Stage.ToString().ToLowerInvariant()}: {(Solved ? "solved" : "FAILED")} in {Moves} moves, {Seconds:0.00} s (game {GameSeconds:0} s)";
 }

@@ -2,7 +2,7 @@ using Boltfall.Game.Game.Levels;
 
 namespace Boltfall.LevelForge;
 
-/// <summary>Re-solves every stage of the given level files in the engine's physics, one runtime per thread.</summary>
+/// <summary>Proves the stored solution of every stage of the given level files in the engine's physics, one runtime per thread.</summary>
 public static class Verifier
 {
     public static IReadOnlyList<StageVerdict> Run(IReadOnlyList<LevelFile> files, int parallelism, TextWriter? log = null)
@@ -25,8 +25,9 @@ public static class Verifier
         Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, i =>
         {
             var (mode, level, kind, data) = work[i];
-            var r = Solver.Solve(data);
-            verdicts[i] = new StageVerdict(mode, level, kind, r.Solved, r.Moves.Count, r.Nodes, r.Seconds, r.GameSeconds);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            float game = Solver.Prove(data, data.Solution);
+            verdicts[i] = new StageVerdict(mode, level, kind, game >= 0f, data.Solution.Count, 0, clock.Elapsed.TotalSeconds, Math.Max(game, 0f));
             if (log is not null)
             {
                 lock (log)

@@ -23,8 +23,13 @@ public static class StageLayout
     /// <summary>Hole scale of the main and bonus stages from level 16 on.</summary>
     public const float LateHoleScale = 0.43f;
 
-    /// <summary>Centre and size of the fall trigger, below everything a board can reach while held.</summary>
-    public static readonly Vector2 FallTriggerCentre = new(0f, -6.5f);
+    /// <summary>
+    /// Centre and size of the fall trigger, below everything a board can reach while held. A board is
+    /// untagged before its collider goes off, so the hole triggers it still overlaps then would never
+    /// see it leave and stay blocked: the trigger sits low enough that even the longest plank has left
+    /// every hole of the back board before it gets there.
+    /// </summary>
+    public static readonly Vector2 FallTriggerCentre = new(0f, -9f);
 
     public static readonly Vector2 FallTriggerSize = new(40f, 2f);
 
