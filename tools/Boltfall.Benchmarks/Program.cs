@@ -1,42 +1,20 @@
-using System.Diagnostics;
 using Boltfall.Benchmarks;
 
-// Measures one headless frame of a steady workload: median time and managed bytes per frame.
-int objects = 1000, tweens = 200, sequences = 50, warmup = 2000, frames = 5000;
-for (int i = 0; i + 1 < args.Length; i += 2)
+// Headless benchmarks, run in Release:
+//   frames [--objects N --tweens N --sequences N --warmup N --frames N]   an engine workload per frame
+//   level-play [--mode M] [--level L] [--runs N]                          the bot plays a level: game seconds per wall second
+//   level-frames [--mode M] [--level L]                                   the level scene per frame while the bot plays it
+string mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "frames";
+var options = new Options(args);
+switch (mode)
 {
-    int v = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-    switch (args[i])
-    {
-        case "--objects": objects = v; break;
-        case "--tweens": tweens = v; break;
-        case "--sequences": sequences = v; break;
-        case "--warmup": warmup = v; break;
-        case "--frames": frames = v; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
-    }
+    case "frames":
+        return EngineFrames.Run(options);
+    case "level-play":
+        return LevelPlay.Run(options);
+    case "level-frames":
+        return LevelFrames.Run(options);
+    default:
+        Console.Error.WriteLine($"unknown mode {mode}: frames, level-play or level-frames");
+        return 2;
 }
-
-var scenario = new FrameScenario(objects, tweens, sequences);
-for (int i = 0; i < warmup; i++)
-    scenario.Frame();
-
-var samples = new double[frames];
-long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-int gcBefore = GC.CollectionCount(0);
-for (int i = 0; i < frames; i++)
-{
-    long t0 = Stopwatch.GetTimestamp();
-    scenario.Frame();
-    samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-}
-long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-int gcs = GC.CollectionCount(0) - gcBefore;
-
-Array.Sort(samples);
-double Percentile(double p) => samples[Math.Min(samples.Length - 1, (int)(p * samples.Length))];
-Console.WriteLine($"workload: {objects} objects with a per-frame component, {tweens} tweens, {sequences} sequences");
-Console.WriteLine($"frames: {frames} after {warmup} warm-up frames; still running: {scenario.Runtime.Tweens.ActiveCount} tweens, {scenario.RunningSequences} sequences");
-Console.WriteLine($"median: {Percentile(0.5):F1} us/frame   p95: {Percentile(0.95):F1} us   min: {samples[0]:F1} us");
-Console.WriteLine($"managed allocation: {(double)bytes / frames:F1} bytes/frame   gen0 collections: {gcs}");
-return 0;

@@ -54,6 +54,9 @@ public sealed class LevelBot : IDisposable
     /// <summary>Where each move went wrong, when set (one line per event).</summary>
     public TextWriter? Trace { get; set; }
 
+    /// <summary>Called after each frame the bot runs (for measurements).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Called before each move with the stage and the move's number in its solution.</summary>
     public Action<StageKind, int>? BeforeMove { get; set; }
 
@@ -72,7 +75,7 @@ public sealed class LevelBot : IDisposable
         var data = file.Levels[level];
         double start = runtime.Time.TimeSinceStart;
         // The level start shows the easy stage in its first frame.
-        host.Step();
+        Step();
         var gh = GameHandler.Instance!;
 
         StageKind[] stages = data.Bonus is null ? [StageKind.Easy, StageKind.Main] : [StageKind.Easy, StageKind.Main, StageKind.Bonus];
@@ -81,10 +84,10 @@ public sealed class LevelBot : IDisposable
             var stage = gh.CurrentLevel.GetChild((int)kind);
             if (kind != StageKind.Easy)
             {
-                if (!host.RunUntil(() => stage.SceneObject.ActiveSelf, StageWait))
+                if (!RunUntil(() => stage.SceneObject.ActiveSelf, StageWait))
                     return Fail(file, level, kind, "the stage never began", start);
                 // Its boards take their first physics step.
-                host.Step();
+                Step();
             }
             bodies.Clear();
             stage.SceneObject.GetComponentsInChildren(bodies);
@@ -100,10 +103,10 @@ public sealed class LevelBot : IDisposable
                 if (PlayMove(stage, moves[i]) is { } refusal)
                     Trace?.WriteLine($"mode {file.Mode} level {level} {kind} move {i} (screw {moves[i].Screw} to hole {moves[i].Hole}): {refusal}");
             }
-            if (!host.RunUntil(() => Remaining(gh, kind) <= 0, StageWait))
+            if (!RunUntil(() => Remaining(gh, kind) <= 0, StageWait))
                 return Fail(file, level, kind, $"{Remaining(gh, kind)} boards were left", start);
         }
-        if (!host.RunUntil(() => gh.IsLevelComplete, 1f))
+        if (!RunUntil(() => gh.IsLevelComplete, 1f))
             return Fail(file, level, stages[^1], "the level was not won", start);
         float left = gh.timer!.timeRemaining;
         return new BotResult(file.Mode, level, left > 0f, (float)(runtime.Time.TimeSinceStart - start), left, "");
@@ -120,18 +123,23 @@ public sealed class LevelBot : IDisposable
         var pin = handler?.collisionCollider;
         var area = holes[move.Hole];
         var hole = area.Transform;
-        host.TapWorld(Flat(screw.Position));
+        var cam = runtime.MainCamera!;
+        var down = cam.WorldToScreenPoint(new Vector3(Flat(screw.Position), 0f));
+        host.PointerDown(down);
+        Step();
+        host.PointerUp(down);
+        Step();
         if (handler is null || !handler.IsSelected)
             return "the tap did not lift the screw";
         bool free = area.CanPlaceScrew && !area.UnlockWithAd;
-        var at = runtime.MainCamera!.WorldToScreenPoint(new Vector3(Flat(hole.Position), 0f));
+        var at = cam.WorldToScreenPoint(new Vector3(Flat(hole.Position), 0f));
         host.PointerDown(at);
-        host.Step();
+        Step();
         host.PointerUp(at);
         // The screw is on its way once it has let go of its boards; it is back when it holds again.
         if (pin is null || pin.Enabled)
             return free ? "the tap on the hole did not reach it" : "the hole was covered";
-        return host.RunUntil(() => pin.Enabled, 1f) ? null : "the screw did not arrive";
+        return RunUntil(() => pin.Enabled, 1f) ? null : "the screw did not arrive";
     }
 
     /// <summary>Steps until every board still in play has come to rest, as the forge's proofs do.</summary>
@@ -141,12 +149,30 @@ public sealed class LevelBot : IDisposable
         float t = 0f;
         while (t < StageSimulation.SettleLimit)
         {
-            host.Step();
+            Step();
             t += host.FrameTime;
             quiet = AllQuiet() ? quiet + 1 : 0;
             if (quiet >= StageSimulation.QuietFrames)
                 break;
         }
+    }
+
+    private void Step()
+    {
+        host.Step();
+        AfterFrame?.Invoke();
+    }
+
+    private bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / host.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
     }
 
     private bool AllQuiet()

@@ -25,6 +25,8 @@ public sealed class Runtime
     private readonly List<Component> startQueue = new();
     private readonly List<Sequence> sequences = new();
     private readonly List<DelayedCall> invokes = new();
+    // Ended calls, kept for reuse: a component may ask for a call every frame.
+    private readonly Stack<DelayedCall> spareInvokes = new();
     private readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -426,7 +428,25 @@ public sealed class Runtime
             d.Action();
         }
         if (any)
-            invokes.RemoveAll(static d => d.Cancelled);
+            RemoveEndedInvokes();
+    }
+
+    private void RemoveEndedInvokes()
+    {
+        int write = 0;
+        for (int i = 0; i < invokes.Count; i++)
+        {
+            var d = invokes[i];
+            if (!d.Cancelled)
+            {
+                invokes[write++] = d;
+                continue;
+            }
+            d.Owner = null!;
+            d.Action = null!;
+            spareInvokes.Push(d);
+        }
+        invokes.RemoveRange(write, invokes.Count - write);
     }
 
     private void EndOfFrame()
@@ -513,7 +533,14 @@ public sealed class Runtime
 
     internal void ScheduleInvoke(Component owner, string name, Action action, float delay, float rate)
     {
-        invokes.Add(new DelayedCall { Owner = owner, Name = name, Action = action, Due = Time.TimeSinceStart + Math.Max(0f, delay), Rate = rate });
+        var d = spareInvokes.Count > 0 ? spareInvokes.Pop() : new DelayedCall();
+        d.Owner = owner;
+        d.Name = name;
+        d.Action = action;
+        d.Due = Time.TimeSinceStart + Math.Max(0f, delay);
+        d.Rate = rate;
+        d.Cancelled = false;
+        invokes.Add(d);
     }
 
     internal void CancelInvokes(Component owner, string? name)

@@ -123,7 +123,9 @@ public sealed partial class GameHandler
                 DrillTxt?.SetActive(true);
                 DrillBtnSelected?.SetActive(drillBtnSelected);
             }
-            progressSlider?.ValueTo(screwsDone, 1f);
+            // A slider already at its target would only be animated onto the value it has.
+            if (progressSlider is not null && progressSlider.Value != Math.Clamp(screwsDone, progressSlider.MinValue, progressSlider.MaxValue))
+                progressSlider.ValueTo(screwsDone, 1f);
             yield return wait;
         }
     }

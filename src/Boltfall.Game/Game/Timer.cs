@@ -21,6 +21,9 @@ public sealed class Timer : Component
 
     private long lastShown = long.MinValue;
 
+    // The texts of whole seconds up to an hour, made once: the display changes every second of play.
+    private static readonly string?[] Texts = new string?[3600];
+
     public void StartTimer(int Time)
     {
         timerIsRunning = true;
@@ -55,7 +58,14 @@ public sealed class Timer : Component
         if (key == lastShown)
             return;
         lastShown = key;
-        if (timerText is not null)
+        if (timerText is null)
+            return;
+        if (key >= 0 && key % 100 < 60 && key / 100 < 60)
+        {
+            int i = (int)(key / 100 * 60 + key % 100);
+            timerText.Text = Texts[i] ??= Format(timeToDisplay);
+        }
+        else
             timerText.Text = Format(timeToDisplay);
     }
 
