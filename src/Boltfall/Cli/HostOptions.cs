@@ -14,7 +14,7 @@ public sealed record HostOptions
     /// <summary>Echo the developer log's info lines to stderr.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>Developer option: show one level stage (parsed and kept; the level scene reads it).</summary>
+    /// <summary>Developer option: show one level stage instead of the splash (level as the game counts, from 0).</summary>
     public StageSelection? ShowStage { get; init; }
 
     /// <summary>Developer option: save one frame to <see cref="ScreenshotPath"/> after this many seconds of frame time.</summary>

@@ -5,7 +5,9 @@ using Boltfall.Drawing;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Game;
+using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
+using Boltfall.Game.Scenes;
 using Boltfall.Sound;
 using Boltfall.Windowing;
 using Raylib_cs;
@@ -45,6 +47,11 @@ public static class DesktopHost
             Network.Forced = NetworkReachability.NotReachable;
         Haptics.Device = new DesktopHaptics(debug);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (options.ShowStage is { } show && GameScenes.PreviewProblem(show.Mode, show.Level, (StageKind)show.Stage) is { } why)
+        {
+            Console.Error.WriteLine($"error: --show-stage {show}: {why}.");
+            return HostCommandLine.UsageExitCode;
+        }
         if (!DesktopWindow.HasDisplay())
         {
             log.Error(NoWindow);
@@ -54,7 +61,12 @@ public static class DesktopHost
         // The font and the game's first scene are made on other threads while the window opens;
         // neither touches the GPU, and both are joined before the first frame.
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
-        var game = Task.Run(() => BoltfallGame.Create(new GameOptions { DataPath = options.DataDir, Log = log }));
+        var game = Task.Run(() => BoltfallGame.Create(new GameOptions
+        {
+            DataPath = options.DataDir,
+            Log = log,
+            StagePreview = options.ShowStage is { } s ? (s.Mode, s.Level, (StageKind)s.Stage) : null,
+        }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)
         {
