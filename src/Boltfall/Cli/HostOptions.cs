@@ -25,6 +25,9 @@ public sealed record HostOptions
     /// <summary>Developer option: quit as the close button does after this many seconds of frame time.</summary>
     public double? QuitAfter { get; init; }
 
+    /// <summary>Developer option: a script of taps, keys and screenshots played into the window.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>Benchmark option: print a line to stdout when the first frame is presented, then quit.</summary>
     public bool ReportFirstFrame { get; init; }
 

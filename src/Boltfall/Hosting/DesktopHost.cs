@@ -8,6 +8,7 @@ using Boltfall.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Scenes;
+using Boltfall.Scripting;
 using Boltfall.Sound;
 using Boltfall.Windowing;
 using Raylib_cs;
@@ -52,6 +53,19 @@ public static class DesktopHost
             Console.Error.WriteLine($"error: --show-stage {show}: {why}.");
             return HostCommandLine.UsageExitCode;
         }
+        DevScriptRunner? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = new DevScriptRunner(DevScript.Parse(File.ReadAllLines(scriptPath)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"error: --script {scriptPath}: {e.Message}");
+                return HostCommandLine.UsageExitCode;
+            }
+        }
         if (!DesktopWindow.HasDisplay())
         {
             log.Error(NoWindow);
@@ -90,7 +104,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
-            Loop(runtime, options, session, quitSignal, log);
+            Loop(runtime, options, script, session, quitSignal, log);
             return 0;
         }
         catch (Exception e)
@@ -106,7 +120,7 @@ public static class DesktopHost
         }
     }
 
-    private static void Loop(Runtime runtime, HostOptions options, Session session, QuitSignal quitSignal, Log log)
+    private static void Loop(Runtime runtime, HostOptions options, DevScriptRunner? script, Session session, QuitSignal quitSignal, Log log)
     {
         var window = session.Window;
         var renderer = session.Renderer!;
@@ -117,7 +131,7 @@ public static class DesktopHost
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
-            if (Raylib.WindowShouldClose() || runtime.QuitRequested || quitSignal.Raised || played >= (options.QuitAfter ?? double.PositiveInfinity))
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested || script?.QuitRequested == true || quitSignal.Raised || played >= (options.QuitAfter ?? double.PositiveInfinity))
                 break;
 
             if (window.IsMinimized)
@@ -150,7 +164,8 @@ public static class DesktopHost
 
             var box = window.Letterbox;
             input.Feed(runtime.Input, box);
-            window.Update(input.FullscreenToggled);
+            script?.BeforeFrame(runtime, played);
+            window.Update(input.FullscreenToggled || script?.FullscreenToggled == true);
             var camera = runtime.MainCamera;
             var background = camera is not null && !camera.IsDestroyed ? camera.Background : NoCameraBackground;
 
@@ -164,6 +179,8 @@ public static class DesktopHost
                 screenshotTaken = true;
                 SaveScreenshot(path, log);
             }
+            foreach (string shot in script?.TakeShots() ?? [])
+                SaveScreenshot(shot, log);
             Raylib.EndDrawing();
 
             if (session.Audio is null)
