@@ -18,6 +18,7 @@ public sealed class DevScript
         ["lift"] = (1, 1),
         ["move"] = (2, 2),
         ["solve"] = (0, 1),
+        ["clock"] = (1, 1),
         ["key"] = (1, 1),
         ["shot"] = (1, 1),
         ["quit"] = (0, 0),
@@ -53,7 +54,7 @@ public sealed class DevScript
             var args = words[2..];
             if (args.Length < count.Least || args.Length > count.Most)
                 throw Wrong(number, $"{verb} takes {(count.Least == count.Most ? count.Least.ToString(CultureInfo.InvariantCulture) : $"{count.Least} or {count.Most}")} arguments");
-            if (verb is "tap" or "world" or "lift" or "move" or "solve" && !args.All(IsNumber))
+            if (verb is "tap" or "world" or "lift" or "move" or "solve" or "clock" && !args.All(IsNumber))
                 throw Wrong(number, $"{verb} takes numbers");
             if (verb == "key" && !Enum.TryParse<Key>(args[0], ignoreCase: true, out _))
                 throw Wrong(number, $"'{args[0]}' is no key (keys: {string.Join(", ", Enum.GetNames<Key>())})");

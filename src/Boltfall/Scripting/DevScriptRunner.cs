@@ -18,12 +18,16 @@ public sealed class DevScriptRunner
     /// <summary>Seconds between the moves of a <c>solve</c> step unless it names its own.</summary>
     public const double SolveGap = 1.5;
 
+    /// <summary>Seconds a <c>solve</c> waits after its stage appears: the stage's start resets the HUD.</summary>
+    public const double SolveSettle = 1.2;
+
     private readonly PriorityQueue<Action<Runtime, double>, (double At, long Order)> timeline = new();
     private readonly Queue<(Vector2 Point, bool Down)> pointer = new();
     private readonly List<string> shots = new();
     private readonly Action<string> warn;
     private Key? keyHeld;
     private long order;
+    private (Transform Stage, double Gap, DevScriptStep Step)? pendingSolve;
 
     public DevScriptRunner(DevScript script, Action<string>? warn = null)
     {
@@ -49,6 +53,11 @@ public sealed class DevScriptRunner
         }
         while (timeline.TryPeek(out _, out var when) && when.At <= now)
             timeline.Dequeue()(runtime, now);
+        if (pendingSolve is { } solve && solve.Stage.SceneObject.ActiveInHierarchy)
+        {
+            pendingSolve = null;
+            ScheduleSolution(solve.Stage, now + SolveSettle, solve.Gap, solve.Step);
+        }
         if (pointer.TryDequeue(out var p))
             runtime.Input.SetPointer(p.Point, p.Down);
     }
@@ -76,6 +85,7 @@ public sealed class DevScriptRunner
             "lift" => (r, _) => Move(r, (int)DevScript.Number(a[0]), null, step),
             "move" => (r, _) => Move(r, (int)DevScript.Number(a[0]), (int)DevScript.Number(a[1]), step),
             "solve" => (r, now) => Solve(now, a.Count > 0 ? DevScript.Number(a[0]) : SolveGap, step),
+            "clock" => (_, _) => SetClock((float)DevScript.Number(a[0]), step),
             "key" => (r, _) => PressKey(r, Enum.Parse<Key>(a[0], ignoreCase: true)),
             "shot" => (_, _) => shots.Add(Path.GetFullPath(a[0])),
             _ => (_, _) => QuitRequested = true,
@@ -138,20 +148,44 @@ public sealed class DevScriptRunner
             TapWorld(runtime, Flat(holes[h].Transform.Position), step);
     }
 
+    // Plays the stored solution of the stage in play, or of the one coming after a transition,
+    // once that stage is on the board.
     private void Solve(double now, double gap, DevScriptStep step)
     {
-        if (GameHandler.Instance is not { } gh || ActiveStage() is not { } stage)
+        if (GameHandler.Instance is not { } gh || gh.IsDestroyed)
         {
             Warn(step, "no level is being played");
             return;
         }
-        var level = LevelLibrary.Mode(GameConstaint.Mode_Selected).Levels[gh.CurrentLevel.GetSiblingIndex()];
-        var moves = level.Stage((StageKind)stage.GetSiblingIndex())?.Solution ?? [];
+        var level = gh.CurrentLevel;
+        int kind = !gh.ezLevelDone ? 0 : !gh.bonusLevelDone ? 1 : 2;
+        var stage = level.GetChild(Math.Min(kind, level.ChildCount - 1));
+        if (stage.SceneObject.ActiveInHierarchy)
+            ScheduleSolution(stage, now, gap, step);
+        else
+            pendingSolve = (stage, gap, step);
+    }
+
+    private void ScheduleSolution(Transform stage, double start, double gap, DevScriptStep step)
+    {
+        var data = LevelLibrary.Mode(GameConstaint.Mode_Selected).Levels[stage.Parent!.GetSiblingIndex()];
+        var moves = data.Stage((StageKind)stage.GetSiblingIndex())?.Solution ?? [];
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
-            Schedule(now + i * gap, (r, _) => Move(r, m.Screw, m.Hole, step));
+            Schedule(start + i * gap, (r, _) => Move(r, m.Screw, m.Hole, step));
         }
+    }
+
+    // Sets the level countdown, so that a time-out can be seen without waiting for it.
+    private void SetClock(float seconds, DevScriptStep step)
+    {
+        if (GameHandler.Instance?.timer is not { } timer || timer.IsDestroyed)
+        {
+            Warn(step, "no level is being played");
+            return;
+        }
+        timer.timeRemaining = seconds;
     }
 
     // The stage being played: the last active stage of the current level.
