@@ -4,6 +4,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu;
 using Boltfall.Game.Game.Levels;
 using Timer = Boltfall.Game.Game.Timer;
 
@@ -51,8 +52,14 @@ public static class LevelScene
         var canvas = UiBuilder.Canvas().Transform;
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
-        SettingsPanel.Build(canvas);
-        LoadingPanel.Build(canvas);
+        var settings = SettingsPanel.Build(canvas);
+        var loading = LoadingPanel.Build(canvas);
+
+        // Esc closes the pause panel, or opens it; result panels wait for the player's choice.
+        var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
+        escape.Panels = [settings.SettingPannel!];
+        escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
+        escape.WhenNoneOpen = gh.OpenSetting;
     }
 
     // The help level's pointer, led by the first level's easy-stage solution.
