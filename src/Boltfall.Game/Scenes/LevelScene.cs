@@ -4,6 +4,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Menu;
 using Timer = Boltfall.Game.Game.Timer;
@@ -61,7 +62,7 @@ public static class LevelScene
         var settings = SettingsPanel.Build(canvas);
         var loading = LoadingPanel.Build(canvas);
 
-        // Esc closes the pause panel or opens it; the outcome panels wait for their own buttons.
+        // Esc closes the pause panel, or opens it; result panels wait for the player's choice.
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
