@@ -6,7 +6,6 @@ using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
 using Boltfall.Game.Menu;
 using Boltfall.Game.Game.Levels;
-using Boltfall.Game.Menu;
 using Timer = Boltfall.Game.Game.Timer;
 
 namespace Boltfall.Game.Scenes;
