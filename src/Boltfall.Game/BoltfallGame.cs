@@ -17,7 +17,15 @@ public static class BoltfallGame
             Log = options.Log ?? new Log(Path.Combine(options.DataPath, "Boltfall.log")),
         });
         Scenes.GameScenes.Register(runtime);
-        runtime.LoadSceneNow(options.FirstScene);
+        if (options.StagePreview is { } p)
+        {
+            Scenes.GameScenes.RegisterPreview(runtime, p.Mode, p.Level, p.Stage);
+            runtime.LoadSceneNow(Scenes.GameScenes.StagePreview);
+        }
+        else
+        {
+            runtime.LoadSceneNow(options.FirstScene);
+        }
         return runtime;
     }
 }

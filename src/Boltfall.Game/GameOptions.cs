@@ -1,5 +1,6 @@
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Hosting;
+using Boltfall.Game.Game.Levels;
 
 namespace Boltfall.Game;
 
@@ -15,4 +16,7 @@ public sealed class GameOptions
 
     /// <summary>Scene to load first (0 = splash).</summary>
     public int FirstScene { get; init; }
+
+    /// <summary>Developer view: show only this stage (mode, level index, stage) instead of <see cref="FirstScene"/>.</summary>
+    public (int Mode, int Level, StageKind Stage)? StagePreview { get; init; }
 }

@@ -272,7 +272,7 @@ public static class LevelContentBuilder
         var data = LevelLibrary.Mode(mode).Levels[level].Stage(kind)
             ?? throw new ArgumentException($"Level {level} of mode {mode} has no {kind} stage.", nameof(kind));
         var cam = new SceneObject("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        cam.Transform.LocalPosition = LevelScene.CameraPosition;
         cam.AddComponent<Camera>();
         BuildBoardSkins();
         BuildFallTrigger();

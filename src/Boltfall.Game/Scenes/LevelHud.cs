@@ -14,6 +14,15 @@ namespace Boltfall.Game.Scenes;
 /// </summary>
 public static class LevelHud
 {
+    /// <summary>
+    /// Height of the power-up row's centre: above the bottom banner ad (162 canvas units) and clear
+    /// of the back board's lower edge.
+    /// </summary>
+    public const float PowerUpRowY = -683f;
+
+    /// <summary>Height of the second top row: the countdown beside the stage bar, above the back board.</summary>
+    public const float StatusRowY = 742f;
+
     public static void Build(Transform canvas, GameHandler gh, Timer timer)
     {
         var top = UiBuilder.Stretched("Hud", canvas).Transform;
@@ -27,7 +36,7 @@ public static class LevelHud
         UiBuilder.Image("Icon", coins.Transform, Icons.Get(IconKind.Coin), new Vector2(-104f, 0f), new Vector2(92f)).RaycastTarget = false;
         gh.CoinTxt = UiBuilder.Text("CoinTxt", coins.Transform, "0", new Vector2(36f, 2f), new Vector2(190f, 90f), 56f, Palette.TextLight);
 
-        var clock = UiBuilder.Image("Clock", top, UiSprites.OverlayPanel, new Vector2(0f, 760f), new Vector2(300f, 96f));
+        var clock = UiBuilder.Image("Clock", top, UiSprites.OverlayPanel, new Vector2(-165f, StatusRowY), new Vector2(290f, 92f));
         UiBuilder.Image("Icon", clock.Transform, Icons.Get(IconKind.Timer), new Vector2(-100f, 2f), new Vector2(84f)).RaycastTarget = false;
         timer.timerText = UiBuilder.Text("TimerTxt", clock.Transform, "06:00", new Vector2(30f, 2f), new Vector2(200f, 84f), 58f, Palette.TextLight);
 
@@ -39,13 +48,13 @@ public static class LevelHud
     // Two stage markers joined by a track: the easy stage, then the main stage.
     private static void BuildStageBar(Transform top, GameHandler gh)
     {
-        var bar = UiBuilder.Image("levelBar", top, UiSprites.OverlayPanel, new Vector2(0f, 672f), new Vector2(360f, 74f));
-        UiBuilder.Image("Track", bar.Transform, null, Vector2.Zero, new Vector2(150f, 10f), Palette.AccentLight).RaycastTarget = false;
+        var bar = UiBuilder.Image("levelBar", top, UiSprites.OverlayPanel, new Vector2(165f, StatusRowY), new Vector2(300f, 80f));
+        UiBuilder.Image("Track", bar.Transform, null, Vector2.Zero, new Vector2(120f, 10f), Palette.AccentLight).RaycastTarget = false;
         gh.levelBar = bar.SceneObject;
-        gh.BarIcon1 = StageIcon(bar.Transform, "BarIcon1", -110f);
-        gh.BarIcon2 = StageIcon(bar.Transform, "BarIcon2", 110f);
-        UiBuilder.Image("Empty1", bar.Transform, UiSprites.StarEmpty, new Vector2(-110f, 0f), new Vector2(62f)).SceneObject.Transform.SetAsFirstSibling();
-        UiBuilder.Image("Empty2", bar.Transform, UiSprites.StarEmpty, new Vector2(110f, 0f), new Vector2(62f)).SceneObject.Transform.SetAsFirstSibling();
+        gh.BarIcon1 = StageIcon(bar.Transform, "BarIcon1", -95f);
+        gh.BarIcon2 = StageIcon(bar.Transform, "BarIcon2", 95f);
+        UiBuilder.Image("Empty1", bar.Transform, UiSprites.StarEmpty, new Vector2(-95f, 0f), new Vector2(62f)).SceneObject.Transform.SetAsFirstSibling();
+        UiBuilder.Image("Empty2", bar.Transform, UiSprites.StarEmpty, new Vector2(95f, 0f), new Vector2(62f)).SceneObject.Transform.SetAsFirstSibling();
         gh.BarIcon1.SetActive(false);
         gh.BarIcon2.SetActive(false);
         bar.SceneObject.SetActive(false);
@@ -61,13 +70,13 @@ public static class LevelHud
     // The bonus stage shows how many of its screws have been handled.
     private static void BuildProgressSlider(Transform top, GameHandler gh)
     {
-        var track = UiBuilder.Image("progressSlider", top, UiSprites.ProgressBackground, new Vector2(0f, 672f), new Vector2(520f, 60f));
+        var track = UiBuilder.Image("progressSlider", top, UiSprites.ProgressBackground, new Vector2(195f, StatusRowY), new Vector2(290f, 56f));
         track.RaycastTarget = false;
         var fill = UiBuilder.FullImage("Fill", track.Transform, UiSprites.ProgressFill(ButtonStyle.Green)).SceneObject.GetComponent<RectTransform>()!;
         fill.SizeDelta = new Vector2(-14f);
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
-        UiBuilder.Image("Icon", track.Transform, Icons.Get(IconKind.Screw), new Vector2(-280f, 0f), new Vector2(80f)).RaycastTarget = false;
+        UiBuilder.Image("Icon", track.Transform, Icons.Get(IconKind.Screw), new Vector2(-168f, 0f), new Vector2(76f)).RaycastTarget = false;
         gh.progressSlider = slider;
     }
 
@@ -90,21 +99,22 @@ public static class LevelHud
 
     private static PowerUpParts PowerUpButton(Transform top, string name, string caption, IconKind icon, float x, string stockKey, Action onClick)
     {
-        var root = UiBuilder.Element(name + "Power", top, new Vector2(x, -830f), new Vector2(200f, 230f)).Transform;
-        var armed = UiBuilder.Image("Armed", root, UiSprites.SelectionRing, new Vector2(0f, 20f), new Vector2(214f));
+        var root = UiBuilder.Element(name + "Power", top, new Vector2(x, PowerUpRowY), new Vector2(200f, 210f)).Transform;
+        // The armed power-up glows in the accent colour.
+        var armed = UiBuilder.Image("Armed", root, UiSprites.SelectionRing, new Vector2(0f, 18f), new Vector2(206f), Palette.AccentLight);
         armed.RaycastTarget = false;
-        var button = UiBuilder.IconButton(name + "Btn", root, icon, new Vector2(0f, 20f), 176f, ButtonStyle.Primary, onClick);
-        var label = UiBuilder.Text("Caption", root, caption, new Vector2(0f, -92f), new Vector2(220f, 50f), 38f, Palette.TextLight);
+        var button = UiBuilder.IconButton(name + "Btn", root, icon, new Vector2(0f, 18f), 160f, ButtonStyle.Primary, onClick);
+        var label = UiBuilder.Text("Caption", root, caption, new Vector2(0f, -84f), new Vector2(220f, 44f), 34f, Palette.TextLight);
         label.Shadow = Palette.TextOutline;
 
-        var count = UiBuilder.Image("Count", root, UiSprites.RoundButton(ButtonStyle.Green), new Vector2(66f, 88f), new Vector2(72f));
+        var count = UiBuilder.Image("Count", root, UiSprites.RoundButton(ButtonStyle.Green), new Vector2(60f, 80f), new Vector2(66f));
         count.RaycastTarget = false;
-        var number = UiBuilder.Text("Number", count.Transform, "0", new Vector2(0f, 3f), new Vector2(60f, 50f), 38f, Palette.TextLight);
+        var number = UiBuilder.Text("Number", count.Transform, "0", new Vector2(0f, 3f), new Vector2(56f, 46f), 36f, Palette.TextLight);
         number.SceneObject.AddComponent<StockLabel>().Key = stockKey;
 
-        var ad = UiBuilder.Image("AdBadge", root, Icons.Get(IconKind.AdBadge), new Vector2(58f, 92f), new Vector2(104f));
+        var ad = UiBuilder.Image("AdBadge", root, Icons.Get(IconKind.AdBadge), new Vector2(54f, 84f), new Vector2(96f));
         ad.RaycastTarget = false;
-        UiBuilder.Text("AdTxt", ad.Transform, "AD", new Vector2(16f, 2f), new Vector2(50f, 40f), 28f, Palette.TextLight);
+        UiBuilder.Text("AdTxt", ad.Transform, "AD", new Vector2(15f, 2f), new Vector2(46f, 36f), 26f, Palette.TextLight);
 
         armed.SceneObject.SetActive(false);
         count.SceneObject.SetActive(false);

@@ -25,7 +25,7 @@ public static class LevelPanels
         gh.Complete = Banner(canvas, "Complete", "WELL DONE!", "");
 
         BuildWinPanel(canvas, gh);
-        BuildModeUnlock(canvas, gh);
+        BuildModeUnlock(gh);
         gh.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, gh.NextLevelPannel);
         BuildFailPanel(canvas, gh);
         BuildRevivePanel(canvas, gh, timer);
@@ -34,7 +34,10 @@ public static class LevelPanels
     private static SceneObject Banner(Transform canvas, string name, string title, string caption)
     {
         var root = UiBuilder.Stretched(name, canvas);
-        UiBuilder.Dimmer(root.Transform).RaycastTarget = false;
+        // A light veil: the confetti falls behind the canvas and must keep its colours.
+        var veil = UiBuilder.Dimmer(root.Transform);
+        veil.RaycastTarget = false;
+        veil.Color = Palette.Overlay.WithAlpha(96);
         UiBuilder.Image("Rays", root.Transform, UiSprites.Rays, new Vector2(0f, 80f), new Vector2(1000f), Palette.AccentLight.WithAlpha(120)).RaycastTarget = false;
         var ribbon = UiBuilder.Image("Ribbon", root.Transform, UiSprites.HeaderRibbon, new Vector2(0f, 80f), new Vector2(900f, 230f));
         ribbon.RaycastTarget = false;
@@ -77,10 +80,11 @@ public static class LevelPanels
         gh.LevelCompeletPannel = root;
     }
 
-    // An offer strip under the win panel: the menu, to try another mode.
-    private static void BuildModeUnlock(Transform canvas, GameHandler gh)
+    // An offer strip under the win panel: the menu, to try another mode. It lives inside the win
+    // panel's screen, so although the win switches it on at once it shows with the panel.
+    private static void BuildModeUnlock(GameHandler gh)
     {
-        var strip = UiBuilder.Image("ModeUnlockPannel", canvas, UiSprites.OverlayPanel, new Vector2(0f, -640f), new Vector2(860f, 170f));
+        var strip = UiBuilder.Image("ModeUnlockPannel", gh.LevelCompeletPannel!.Transform, UiSprites.OverlayPanel, new Vector2(0f, -640f), new Vector2(860f, 170f));
         var text = UiBuilder.Text("Caption", strip.Transform, "More modes to play!", new Vector2(-150f, 0f), new Vector2(500f, 80f), 46f, Palette.TextLight, TextAlign.Left);
         text.Shadow = Palette.TextOutline;
         UiBuilder.Button("PlayNextMode", strip.Transform, "MODES", new Vector2(250f, 0f), new Vector2(300f, 130f), ButtonStyle.Primary, gh.PlayNextMode);

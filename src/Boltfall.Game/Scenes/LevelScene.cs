@@ -4,6 +4,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu;
 using Boltfall.Game.Game.Levels;
 using Timer = Boltfall.Game.Game.Timer;
 
@@ -15,9 +16,15 @@ public static class LevelScene
     /// <summary>Where the levels come from: the shipped files unless a test or tool sets its own.</summary>
     public static Func<IReadOnlyList<LevelFile>> LevelSource { get; set; } = LevelLibrary.All;
 
+    /// <summary>
+    /// Where the level camera stands: a little below the back board's centre, so that the board sits
+    /// under the top bar and the power-ups fit between it and the bottom banner ad.
+    /// </summary>
+    public static readonly Vector3 CameraPosition = new(0f, -0.3f, -10f);
+
     public static void Build(Scene scene)
     {
-        SceneBasics.MainCamera();
+        SceneBasics.MainCamera().Transform.LocalPosition = CameraPosition;
         SceneBasics.Audio();
 
         var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
@@ -51,8 +58,14 @@ public static class LevelScene
         var canvas = UiBuilder.Canvas().Transform;
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
-        SettingsPanel.Build(canvas);
-        LoadingPanel.Build(canvas);
+        var settings = SettingsPanel.Build(canvas);
+        var loading = LoadingPanel.Build(canvas);
+
+        // Esc closes the pause panel, or opens it; result panels wait for the player's choice.
+        var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
+        escape.Panels = [settings.SettingPannel!];
+        escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
+        escape.WhenNoneOpen = gh.OpenSetting;
     }
 
     // The help level's pointer, led by the first level's easy-stage solution.
@@ -88,14 +101,31 @@ public static class LevelScene
         return p;
     }
 
-    // Confetti from the top of the play area when a stage or the level is cleared.
+    // Confetti from the top of the play area when a stage or the level is cleared: one system per
+    // colour (a system tints all its particles alike), the first one played by the stage logic.
     private static ParticleSystem Celebration()
     {
         var o = new SceneObject("CompleteParticles");
         o.Transform.LocalPosition = new Vector3(0f, 4.2f, -4f);
+        Color[] colours = [Palette.AccentLight, Palette.Danger, Palette.Secondary, Palette.Success, Palette.Gem];
+        var first = Confetti(o, colours[0], 1u);
+        var rest = new ParticleSystem[colours.Length - 1];
+        for (int i = 1; i < colours.Length; i++)
+        {
+            var child = new SceneObject("Confetti" + i, o.Transform);
+            rest[i - 1] = Confetti(child, colours[i], (uint)(i * 7919));
+        }
+        o.AddComponent<PlayParticlesOnEnable>().Systems = rest;
+        o.SetActive(false);
+        return first;
+    }
+
+    private static ParticleSystem Confetti(SceneObject o, Color colour, uint seed)
+    {
         var p = o.AddComponent<ParticleSystem>();
+        p.SetSeed(seed);
         p.Sprite = UiSprites.Confetti;
-        p.Count = 90;
+        p.Count = 20;
         p.Lifetime = 2.4f;
         p.StartSpeedMin = 2f;
         p.StartSpeedMax = 6f;
@@ -106,10 +136,9 @@ public static class LevelScene
         p.StartSize = 0.22f;
         p.EndSize = 0.16f;
         p.AngularSpeed = 360f;
-        p.StartColor = Color.White;
-        p.EndColor = Color.White.WithAlpha(0);
+        p.StartColor = colour;
+        p.EndColor = colour.WithAlpha(0);
         p.SortingOrder = 60;
-        o.SetActive(false);
         return p;
     }
 }

@@ -43,6 +43,12 @@ public static class HostCommandLine
         CustomParser = ParseSeconds,
     };
 
+    private static readonly Option<string?> Script = new("--script")
+    {
+        Description = "Developer: play a script of taps, keys, screenshots and quit (one 'TIME VERB ARGS' a line; see README).",
+        HelpName = "file",
+    };
+
     private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
     private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
 
@@ -76,6 +82,7 @@ public static class HostCommandLine
             ScreenshotAfter = result.GetValue(ScreenshotAfter),
             ScreenshotPath = result.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             QuitAfter = result.GetValue(QuitAfter),
+            ScriptPath = result.GetValue(Script) is { } script ? Path.GetFullPath(script) : null,
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
             BareWindow = result.GetValue(BareWindow),
         };
@@ -86,7 +93,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, ReportFirstFrame, BareWindow,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, ReportFirstFrame, BareWindow,
         };
         foreach (var option in root.Options)
         {

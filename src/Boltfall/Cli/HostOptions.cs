@@ -14,7 +14,7 @@ public sealed record HostOptions
     /// <summary>Echo the developer log's info lines to stderr.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>Developer option: show one level stage (parsed and kept; the level scene reads it).</summary>
+    /// <summary>Developer option: show one level stage instead of the splash (level as the game counts, from 0).</summary>
     public StageSelection? ShowStage { get; init; }
 
     /// <summary>Developer option: save one frame to <see cref="ScreenshotPath"/> after this many seconds of frame time.</summary>
@@ -24,6 +24,9 @@ public sealed record HostOptions
 
     /// <summary>Developer option: quit as the close button does after this many seconds of frame time.</summary>
     public double? QuitAfter { get; init; }
+
+    /// <summary>Developer option: a script of taps, keys and screenshots played into the window.</summary>
+    public string? ScriptPath { get; init; }
 
     /// <summary>Benchmark option: print a line to stdout when the first frame is presented, then quit.</summary>
     public bool ReportFirstFrame { get; init; }

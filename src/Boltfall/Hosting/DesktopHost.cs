@@ -5,7 +5,10 @@ using Boltfall.Drawing;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Game;
+using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
+using Boltfall.Game.Scenes;
+using Boltfall.Scripting;
 using Boltfall.Sound;
 using Boltfall.Windowing;
 using Raylib_cs;
@@ -45,6 +48,24 @@ public static class DesktopHost
             Network.Forced = NetworkReachability.NotReachable;
         Haptics.Device = new DesktopHaptics(debug);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (options.ShowStage is { } show && GameScenes.PreviewProblem(show.Mode, show.Level, (StageKind)show.Stage) is { } why)
+        {
+            Console.Error.WriteLine($"error: --show-stage {show}: {why}.");
+            return HostCommandLine.UsageExitCode;
+        }
+        DevScriptRunner? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = new DevScriptRunner(DevScript.Parse(File.ReadAllLines(scriptPath)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"error: --script {scriptPath}: {e.Message}");
+                return HostCommandLine.UsageExitCode;
+            }
+        }
         if (!DesktopWindow.HasDisplay())
         {
             log.Error(NoWindow);
@@ -54,7 +75,12 @@ public static class DesktopHost
         // The font and the game's first scene are made on other threads while the window opens;
         // neither touches the GPU, and both are joined before the first frame.
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
-        var game = Task.Run(() => BoltfallGame.Create(new GameOptions { DataPath = options.DataDir, Log = log }));
+        var game = Task.Run(() => BoltfallGame.Create(new GameOptions
+        {
+            DataPath = options.DataDir,
+            Log = log,
+            StagePreview = options.ShowStage is { } s ? (s.Mode, s.Level, (StageKind)s.Stage) : null,
+        }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)
         {
@@ -78,7 +104,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
-            Loop(runtime, options, session, quitSignal, log);
+            Loop(runtime, options, script, session, quitSignal, log);
             return 0;
         }
         catch (Exception e)
@@ -94,7 +120,7 @@ public static class DesktopHost
         }
     }
 
-    private static void Loop(Runtime runtime, HostOptions options, Session session, QuitSignal quitSignal, Log log)
+    private static void Loop(Runtime runtime, HostOptions options, DevScriptRunner? script, Session session, QuitSignal quitSignal, Log log)
     {
         var window = session.Window;
         var renderer = session.Renderer!;
@@ -105,7 +131,7 @@ public static class DesktopHost
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
-            if (Raylib.WindowShouldClose() || runtime.QuitRequested || quitSignal.Raised || played >= (options.QuitAfter ?? double.PositiveInfinity))
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested || script?.QuitRequested == true || quitSignal.Raised || played >= (options.QuitAfter ?? double.PositiveInfinity))
                 break;
 
             if (window.IsMinimized)
@@ -138,7 +164,8 @@ public static class DesktopHost
 
             var box = window.Letterbox;
             input.Feed(runtime.Input, box);
-            window.Update(input.FullscreenToggled);
+            script?.BeforeFrame(runtime, played);
+            window.Update(input.FullscreenToggled || script?.FullscreenToggled == true);
             var camera = runtime.MainCamera;
             var background = camera is not null && !camera.IsDestroyed ? camera.Background : NoCameraBackground;
 
@@ -152,6 +179,8 @@ public static class DesktopHost
                 screenshotTaken = true;
                 SaveScreenshot(path, log);
             }
+            foreach (string shot in script?.TakeShots() ?? [])
+                SaveScreenshot(shot, log);
             Raylib.EndDrawing();
 
             if (session.Audio is null)

@@ -10,6 +10,12 @@ public static class WoodNutSkins
     /// <summary>Pixels of a nut sprite's edge.</summary>
     public const int Size = 120;
 
+    /// <summary>Pixels of a lifted nut sprite's edge: room for its ring and its rise.</summary>
+    public const int SelectedSize = 160;
+
+    /// <summary>How far the lifted nut is drawn above its resting place, pixels.</summary>
+    private const float LiftPixels = 10f;
+
     private static readonly SpriteCache Cache = new();
 
     private static readonly WoodTone[] Metals =
@@ -43,29 +49,45 @@ public static class WoodNutSkins
         return all;
     }
 
-    /// <summary>A round screw head in a hex nut; the selected one is lit and ringed.</summary>
+    /// <summary>
+    /// A round screw head in a hex nut. The selected one reads as lifted off the board: a larger,
+    /// lit head raised above its own shadow, in a bright ring, on a wider sprite with the same centre.
+    /// </summary>
     internal static Sprite DrawScrewHead(string name, WoodTone metal, bool selected)
     {
-        const int s = Size;
+        int s = selected ? SelectedSize : Size;
         float cx = s / 2f, cy = s / 2f;
         var c = new SpriteCanvas(s, s);
-        var hex = Shape.RoundedPolygon(5f, Shape.RegularPoints(cx, cy, 40f, 6, 30f));
         if (selected)
-            c.Fill(Shape.Circle(cx, cy, 56f), Paint.Radial(Color.Hex(0xFFF6C8, 200), Color.Hex(0xFFD54A, 0), cx, cy, 56f, 40f));
-        c.Shadow(hex, Color.Hex(0x0A0604, selected ? (byte)90 : (byte)130), 0f, selected ? 7f : 4f, selected ? 7f : 4f);
-        var light = selected ? Color.Lerp(metal.Light, Color.White, 0.3f) : metal.Light;
-        c.Fill(hex, Paint.Vertical(light, metal.Body, cy - 42f, cy + 42f));
+        {
+            // The shadow stays where the nut rested; the nut itself rises towards the viewer.
+            var rest = Shape.RoundedPolygon(5f, Shape.RegularPoints(cx, cy, 40f, 6, 30f));
+            c.Shadow(rest, Color.Hex(0x0A0604, 150), 0f, 6f, 9f);
+            cy -= LiftPixels;
+            c.Fill(Shape.Circle(cx, cy, 68f), Paint.Radial(Color.Hex(0xFFF2B0, 210), Color.Hex(0xFFD54A, 0), cx, cy, 68f, 44f));
+        }
+        float radius = selected ? 44f : 40f;
+        var hex = Shape.RoundedPolygon(5f, Shape.RegularPoints(cx, cy, radius, 6, 30f));
+        if (!selected)
+            c.Shadow(hex, Color.Hex(0x0A0604, 130), 0f, 4f, 4f);
+        var light = selected ? Color.Lerp(metal.Light, Color.White, 0.35f) : metal.Light;
+        c.Fill(hex, Paint.Vertical(light, metal.Body, cy - radius - 2f, cy + radius + 2f));
         c.Border(hex, 3f, metal.Edge.WithAlpha(220));
-        var head = Shape.Circle(cx, cy, 27f);
-        c.Fill(head, Paint.Radial(light, metal.Grain, cx - 8f, cy - 10f, 34f));
+        float headRadius = radius * 27f / 40f;
+        var head = Shape.Circle(cx, cy, headRadius);
+        c.Fill(head, Paint.Radial(light, metal.Grain, cx - 8f, cy - 10f, headRadius + 7f));
         c.Border(head, 2.5f, metal.Edge.WithAlpha(200));
         // A cross slot, pressed into the head.
-        var slot = Shape.Line(cx - 15f, cy, cx + 15f, cy, 6f) | Shape.Line(cx, cy - 15f, cx, cy + 15f, 6f);
+        float arm = radius * 15f / 40f;
+        var slot = Shape.Line(cx - arm, cy, cx + arm, cy, 6f) | Shape.Line(cx, cy - arm, cx, cy + arm, 6f);
         c.Fill(slot.Offset(0f, 1.5f), Color.Hex(0xFFFFFF, 70));
         c.Fill(slot, metal.Edge);
         c.InnerHighlight(hex, Color.Hex(0xFFFFFF, 90), 4f);
         if (selected)
-            c.Fill(Shape.Ring(cx, cy, 48f, 5f), Color.Hex(0xFFE066, 230));
+        {
+            c.Fill(Shape.Ring(cx, cy, 56f, 7f), Color.Hex(0xFFC93C, 255));
+            c.Fill(Shape.Ring(cx, cy, 56f, 2.5f), Color.Hex(0xFFF6D8, 230));
+        }
         return c.ToSprite(name, pixelsPerUnit: WoodArt.HolePixelsPerUnit);
     }
 }

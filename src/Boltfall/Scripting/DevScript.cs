@@ -1,0 +1,73 @@
+using System.Globalization;
+using Boltfall.Engine.Input;
+
+namespace Boltfall.Scripting;
+
+/// <summary>
+/// A developer's script of what a player would do in the window, one step a line: <c>TIME VERB ARGS</c>.
+/// TIME is seconds since start, or <c>+S</c> after the line before; <c>#</c> starts a comment.
+/// </summary>
+public sealed class DevScript
+{
+    /// <summary>Every verb with the number of arguments it takes (least, most).</summary>
+    public static readonly IReadOnlyDictionary<string, (int Least, int Most)> Verbs = new Dictionary<string, (int, int)>
+    {
+        ["tap"] = (2, 2),
+        ["world"] = (2, 2),
+        ["click"] = (1, 1),
+        ["lift"] = (1, 1),
+        ["move"] = (2, 2),
+        ["solve"] = (0, 1),
+        ["clock"] = (1, 1),
+        ["key"] = (1, 1),
+        ["shot"] = (1, 1),
+        ["quit"] = (0, 0),
+    };
+
+    private DevScript(IReadOnlyList<DevScriptStep> steps) => Steps = steps;
+
+    /// <summary>The steps in time order (lines with the same time keep their order).</summary>
+    public IReadOnlyList<DevScriptStep> Steps { get; }
+
+    /// <summary>Reads a script; a wrong line is a <see cref="FormatException"/> naming it.</summary>
+    public static DevScript Parse(IEnumerable<string> lines)
+    {
+        var steps = new List<DevScriptStep>();
+        double previous = 0;
+        int number = 0;
+        foreach (string raw in lines)
+        {
+            number++;
+            int hash = raw.IndexOf('#');
+            var words = (hash >= 0 ? raw[..hash] : raw).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+                continue;
+            if (words.Length < 2)
+                throw Wrong(number, "wants a time and a verb");
+            bool relative = words[0].StartsWith('+');
+            if (!double.TryParse(relative ? words[0][1..] : words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
+                throw Wrong(number, $"'{words[0]}' is no time in seconds");
+            double at = relative ? previous + t : t;
+            string verb = words[1].ToLowerInvariant();
+            if (!Verbs.TryGetValue(verb, out var count))
+                throw Wrong(number, $"'{words[1]}' is no verb (verbs: {string.Join(", ", Verbs.Keys)})");
+            var args = words[2..];
+            if (args.Length < count.Least || args.Length > count.Most)
+                throw Wrong(number, $"{verb} takes {(count.Least == count.Most ? count.Least.ToString(CultureInfo.InvariantCulture) : $"{count.Least} or {count.Most}")} arguments");
+            if (verb is "tap" or "world" or "lift" or "move" or "solve" or "clock" && !args.All(IsNumber))
+                throw Wrong(number, $"{verb} takes numbers");
+            if (verb == "key" && !Enum.TryParse<Key>(args[0], ignoreCase: true, out _))
+                throw Wrong(number, $"'{args[0]}' is no key (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+            steps.Add(new DevScriptStep(at, verb, args, number));
+            previous = at;
+        }
+        // A stable sort: steps at one time run in the order written.
+        return new DevScript(steps.OrderBy(s => s.At).ToList());
+    }
+
+    public static double Number(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static bool IsNumber(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v);
+
+    private static FormatException Wrong(int line, string why) => new($"line {line}: {why}");
+}

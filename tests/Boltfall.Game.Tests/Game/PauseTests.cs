@@ -1,0 +1,53 @@
+using Boltfall.Engine.Input;
+using Boltfall.Game.Progress;
+using Boltfall.Game.Tests.Harness;
+
+namespace Boltfall.Game.Tests.Game;
+
+public class PauseTests
+{
+    private static void PressEscape(LevelRun run)
+    {
+        run.Runtime.Input.SetKey(Key.Escape, true);
+        run.Host.Step();
+        run.Runtime.Input.SetKey(Key.Escape, false);
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void Escape_opens_and_closes_the_pause_panel_and_play_goes_on_behind_it()
+    {
+        using var run = new LevelRun(0, 1);
+        var settings = SettingHandler.Instance!;
+        PressEscape(run);
+        Assert.True(settings.SettingPannel!.ActiveSelf);
+        Assert.Equal("PAUSE", settings.HeaderTxt!.Text);
+        Assert.True(settings.PauseBtn!.ActiveSelf);
+        float left = run.Game.timer!.timeRemaining;
+        run.Host.Advance(1f);
+        Assert.True(run.Game.timer.timeRemaining < left);
+        PressEscape(run);
+        Assert.False(settings.SettingPannel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_panel_replays_the_level_through_the_loading_panel()
+    {
+        using var run = new LevelRun(0, 1);
+        run.Game.OpenSetting();
+        SettingHandler.Instance!.Restart();
+        Assert.True(Boltfall.Game.Menu.LoadingHandler.Instance!.LoadingPannel!.ActiveSelf);
+        run.Host.Advance(5.1f);
+        Assert.Equal(Boltfall.Game.Scenes.GameScenes.Level, run.Runtime.ActiveScene.BuildIndex);
+        Assert.Equal("LEVEL 2", Boltfall.Game.Game.GameHandler.Instance!.LevelTxt!.Text);
+    }
+
+    [Fact]
+    public void Escape_waits_while_a_result_panel_is_up()
+    {
+        using var run = new LevelRun(0, 1);
+        run.Game.LevelFailed();
+        PressEscape(run);
+        Assert.False(SettingHandler.Instance!.SettingPannel!.ActiveSelf);
+    }
+}
