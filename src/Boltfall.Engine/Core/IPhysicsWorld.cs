@@ -14,4 +14,7 @@ public interface IPhysicsWorld
 
     /// <summary>Drops every body (before a scene load replaces the objects).</summary>
     void Clear();
+
+    /// <summary>True when no body or collider is left in the world (after <see cref="Clear"/>).</summary>
+    bool IsEmpty { get; }
 }

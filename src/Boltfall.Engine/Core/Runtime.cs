@@ -155,6 +155,10 @@ public sealed class Runtime
             while (old.RootObjects.Count > 0)
                 old.RootObjects[^1].DestroyNow();
             Physics?.Clear();
+            // With nothing surviving in it, the next scene gets a fresh world, so a scene plays the
+            // same whatever was simulated before it (the solver's proofs and the bot rely on that).
+            if (Physics is { IsEmpty: true })
+                Physics = null;
             Tweens.KillOrphans();
             ActiveScene = new Scene(def.BuildIndex, def.Name);
             if (!inFrame)

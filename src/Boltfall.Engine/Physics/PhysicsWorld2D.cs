@@ -63,6 +63,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     /// <summary>Number of Aether bodies in the world (for diagnostics and tests).</summary>
     public int BodyCount => world.BodyList.Count;
 
+    public bool IsEmpty => world.BodyList.Count == 0 && colliders.Count == 0 && bodies.Count == 0;
+
     /// <summary>Number of trigger overlaps and contacts currently tracked.</summary>
     public int PairCount => pairs.Count;
 

@@ -18,6 +18,8 @@ public class FrameOrderTests
         public void Step(float dt) => log.Add("physics");
         public void EndOfFrame() => log.Add("physics-end");
         public void Clear() { }
+
+        public bool IsEmpty => false;
     }
 
     /// <summary>Writes the frame phases it can see: start, fixed, frame, late, render, removal.</summary>

@@ -60,4 +60,34 @@ public class BodyTests
         Assert.Equal(1f, part.Transform.Position.X, 3);
         Assert.Equal(part.Transform.Position.Y, board.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_scene_load_starts_the_next_scene_in_a_fresh_world_unless_a_collider_survives()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        bool keep = false;
+        rt.RegisterScene(new SceneDefinition(0, "Drop", _ =>
+        {
+            var o = new SceneObject("Ball");
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent<CircleCollider2D>();
+            if (keep)
+                o.DontDestroyOnLoad();
+        }));
+        rt.LoadSceneNow(0);
+        host.Step();
+        var first = rt.Physics;
+        rt.LoadSceneNow(0);
+        host.Step();
+        Assert.NotNull(rt.Physics);
+        Assert.NotSame(first, rt.Physics);
+
+        keep = true;
+        rt.LoadSceneNow(0);
+        host.Step();
+        var kept = rt.Physics;
+        rt.LoadSceneNow(0);
+        Assert.Same(kept, rt.Physics);
+    }
 }
