@@ -32,6 +32,13 @@ public sealed class PrefDatabase : IDisposable
     private SqliteCommand? delete;
 
     /// <summary>Opens the database in <paramref name="folder"/>; null keeps everything in memory.</summary>
+    /// <summary>Loads SQLite's native library and warms its code paths (a host may do this on a worker at start-up).</summary>
+    public static void WarmUp()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        connection.Open();
+    }
+
     public PrefDatabase(string? folder, Log? log = null)
     {
         this.log = log ?? (Runtime.HasCurrent ? Runtime.Current.Log : null);

@@ -37,10 +37,15 @@ public static class SceneBasics
         manager.SfxSources = [Source("SFX 0", o, sfx), Source("SFX 1", o, sfx)];
 
         var theme = Source("Music", o, music);
-        theme.Clip = GameSounds.Music;
         theme.Loop = true;
         theme.Volume = MusicVolume;
-        theme.PlayOnAwake = true;
+        if (GameSounds.TryGetMusic(out var clip))
+        {
+            theme.Clip = clip;
+            theme.PlayOnAwake = true;
+        }
+        else
+            theme.SceneObject.AddComponent<MusicWhenReady>().Source = theme;
         return manager;
     }
 

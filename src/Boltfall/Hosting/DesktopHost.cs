@@ -5,6 +5,8 @@ using Boltfall.Drawing;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Game;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Scenes;
@@ -75,6 +77,10 @@ public static class DesktopHost
         // The font and the game's first scene are made on other threads while the window opens;
         // neither touches the GPU, and both are joined before the first frame.
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
+        // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
+        GameSounds.WarmInBackground();
+        Task.Run(ArtLibrary.Preload);
+        Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
         {
             DataPath = options.DataDir,

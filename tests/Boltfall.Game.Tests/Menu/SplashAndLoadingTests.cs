@@ -100,4 +100,15 @@ public class SplashAndLoadingTests
         Assert.True(game.Get<Engine.Audio.AudioSource>("Music").IsPlaying);
         Assert.NotNull(game.Find("Canvas").GetComponent<Canvas>());
     }
+
+    [Fact]
+    public void Music_made_in_the_background_starts_as_soon_as_it_is_ready()
+    {
+        Content.Sound.GameSounds.WarmInBackground();
+        using var game = new TestGame(GameScenes.Splash);
+        var music = game.Get<Engine.Audio.AudioSource>("Music");
+        Assert.True(game.Host.RunUntil(() => music.IsPlaying, 10f));
+        Assert.Same(Content.Sound.GameSounds.Music, music.Clip);
+        Assert.True(music.Loop);
+    }
 }

@@ -112,6 +112,30 @@ public static class GameSounds
     /// <summary>The calm loop of the menu and the level; play it on a looping source.</summary>
     public static AudioClip Music => music.Value;
 
+    private static Task? warming;
+
+    /// <summary>
+    /// Starts making the music and the effects on worker threads (the desktop host does this at
+    /// start-up, so the first scene need not wait for the music's few hundred milliseconds).
+    /// </summary>
+    public static void WarmInBackground()
+    {
+        warming ??= Task.Run(() => music.Value);
+        Task.Run(() => All.Count);
+    }
+
+    /// <summary>The music if it is ready: at once unless a background warm-up is still making it.</summary>
+    public static bool TryGetMusic(out AudioClip clip)
+    {
+        if (warming is { IsCompleted: false })
+        {
+            clip = null!;
+            return false;
+        }
+        clip = music.Value;
+        return true;
+    }
+
     /// <summary>Every effect and the music, for warming the cache and for checks.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [
