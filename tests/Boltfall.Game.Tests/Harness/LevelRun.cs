@@ -16,16 +16,18 @@ namespace Boltfall.Game.Tests.Harness;
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
-    private readonly TempFolder folder = new("level");
+    private readonly TestGame game;
 
-    public LevelRun(int mode = 0, int level = 1, IReadOnlyList<LevelFile>? levels = null, bool online = false, Action? beforeLoad = null)
+    public LevelRun(int mode = 0, int level = 1, IReadOnlyList<LevelFile>? levels = null, bool online = false, Action? beforeLoad = null,
+        [System.Runtime.CompilerServices.CallerMemberName] string test = "")
     {
         Network.Forced = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Haptics.ClearRecord();
         var files = levels ?? FixtureLevels.Modes();
         LevelScene.LevelSource = () => files;
-        Runtime = BoltfallGame.Create(new GameOptions { DataPath = folder.Path, Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)) });
-        Host = new HeadlessHost(Runtime);
+        game = new TestGame(GameScenes.Splash, test: test);
+        Runtime = game.Runtime;
+        Host = game.Host;
         Host.Step();
         PrefStore.SetInt("ModeSelected", mode);
         PrefStore.SetInt("LevelSelected", level);
@@ -80,6 +82,6 @@ public sealed class LevelRun : IDisposable
     {
         LevelScene.LevelSource = LevelLibrary.All;
         Network.Forced = null;
-        folder.Dispose();
+        game.Dispose();
     }
 }
