@@ -22,6 +22,12 @@ public sealed class HelpPointer : Component
     private int boardsAtStart = -1;
     private float clock;
 
+    // The screw and hole of the move being shown, looked up once per move rather than every frame.
+    private int resolvedMove = -1;
+    private Transform? screw;
+    private ScrewHandler? screwHandler;
+    private Transform? hole;
+
     protected override void Update()
     {
         var gh = GameHandler.Instance;
@@ -40,35 +46,37 @@ public sealed class HelpPointer : Component
             move = Moves.Count;
             return;
         }
-        var stage = gh.CurrentLevel.GetChild(0);
-        var screws = stage.GetChild(1);
-        var m = Moves[move];
-        if (m.Screw >= screws.ChildCount)
+        if (resolvedMove != move && !Resolve(gh.CurrentLevel.GetChild(0), Moves[move]))
         {
             move = Moves.Count;
             return;
         }
-        var screw = screws.GetChild(m.Screw);
-        var hole = HoleOf(stage, m.Hole);
-        if (hole is null)
-        {
-            move = Moves.Count;
-            return;
-        }
-        var holeAt = hole.Position;
-        var screwAt = screw.Position;
+        var holeAt = hole!.Position;
+        var screwAt = screw!.Position;
         if (Vector2.Distance(new Vector2(screwAt.X, screwAt.Y), new Vector2(holeAt.X, holeAt.Y)) < 0.05f)
         {
             move++;
             return;
         }
-        bool lifted = screw.SceneObject.GetComponent<ScrewHandler>()?.IsSelected == true;
+        bool lifted = screwHandler?.IsSelected == true;
         var target = lifted ? holeAt : screwAt;
         clock += Runtime.Time.DeltaTime;
         float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(clock * BobRate * MathF.Tau));
         Hand.SceneObject.SetActive(true);
         // The fingertip sits at the top-left of the picture: offset so it touches the target.
         Hand.Transform.Position = new Vector3(target.X + 0.22f, target.Y - 0.3f - bob, -5f);
+    }
+
+    private bool Resolve(Transform stage, MoveData m)
+    {
+        resolvedMove = move;
+        var screws = stage.GetChild(1);
+        if (m.Screw >= screws.ChildCount)
+            return false;
+        screw = screws.GetChild(m.Screw);
+        screwHandler = screw.SceneObject.GetComponent<ScrewHandler>();
+        hole = HoleOf(stage, m.Hole);
+        return hole is not null;
     }
 
     private static Transform? HoleOf(Transform stage, int index)
