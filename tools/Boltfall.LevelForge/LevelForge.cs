@@ -17,11 +17,26 @@ public static class LevelForge
     /// <summary>Rounds of candidates skipped each time a level is made again.</summary>
     private const int RoundsPerRemake = 10;
 
-    public static LevelFile Generate(int seed, int mode, int parallelism, TextWriter? log = null)
+    /// <summary>
+    /// A mode's levels; with <paramref name="only"/>, just those levels are made and the rest kept from
+    /// <paramref name="keep"/>, and <paramref name="bot"/> false leaves out the bot's rounds (for trying
+    /// the generator on a few levels).
+    /// </summary>
+    public static LevelFile Generate(int seed, int mode, int parallelism, TextWriter? log = null,
+        IReadOnlySet<int>? only = null, LevelFile? keep = null, bool bot = true)
     {
         var levels = new LevelData[LevelValidator.LevelsPerMode];
-        Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, (int level) =>
+        var todo = Enumerable.Range(0, levels.Length).Where(l => only is null || only.Contains(l)).ToList();
+        if (keep is not null)
+        {
+            for (int l = 0; l < levels.Length; l++)
+                levels[l] = keep.Levels[l];
+        }
+        // Later levels are bigger: start them first, so no thread is left with a long one at the end.
+        Parallel.ForEach(todo.OrderByDescending(l => l), new ParallelOptions { MaxDegreeOfParallelism = parallelism }, level =>
             levels[level] = GenerateLevel(seed, mode, level, 0, log));
+        if (!bot)
+            return new LevelFile { Mode = mode, Levels = levels.ToList() };
         var remade = new int[levels.Length];
         for (int pass = 0; ; pass++)
         {
@@ -53,35 +68,111 @@ public static class LevelForge
         return lost;
     }
 
+    /// <summary>Candidates measured at most while aiming one stage at its difficulty.</summary>
+    public const int AimCandidates = 8;
+
+    /// <summary>Random play-outs per measured candidate.</summary>
+    public const int AimPlayouts = 100;
+
     /// <summary>
     /// One level, from round <paramref name="firstRound"/> of its candidates on (a later first round
-    /// gives other stages of the same seed).
+    /// gives other stages of the same seed). The main stage aims at the curve's clear rate; the easy
+    /// stage at nearly every player; the bonus stage is left playful. A level whose shortest play does
+    /// not fit its countdown is made again with a smaller main stage.
     /// </summary>
     public static LevelData GenerateLevel(int seed, int mode, int level, int firstRound, TextWriter? log = null)
     {
+        int smaller = 0;
         for (int round = firstRound; ; round++)
         {
-            var easy = MakeStage(seed, mode, level, StageKind.Easy, round);
-            var main = MakeStage(seed, mode, level, StageKind.Main, round);
-            (StageData Data, float Game)? bonus = level % 2 == 1 ? MakeStage(seed, mode, level, StageKind.Bonus, round) : null;
+            var easy = AimStage(seed, mode, level, StageKind.Easy, round, 0);
+            var main = AimStage(seed, mode, level, StageKind.Main, round, smaller);
+            (StageData Data, float Game)? bonus = level % 2 == 1 ? AimStage(seed, mode, level, StageKind.Bonus, round, 0) : null;
             var stages = new List<(StageData Data, float Game)> { easy, main };
             if (bonus is { } b)
                 stages.Add(b);
-            if (!LevelTiming.FitsCountdown(level, stages.Select(s => LevelTiming.StageSeconds(s.Game, s.Data.Solution.Count))) && round < firstRound + 3)
+            if (!LevelTiming.FitsCountdown(level, stages.Select(s => LevelTiming.StageSeconds(s.Game, s.Data.Solution.Count))) && round < firstRound + 4)
+            {
+                smaller++;
                 continue;
+            }
             var data = new LevelData { Index = level, Easy = easy.Data, Main = main.Data, Bonus = bonus?.Data };
             if (log is not null)
             {
                 lock (log)
-                    log.WriteLine($"mode {mode} level {level}: " + string.Join("; ", stages.Select(s => $"{s.Data.Boards.Count} boards, {s.Data.Solution.Count} moves, {s.Data.Figures!.Nodes} nodes")));
+                {
+                    log.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"mode {mode} level {level}: ") + string.Join("; ", stages.Select(s =>
+                        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                            $"{s.Data.Boards.Count} boards, {s.Data.Screws.Count} screws, {s.Data.Solution.Count} moves, clear {s.Data.Figures!.RandomClearRate * 100:0}%, first moves {s.Data.Figures.WinningFirstMoves * 100:0}%"))));
+                }
             }
             return data;
         }
     }
 
-    private static (StageData Data, float Game) MakeStage(int seed, int mode, int level, StageKind kind, int round)
+    /// <summary>What a stage of the level should come to: the random clear rate, and moves at least.</summary>
+    private static (double Rate, int MinMoves, bool LosingFirstMoves) Aim(int mode, int level, StageKind kind) => kind switch
     {
-        var recipe = StageRecipe.For(mode, level, kind);
+        StageKind.Easy => (0.97, 0, false),
+        StageKind.Bonus => (0.75, 0, false),
+        _ => (DifficultyCurve.TargetRate(mode, level),
+            DifficultyCurve.IsFinale(mode, level) ? DifficultyCurve.LastLevelsMoves : 0,
+            DifficultyCurve.IsMiddle(level)),
+    };
+
+    /// <summary>How far a measured stage is from its aim (0: on it).</summary>
+    private static double Miss(StageDifficulty d, (double Rate, int MinMoves, bool LosingFirstMoves) aim)
+    {
+        double miss = Math.Max(0, Math.Abs(d.RandomClearRate - aim.Rate) - DifficultyCurve.Tolerance);
+        if (d.Shortest.Count < aim.MinMoves)
+            miss += 0.05 * (aim.MinMoves - d.Shortest.Count);
+        if (aim.LosingFirstMoves && d.WinningFirstMoves > 0.67)
+            miss += 0.5 * (d.WinningFirstMoves - 0.67);
+        return miss;
+    }
+
+    /// <summary>
+    /// Solvable candidates of a stage, measured one after another; each miss turns the recipe harder or
+    /// easier. The first on its aim is taken, else the nearest.
+    /// </summary>
+    private static (StageData Data, float Game) AimStage(int seed, int mode, int level, StageKind kind, int round, int smaller)
+    {
+        var aim = Aim(mode, level, kind);
+        int steps = -smaller;
+        (StageData Data, float Game, double Miss)? best = null;
+        for (int i = 0; i < AimCandidates; i++)
+        {
+            var (data, game) = MakeStage(seed, mode, level, kind, round * AimCandidates + i, steps);
+            var d = Difficulty.Measure(data, AimPlayouts, seed: Mix(seed, mode, level, (int)kind, round, i));
+            // The shortest solution is the one kept, once proven from nudged starts at every pace.
+            if (d.ShortestProven && d.Shortest.Count < data.Solution.Count)
+            {
+                data = data with { Solution = d.Shortest };
+                game = d.ShortestGameSeconds;
+            }
+            data = data with { Figures = Difficulty.Figures(data, d) };
+            double miss = Miss(d, aim);
+            if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
+                Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"  mode {mode} level {level} {kind} try {i} steps {steps}: {data.Boards.Count} boards {data.Screws.Count} screws, shortest {d.Shortest.Count}, clear {d.RandomClearRate:0.00} (aim {aim.Rate:0.00}), first {d.WinningFirstMoves:0.00}, {d.Simulated} sims {d.Seconds:0.0} s"));
+            if (best is null || miss < best.Value.Miss)
+                best = (data, game, miss);
+            if (miss <= 0)
+                break;
+            if (d.RandomClearRate > aim.Rate || d.Shortest.Count < aim.MinMoves || (aim.LosingFirstMoves && d.WinningFirstMoves > 0.67))
+                steps = Math.Min(steps + 1, 6 - smaller);
+            else
+                steps = Math.Max(steps - 1, -4);
+            if (kind == StageKind.Easy)
+                steps = Math.Min(steps, 0);
+        }
+        return (best!.Value.Data, best.Value.Game);
+    }
+
+    private static (StageData Data, float Game) MakeStage(int seed, int mode, int level, StageKind kind, int round, int steps)
+    {
+        var recipe = StageRecipe.For(mode, level, kind).Tuned(steps);
         float holeScale = StageLayout.HoleScaleFor(level, kind);
         string tag = LevelValidator.TagOf(kind);
         for (int attempt = 0; attempt < AttemptsPerStage; attempt++)
@@ -91,6 +182,8 @@ public static class LevelForge
             int s = Mix(seed, mode, level, (int)kind, round, attempt);
             var candidate = new StageGenerator(s).Generate(recipe, holeScale, tag);
             if (candidate.Boards.Count < Math.Min(recipe.Boards, 2) || candidate.Boards.Count < recipe.Boards - 1)
+                continue;
+            if (kind == StageKind.Easy && candidate.Boards.Count > 3)
                 continue;
             var result = Solver.Solve(candidate);
             if (!result.Solved)

@@ -11,8 +11,8 @@ public static class LevelTiming
     /// <summary>Seconds between a cleared stage and the next one being playable.</summary>
     public const float StageChangeSeconds = 6.5f;
 
-    /// <summary>A level must be clearable within this share of its countdown.</summary>
-    public const float CountdownShare = 0.5f;
+    /// <summary>A level's shortest play must take at most this share of its countdown: the rest is a thinking player's.</summary>
+    public const float CountdownShare = 1f / 3f;
 
     public static float StageSeconds(float gameSeconds, int moves) => gameSeconds + moves * ThinkSeconds;
 

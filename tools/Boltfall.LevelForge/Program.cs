@@ -15,10 +15,11 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N]");
+            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--no-bot] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
+            Console.WriteLine("       Boltfall.LevelForge difficulty [--mode M] [--level L] [--dir DIR] [--playouts N] [--threads N] [--no-write]");
             Console.WriteLine("       Boltfall.LevelForge bench");
             return args.Length == 0 ? 2 : 0;
         }
@@ -31,6 +32,7 @@ public static class Program
                 "verify" => Verify(args, threads),
                 "play" => Play(args),
                 "picture" => Picture(args),
+                "difficulty" => MeasureDifficulty(args, threads),
                 "bench" => Bench(),
                 _ => Fail($"unknown command {args[0]}"),
             };
@@ -47,7 +49,20 @@ public static class Program
             return Fail("generate needs --seed and --mode");
         string output = Option(args, "--out") ?? Path.Combine(LevelFolder(), LevelLibrary.FileName(mode));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var file = LevelForge.Generate(seed, mode, threads, Console.Out);
+        HashSet<int>? only = null;
+        if (Option(args, "--levels") is { } list)
+        {
+            only = new HashSet<int>();
+            foreach (var part in list.Split(','))
+            {
+                if (!int.TryParse(part, out int l) || l < 0 || l >= LevelValidator.LevelsPerMode)
+                    return Fail($"--levels takes level numbers 0..{LevelValidator.LevelsPerMode - 1}, comma-separated");
+                only.Add(l);
+            }
+        }
+        var keep = only is null ? null
+            : File.Exists(output) ? LevelLibrary.Parse(Path.GetFileName(output), mode, File.ReadAllText(output)) : LevelLibrary.Mode(mode);
+        var file = LevelForge.Generate(seed, mode, threads, Console.Out, only, keep, bot: !args.Contains("--no-bot"));
         string json = LevelLibrary.ToJson(file);
         // What is written must load: the same check the game makes.
         LevelLibrary.Parse(Path.GetFileName(output), mode, json);
@@ -112,6 +127,35 @@ public static class Program
         string output = Option(args, "--out") ?? $"stage-{mode}-{level}-{stage}.png".ToLowerInvariant();
         StagePicture.Write(mode, level, stage, output, float.TryParse(Option(args, "--settle"), out float t) ? t : 0f);
         Console.WriteLine("wrote " + output);
+        return 0;
+    }
+
+    private static int MeasureDifficulty(string[] args, int threads)
+    {
+        string? modeText = Option(args, "--mode"), levelText = Option(args, "--level");
+        int mode = -1, level = -1;
+        if ((modeText is not null && (!int.TryParse(modeText, out mode) || mode < 0 || mode >= LevelLibrary.ModeCount))
+            || (levelText is not null && (!int.TryParse(levelText, out level) || level < 0 || level >= LevelValidator.LevelsPerMode)))
+            return Fail($"difficulty takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1}");
+        int playouts = int.TryParse(Option(args, "--playouts"), out int p) && p > 0 ? p : Difficulty.DefaultPlayouts;
+        string? dir = Option(args, "--dir");
+        var files = Files(dir).ToList();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var chosen = files.Where(f => mode < 0 || f.Mode == mode).ToList();
+        var measured = DifficultyReport.Run(chosen, level, playouts, threads, Console.Out);
+        if (!args.Contains("--no-write"))
+        {
+            string folder = dir ?? LevelFolder();
+            foreach (var f in DifficultyReport.WithFigures(chosen, measured))
+            {
+                string path = Path.Combine(folder, LevelLibrary.FileName(f.Mode));
+                string json = LevelLibrary.ToJson(f);
+                LevelLibrary.Parse(LevelLibrary.FileName(f.Mode), f.Mode, json);
+                File.WriteAllText(path, json + "\n");
+                Console.WriteLine("wrote " + path);
+            }
+        }
+        Console.WriteLine($"{measured.Count} stages measured in {clock.Elapsed.TotalSeconds:0.0} s on {threads} threads");
         return 0;
     }
 

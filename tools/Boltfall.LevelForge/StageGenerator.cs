@@ -33,9 +33,11 @@ internal sealed class StageGenerator
         var placed = new List<Placed>();
         var screwPoints = new List<Vector2>();
         int sliding = 0;
-        for (int attempt = 0; attempt < 600 && placed.Count < recipe.Boards; attempt++)
+        // Boards until the recipe has its boards and its screws; a few more boards at most for the screws.
+        for (int attempt = 0; attempt < 900 && (placed.Count < recipe.Boards || (screwPoints.Count < recipe.Screws && placed.Count < recipe.Boards + 5)); attempt++)
         {
-            var candidate = Propose(recipe, k, cols, rows, Grid, screwPoints);
+            bool needScrews = screwPoints.Count < recipe.Screws * (placed.Count + 1) / Math.Max(1, recipe.Boards);
+            var candidate = Propose(recipe, k, cols, rows, Grid, screwPoints, needScrews);
             if (candidate is null || !Fits(candidate, k, placed, screwPoints, recipe.MaxDepth, out int depth))
                 continue;
             bool slide = sliding < recipe.Sliding && random.NextDouble() < 0.5;
@@ -99,7 +101,7 @@ internal sealed class StageGenerator
         };
     }
 
-    private Placed? Propose(StageRecipe recipe, float k, int cols, int rows, Func<int, int, Vector2> grid, List<Vector2> screwPoints)
+    private Placed? Propose(StageRecipe recipe, float k, int cols, int rows, Func<int, int, Vector2> grid, List<Vector2> screwPoints, bool needScrews)
     {
         float pitch = BoardShape.GridPitch * k;
         bool round = !recipe.ShortPlanksOnly && random.NextDouble() < 0.25;
@@ -107,7 +109,8 @@ internal sealed class StageGenerator
             round = true;
         int c0 = random.Next(cols), r0 = random.Next(rows);
         // Layers: a new board often starts on a screw that already holds one, so the two stack there.
-        if (screwPoints.Count > 0 && random.NextDouble() < (recipe.MaxDepth > 1 ? 0.6 : 0.3))
+        // Behind on screws, a board more often starts on fresh ones.
+        if (screwPoints.Count > 0 && random.NextDouble() < (needScrews ? 0.25 : recipe.MaxDepth > 1 ? 0.6 : 0.3))
         {
             var p = screwPoints[random.Next(screwPoints.Count)];
             c0 = (int)MathF.Round(p.X / pitch + (cols - 1) / 2f);

@@ -2,9 +2,10 @@ using Boltfall.Game.Game.Levels;
 
 namespace Boltfall.LevelForge;
 
-/// <summary>What a generated stage is asked to have; harder recipes have more of everything but spare holes.</summary>
+/// <summary>What a generated stage is asked to have; harder recipes have more of everything but free holes.</summary>
 internal sealed record StageRecipe(
     int Boards,
+    int Screws,
     int MaxDepth,
     double SwingChance,
     int OpenSpares,
@@ -13,22 +14,59 @@ internal sealed record StageRecipe(
     int Sliding,
     bool ShortPlanksOnly)
 {
-    /// <summary>The recipe of a stage of a mode's level; difficulty rises with the level and the mode.</summary>
+    /// <summary>The recipe of a stage of a mode's level; size rises with the level and the mode.</summary>
     public static StageRecipe For(int mode, int level, StageKind kind)
     {
         double t = level / 29.0;
         if (kind == StageKind.Easy)
-            return new StageRecipe(level < 10 ? 2 : 3, 1, 0, 2, level < 15 ? 0 : 1, 0, 0, ShortPlanksOnly: true);
-        int boards = 3 + 2 * mode + (int)Math.Round(5 * t) - (kind == StageKind.Bonus ? 1 : 0);
+            return new StageRecipe(level < 10 ? 2 : 3, 0, 1, 0, 2, 0, 0, 0, ShortPlanksOnly: true);
+        if (kind == StageKind.Bonus)
+        {
+            // A short, playful stage: many boards on few screws that come down in a rush.
+            return new StageRecipe(3 + mode + (int)Math.Round(2 * t), 0, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
+        }
+        int boards = 3 + 4 * mode + (int)Math.Round(5 * t);
+        int screws = (int)Math.Round(new[] { 5 + 5 * t, 9 + 6 * t, 13 + 7 * t }[Math.Clamp(mode, 0, 2)]);
         int depth = 1 + mode + (int)Math.Round(2 * t);
-        double swing = mode == 0 && level < 4 ? 0 : 0.12 + 0.12 * mode + 0.2 * t;
-        int open = Math.Max(1, 3 - mode - (t > 0.5 ? 1 : 0));
+        double swing = mode == 0 && level < 4 ? 0 : 0.15 + 0.1 * mode + 0.2 * t;
+        int open = mode == 0 ? (level < 8 ? 3 : 2) : (mode == 1 && t < 0.5 ? 2 : 1);
         int covered = 1 + (int)Math.Round(2 * t + mode);
         int locked = mode >= 1 ? 1 + (t > 0.5 ? 1 : 0) : 0;
-        int sliding = mode == 2 ? 1 + (int)Math.Round(2 * t) : 0;
-        return new StageRecipe(boards, depth, swing, open, covered, locked, sliding, ShortPlanksOnly: false);
+        int sliding = mode == 2 ? 1 + (int)Math.Round(2 * t) : mode == 1 && t > 0.5 ? 1 : 0;
+        return new StageRecipe(boards, screws, depth, swing, open, covered, locked, sliding, ShortPlanksOnly: false);
     }
 
     /// <summary>The same recipe with one board fewer (when candidates keep failing).</summary>
-    public StageRecipe Easier() => this with { Boards = Math.Max(2, Boards - 1), OpenSpares = OpenSpares + (Boards <= 3 ? 1 : 0) };
+    public StageRecipe Easier() => this with { Boards = Math.Max(2, Boards - 1), Screws = Math.Max(0, Screws - 1), OpenSpares = OpenSpares + (Boards <= 3 ? 1 : 0) };
+
+    /// <summary>
+    /// The recipe turned harder (positive steps: fewer free holes, more swinging and covered holes, at
+    /// last more boards) or easier (negative: the other way), for aiming at a difficulty.
+    /// </summary>
+    public StageRecipe Tuned(int steps)
+    {
+        if (steps == 0)
+            return this;
+        if (steps > 0)
+        {
+            return this with
+            {
+                OpenSpares = Math.Max(1, OpenSpares - (steps + 1) / 2),
+                SwingChance = Math.Min(0.7, SwingChance + 0.1 * steps),
+                CoveredSpares = CoveredSpares + steps / 2,
+                MaxDepth = MaxDepth + steps / 2,
+                Boards = Boards + Math.Max(0, steps - 2),
+                Screws = Screws + Math.Max(0, steps - 2),
+            };
+        }
+        int e = -steps;
+        return this with
+        {
+            OpenSpares = OpenSpares + (e + 1) / 2,
+            SwingChance = Math.Max(0, SwingChance - 0.1 * e),
+            CoveredSpares = Math.Max(0, CoveredSpares - e / 2),
+            Boards = Math.Max(2, Boards - Math.Max(0, e - 2)),
+            Screws = Math.Max(0, Screws - 2 * Math.Max(0, e - 2)),
+        };
+    }
 }

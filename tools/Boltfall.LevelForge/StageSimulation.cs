@@ -48,6 +48,8 @@ internal sealed class StageSimulation
     private readonly Matrix3x2[] boardFrames;
     private readonly int[] screwHoles;
     private readonly bool[] fallen;
+    private readonly float[] reach;
+    private readonly float gone;
 
     /// <summary>Most a jittered start moves a board (world units) and turns it (degrees).</summary>
     public const float JitterShift = 0.004f;
@@ -81,6 +83,11 @@ internal sealed class StageSimulation
         boardFrames = new Matrix3x2[bodies.Length];
         screwHoles = data.Screws.Select(s => s.Hole).ToArray();
         fallen = new bool[bodies.Length];
+        // A board whose farthest wood is below every hole and still dropping can meet nothing but the fall
+        // trigger: it counts as fallen there and then, and no frames are spent on the rest of its fall.
+        float factor = StageLayout.PieceFactor(data.HoleScale);
+        reach = data.Boards.Select(b => BoardShape.Of(b.Kind).Size.Length() / 2f * factor).ToArray();
+        gone = data.Holes.Min(h => h.Y) - 0.5f;
         if (jitter != 0)
         {
             var random = new Random(jitter);
@@ -217,6 +224,90 @@ internal sealed class StageSimulation
         return false;
     }
 
+    /// <summary>
+    /// The moves a player can make now: any screw into any hole that takes one, except a screw that holds
+    /// no board going where it holds none (that changes nothing on the board).
+    /// </summary>
+    public List<(int Screw, int Hole)> LegalMoves()
+    {
+        var targets = new List<(int Hole, bool Touches)>();
+        for (int h = 0; h < HoleCount; h++)
+        {
+            if (CanPlace(h))
+                targets.Add((h, Touches(HolePosition(h))));
+        }
+        var moves = new List<(int, int)>();
+        for (int s = 0; s < ScrewCount; s++)
+        {
+            bool touches = Touches(HolePosition(screwHoles[s]));
+            foreach (var (h, there) in targets)
+            {
+                if (touches || there)
+                    moves.Add((s, h));
+            }
+        }
+        return moves;
+    }
+
+    /// <summary>True when a pin at the point would touch a board still in play: through its hole, or at its edge.</summary>
+    public bool Touches(Vector2 world)
+    {
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (!fallen[b] && BoardShape.Of(Data.Boards[b].Kind).SignedDistance(ToLocal(b, world)) < BoardShape.PinRadius + 0.03f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How promising a move looks before it is played: it frees a board (good), it pins one (bad).</summary>
+    public int MoveScore(int screw, int hole)
+    {
+        var p = HolePosition(screwHoles[screw]);
+        int holds = 0, frees = 0, depth = 0;
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (fallen[b] || !InHoleOf(b, p))
+                continue;
+            holds++;
+            int pinsOfBoard = 0;
+            for (int s = 0; s < ScrewCount; s++)
+            {
+                if (InHoleOf(b, HolePosition(screwHoles[s])))
+                    pinsOfBoard++;
+            }
+            if (pinsOfBoard == 1)
+                frees++;
+            depth = Math.Max(depth, Data.Boards[b].Depth);
+        }
+        int pinsThere = BoardsOver(HolePosition(hole), solidOnly: false);
+        return frees * 100 + depth * 10 - holds * 5 - pinsThere * 60;
+    }
+
+    /// <summary>True when the screw passes through a hole of a board still in play.</summary>
+    public bool Holds(int screw)
+    {
+        var p = HolePosition(screwHoles[screw]);
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (!fallen[b] && InHoleOf(b, p))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Screws that hold a board still in play: each must move at least once more.</summary>
+    public int HoldingScrews()
+    {
+        int n = 0;
+        for (int s = 0; s < ScrewCount; s++)
+        {
+            if (Holds(s))
+                n++;
+        }
+        return n;
+    }
+
     public Vector2 HolePosition(int hole) => new(Data.Holes[hole].X, Data.Holes[hole].Y);
 
     public StageSnapshot Snapshot() => new(
@@ -283,6 +374,14 @@ internal sealed class StageSimulation
     {
         host.Step();
         SimulatedSeconds += host.FrameTime;
+        for (int b = 0; b < bodies.Length; b++)
+        {
+            if (!fallen[b] && bodies[b].LinearVelocity.Y < 0f && objects.Boards[b].Transform.LocalPosition.Y + reach[b] < gone)
+            {
+                fallen[b] = true;
+                objects.Boards[b].SetActive(false);
+            }
+        }
         if (fall.Entered.Count == 0)
             return;
         foreach (var o in fall.Entered)

@@ -145,6 +145,9 @@ public static class LevelContentBuilder
         return fall;
     }
 
+    /// <summary>Depth of the covered-hole ring: over every board, under the screws.</summary>
+    public const float CoverMarkZ = -1f;
+
     /// <summary>A hole of the back board: tagged "FreeArea", its trigger at child 0, a locked one's badge at child 1.</summary>
     public static SceneObject BuildHole(int mode, float scale, bool locked, Transform? parent)
     {
@@ -173,6 +176,14 @@ public static class LevelContentBuilder
             badge.SetActive(false);
             area.AdImg = badge;
         }
+
+        // In front of the boards, behind the screws: seen through any board that covers the hole.
+        var cover = new SceneObject("CoverMark", hole.Transform);
+        cover.Transform.LocalPosition = new Vector3(0f, 0f, (CoverMarkZ - StageLayout.HoleZ) / scale);
+        cover.AddComponent<SpriteRenderer>().Sprite = WoodArt.CoveredHoleMark;
+        var mark = hole.AddComponent<HoleCoverMark>();
+        mark.Area = area;
+        mark.Mark = cover;
         return hole;
     }
 
@@ -205,6 +216,9 @@ public static class LevelContentBuilder
         return dummy;
     }
 
+    /// <summary>Boards at this depth or above keep their full colour.</summary>
+    private const int MaxShadedDepth = 4;
+
     /// <summary>A board under gravity with its outline and the holes the screws pass through.</summary>
     public static SceneObject BuildBoard(int mode, BoardData data, string tag, float factor, Transform parent)
     {
@@ -213,7 +227,11 @@ public static class LevelContentBuilder
         board.Transform.LocalPosition = new Vector3(data.X, data.Y, StageLayout.BoardBaseZ - data.Depth * StageLayout.BoardDepthStep);
         board.Transform.LocalRotationZ = data.Rotation;
         board.Transform.LocalScale = new Vector3(factor, factor, 1f);
-        board.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(data.Kind, mode);
+        var look = board.AddComponent<SpriteRenderer>();
+        look.Sprite = WoodArt.Piece(data.Kind, mode);
+        // Each layer down a shade darker: the board on top reads as on top.
+        byte shade = (byte)(255 - 18 * Math.Clamp(MaxShadedDepth - data.Depth, 0, MaxShadedDepth));
+        look.Color = new Color(shade, shade, shade);
         board.AddComponent<WoodSpriteSelection>().Type = data.Kind;
         var body = board.AddComponent<Rigidbody2D>();
         body.AngularDamping = BoardAngularDamping;

@@ -20,7 +20,7 @@ public static class WoodArt
     /// <summary>Pixels per local unit of hole and screw sprites (a hole is 1 local unit across).</summary>
     public const float HolePixelsPerUnit = 128f;
 
-    private const int Pad = 12;
+    private const int Pad = 16;
     private static readonly SpriteCache Cache = new();
 
     /// <summary>The kinds that have sprites: every board kind, the back board, the screw and the hole.</summary>
@@ -48,6 +48,9 @@ public static class WoodArt
 
     /// <summary>The dark recess drawn over a board where a hole is cut through it; 1 : 1 with board units.</summary>
     public static Sprite BoardHoleMark => Cache.Get("wood/board-hole", BuildBoardHoleMark);
+
+    /// <summary>The ring drawn over the wood where a board covers a hole of the back board.</summary>
+    public static Sprite CoveredHoleMark => Cache.Get("wood/covered-hole", BuildCoveredHoleMark);
 
     /// <summary>A fresh table with one entry per kind in use and a sprite for every mode.</summary>
     public static WoodsData CreateTable(int modes = LevelLibrary.ModeCount)
@@ -88,7 +91,9 @@ public static class WoodArt
         });
 
         var canvas = new SpriteCanvas(w, h);
-        canvas.Shadow(body, Color.Hex(0x1A0E06, 120), 0f, 4f, 6f);
+        // A deep, soft shadow and a dark rim: a board over another stands clearly on top of it.
+        canvas.Shadow(body, Color.Hex(0x140A04, 165), 0f, 7f, 9f);
+        canvas.Fill(body.Inflate(2.5f).InnerBorder(2.5f), Color.Hex(0x24140A, 210));
         canvas.Draw(grain, 0, 0);
         canvas.Border(body, 3f, tone.Edge.WithAlpha(200));
         canvas.InnerHighlight(body.Inflate(-3f), Color.Hex(0xFFFFFF, 70), 5f);
@@ -164,5 +169,17 @@ public static class WoodArt
         c.InnerHighlight(hole, Color.Hex(0x000000, 120), 5f);
         c.Fill(Shape.Ring(s / 2f, s / 2f, r + 1f, 2.5f), Color.Hex(0xFFFFFF, 40));
         return c.ToSprite("wood/board-hole", pixelsPerUnit: ppu);
+    }
+
+    private static Sprite BuildCoveredHoleMark()
+    {
+        // The size and scale of the back board's hole picture, so the ring sits on the hole's rim.
+        const int s = 128;
+        var c = new SpriteCanvas(s, s);
+        float r = s / 2f - 6f;
+        c.Fill(Shape.Circle(s / 2f, s / 2f, r), Color.Hex(0x1E120A, 55));
+        c.Fill(Shape.Ring(s / 2f, s / 2f, r, 5f), Color.Hex(0x1E120A, 120));
+        c.Fill(Shape.Ring(s / 2f, s / 2f + 3f, r, 2.5f), Color.Hex(0xFFFFFF, 70));
+        return c.ToSprite("wood/covered-hole", pixelsPerUnit: HolePixelsPerUnit);
     }
 }
