@@ -66,7 +66,7 @@ public static class CurveCheck
                         firstWins[level.Index] = wins;
                     }
                     if (mode == 0 && level.Index <= 2 && kind != StageKind.Bonus && rate < FirstLevelsRate)
-                        Fail($"mode 0 level {level.Index} {kind}: {rate:P0} of random players clear it, the first levels want {FirstLevelsRate:P0}");
+                        Fail($"mode 0 level {level.Index} {kind}: {rate * 100:0}% of random players clear it, the first levels want {FirstLevelsRate * 100:0}%");
                 }
                 if (stages > 0)
                 {
@@ -81,21 +81,21 @@ public static class CurveCheck
             int n = file.Levels.Count;
             double middle = rates[MiddleFrom..(MiddleTo + 1)].Average();
             if (middle is < MiddleLow or > MiddleHigh)
-                Fail($"mode {mode}: the middle levels {MiddleFrom}-{MiddleTo} clear for {middle:P0} of random players, not {MiddleLow:P0}-{MiddleHigh:P0}");
+                Fail($"mode {mode}: the middle levels {MiddleFrom}-{MiddleTo} clear for {middle * 100:0}% of random players, not {MiddleLow * 100:0}%-{MiddleHigh * 100:0}%");
             double middleWins = firstWins[MiddleFrom..(MiddleTo + 1)].Average();
             if (middleWins > MiddleWinningFirstMoves + 1e-9)
-                Fail($"mode {mode}: in the middle levels {middleWins:P0} of first moves still win; a third or more should lose");
+                Fail($"mode {mode}: in the middle levels {middleWins * 100:0}% of first moves still win; a third or more should lose");
             for (int l = 5; l < n; l++)
             {
                 if (rates[l] > rates[l - 5] + Margin)
-                    Fail($"mode {mode} level {l}: {rates[l]:P0} of random players clear it, far more than the {rates[l - 5]:P0} of level {l - 5}");
+                    Fail($"mode {mode} level {l}: {rates[l] * 100:0}% of random players clear it, far more than the {rates[l - 5] * 100:0}% of level {l - 5}");
             }
             if (mode == files.Max(f => f.Mode))
             {
                 for (int l = n - 5; l < n; l++)
                 {
                     if (rates[l] > FinaleRate)
-                        Fail($"mode {mode} level {l}: {rates[l]:P0} of random players clear it; the last levels want at most {FinaleRate:P0}");
+                        Fail($"mode {mode} level {l}: {rates[l] * 100:0}% of random players clear it; the last levels want at most {FinaleRate * 100:0}%");
                     if (shortest[l] < FinaleMoves)
                         Fail($"mode {mode} level {l}: clears in {shortest[l]} moves; the last levels want {FinaleMoves} or more");
                 }
@@ -105,7 +105,7 @@ public static class CurveCheck
         for (int m = 1; m < modeMeans.Count; m++)
         {
             if (modeMeans[m] >= modeMeans[m - 1])
-                Fail($"mode {m} clears for {modeMeans[m]:P0} of random players on average, not fewer than mode {m - 1} ({modeMeans[m - 1]:P0})");
+                Fail($"mode {m} clears for {modeMeans[m] * 100:0}% of random players on average, not fewer than mode {m - 1} ({modeMeans[m - 1] * 100:0}%)");
         }
         return problems;
     }

@@ -42,7 +42,15 @@ internal static class Difficulty
     /// <summary>Moves simulated at most when asking whether one first move can still win.</summary>
     public const int FirstMoveLimit = 300;
 
-    public static StageDifficulty Measure(StageData data, int playouts = DefaultPlayouts, int seed = 1)
+    /// <summary>Play-outs after which a measure may be cut short when its caller sees the stage is far off.</summary>
+    public const int FirstBatch = 40;
+
+    /// <summary>
+    /// Measures the stage. <paramref name="giveUp"/>, when given, sees the clear rate after the first
+    /// <see cref="FirstBatch"/> play-outs and the shortest solution's moves; true ends the measure
+    /// there (the first-move figure is then left at 0).
+    /// </summary>
+    public static StageDifficulty Measure(StageData data, int playouts = DefaultPlayouts, int seed = 1, Func<double, int, bool>? giveUp = null)
     {
         var clock = Stopwatch.StartNew();
         var graph = new StageGraph(data);
@@ -59,8 +67,15 @@ internal static class Difficulty
                 winners[first] = true;
         }
         int cleared = 0, stuck = 0;
+        bool cut = false;
         for (int i = 0; i < playouts; i++)
         {
+            if (i == FirstBatch && giveUp is not null && giveUp((double)cleared / i, shortest.Count))
+            {
+                playouts = i;
+                cut = true;
+                break;
+            }
             var random = new Random(seed * 100003 + i);
             var node = start;
             int firstMove = -1;
@@ -81,7 +96,7 @@ internal static class Difficulty
             }
         }
         var dead = new HashSet<StageGraph.Node>();
-        for (int m = 0; m < winners.Length; m++)
+        for (int m = 0; m < winners.Length && !cut; m++)
         {
             if (winners[m])
                 continue;
@@ -89,10 +104,10 @@ internal static class Difficulty
             var seen = new HashSet<StageGraph.Node> { start };
             winners[m] = CanClear(graph, graph.Follow(start, m), seen, dead, limit, data.Screws.Count * 3);
         }
-        float game = shortest.Count > 0 ? Solver.Prove(data, shortest) : -1f;
-        if (game < 0f && data.Solution.Count == shortest.Count && data.Solution.Count > 0)
+        float game = shortest.Count > 0 && !cut ? Solver.Prove(data, shortest) : -1f;
+        if (game < 0f && !cut && data.Solution.Count > 0 && !data.Solution.SequenceEqual(shortest))
         {
-            // A shortest path that hangs on the exact physics gives way to a proven one as short.
+            // A shortest path that hangs on the exact physics gives way to the stage's own solution.
             shortest = data.Solution.ToList();
             game = Solver.Prove(data, shortest);
         }
@@ -110,7 +125,7 @@ internal static class Difficulty
             proven,
             Math.Max(game, 0f),
             start.Moves.Length,
-            winners.Length == 0 ? 0 : (double)winners.Count(w => w) / winners.Length,
+            winners.Length == 0 || cut ? 0 : (double)winners.Count(w => w) / winners.Length,
             playouts == 0 ? 0 : (double)cleared / playouts,
             playouts,
             graph.Simulated,

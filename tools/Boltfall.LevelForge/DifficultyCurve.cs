@@ -34,7 +34,7 @@ public static class DifficultyCurve
     }
 
     /// <summary>A middle level, where a third of the first moves or more should lose.</summary>
-    public static bool IsMiddle(int level) => level is >= 10 and <= 20;
+    public static bool IsMiddle(int level) => level is >= 11 and <= 18;
 
     /// <summary>True for the last five levels of the last mode.</summary>
     public static bool IsFinale(int mode, int level) => mode == Rates.Length - 1 && level >= 25;

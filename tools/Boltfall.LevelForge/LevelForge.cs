@@ -69,7 +69,7 @@ public static class LevelForge
     }
 
     /// <summary>Candidates measured at most while aiming one stage at its difficulty.</summary>
-    public const int AimCandidates = 8;
+    public const int AimCandidates = 10;
 
     /// <summary>Random play-outs per measured candidate.</summary>
     public const int AimPlayouts = 100;
@@ -111,20 +111,31 @@ public static class LevelForge
         }
     }
 
-    /// <summary>What a stage of the level should come to: the random clear rate, and moves at least.</summary>
-    private static (double Rate, int MinMoves, bool LosingFirstMoves) Aim(int mode, int level, StageKind kind) => kind switch
+    /// <summary>What a stage of the level should come to: its random clear rate between two shares, moves at least, losing first moves.</summary>
+    private sealed record StageAim(double Low, double High, int MinMoves, bool LosingFirstMoves)
     {
-        StageKind.Easy => (0.97, 0, false),
-        StageKind.Bonus => (0.75, 0, false),
-        _ => (DifficultyCurve.TargetRate(mode, level),
-            DifficultyCurve.IsFinale(mode, level) ? DifficultyCurve.LastLevelsMoves : 0,
-            DifficultyCurve.IsMiddle(level)),
-    };
+        public double Rate => (Low + High) / 2;
+    }
+
+    private static StageAim Aim(int mode, int level, StageKind kind)
+    {
+        if (kind == StageKind.Easy)
+            return new StageAim(0.9, 1.0, 0, false);
+        // Bonus stages may be playful: anything most players clear will do.
+        if (kind == StageKind.Bonus)
+            return new StageAim(0.5, 1.0, 0, false);
+        double rate = DifficultyCurve.TargetRate(mode, level);
+        return new StageAim(Math.Max(0, rate - DifficultyCurve.Tolerance), Math.Min(1, rate + DifficultyCurve.Tolerance),
+            DifficultyCurve.IsFinale(mode, level) ? DifficultyCurve.LastLevelsMoves : 0, DifficultyCurve.IsMiddle(level));
+    }
+
+    /// <summary>How far the clear rate lies outside the aim's band (0: inside).</summary>
+    private static double Off(double rate, StageAim aim) => Math.Max(0, Math.Max(aim.Low - rate, rate - aim.High));
 
     /// <summary>How far a measured stage is from its aim (0: on it).</summary>
-    private static double Miss(StageDifficulty d, (double Rate, int MinMoves, bool LosingFirstMoves) aim)
+    private static double Miss(StageDifficulty d, StageAim aim)
     {
-        double miss = Math.Max(0, Math.Abs(d.RandomClearRate - aim.Rate) - DifficultyCurve.Tolerance);
+        double miss = Off(d.RandomClearRate, aim);
         if (d.Shortest.Count < aim.MinMoves)
             miss += 0.05 * (aim.MinMoves - d.Shortest.Count);
         if (aim.LosingFirstMoves && d.WinningFirstMoves > 0.67)
@@ -141,16 +152,29 @@ public static class LevelForge
         var aim = Aim(mode, level, kind);
         int steps = -smaller;
         (StageData Data, float Game, double Miss)? best = null;
-        for (int i = 0; i < AimCandidates; i++)
+        for (int i = 0; i < AimCandidates || (best is null && i < 4 * AimCandidates); i++)
         {
             var (data, game) = MakeStage(seed, mode, level, kind, round * AimCandidates + i, steps);
-            var d = Difficulty.Measure(data, AimPlayouts, seed: Mix(seed, mode, level, (int)kind, round, i));
-            // The shortest solution is the one kept, once proven from nudged starts at every pace.
-            if (d.ShortestProven && d.Shortest.Count < data.Solution.Count)
+            // A candidate far off its aim after the first play-outs is not worth the rest of its measure.
+            double near = best?.Miss ?? 1.0;
+            var d = Difficulty.Measure(data, AimPlayouts, seed: Mix(seed, mode, level, (int)kind, round, i),
+                giveUp: (rate, moves) => Off(rate, aim) > 0.14 && Off(rate, aim) > near);
+            if (d.Playouts < AimPlayouts)
             {
-                data = data with { Solution = d.Shortest };
-                game = d.ShortestGameSeconds;
+                bool harderCut = d.RandomClearRate > aim.High;
+                steps = harderCut ? Math.Min(steps + 1, 6 - smaller) : Math.Max(steps - 1, -6);
+                if (kind != StageKind.Main)
+                    steps = Math.Min(steps, 0);
+                if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
+                    Console.Error.WriteLine($"  mode {mode} level {level} {kind} try {i}: cut at {d.RandomClearRate:0.00} (aim {aim.Rate:0.00}), {data.Screws.Count} screws");
+                continue;
             }
+            // The shortest solution proven from nudged starts at every pace is the one kept (the
+            // searched one when the shortest does not prove); a candidate with neither goes.
+            if (!d.ShortestProven)
+                continue;
+            data = data with { Solution = d.Shortest };
+            game = d.ShortestGameSeconds;
             data = data with { Figures = Difficulty.Figures(data, d) };
             double miss = Miss(d, aim);
             if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
@@ -160,14 +184,22 @@ public static class LevelForge
                 best = (data, game, miss);
             if (miss <= 0)
                 break;
-            if (d.RandomClearRate > aim.Rate || d.Shortest.Count < aim.MinMoves || (aim.LosingFirstMoves && d.WinningFirstMoves > 0.67))
-                steps = Math.Min(steps + 1, 6 - smaller);
+            // Far off the aim, the recipe moves two steps at once.
+            int by = Off(d.RandomClearRate, aim) > 0.17 ? 2 : 1;
+            // The clear rate leads; on it, a stage too short or too forgiving at its first move turns harder.
+            bool harder = Off(d.RandomClearRate, aim) > 0
+                ? d.RandomClearRate > aim.High
+                : d.Shortest.Count < aim.MinMoves || (aim.LosingFirstMoves && d.WinningFirstMoves > 0.67);
+            if (harder)
+                steps = Math.Min(steps + by, 6 - smaller);
             else
-                steps = Math.Max(steps - 1, -4);
-            if (kind == StageKind.Easy)
+                steps = Math.Max(steps - by, -6);
+            if (kind != StageKind.Main)
                 steps = Math.Min(steps, 0);
         }
-        return (best!.Value.Data, best.Value.Game);
+        if (best is null)
+            throw new InvalidOperationException($"No proven {kind} stage for mode {mode} level {level}.");
+        return (best.Value.Data, best.Value.Game);
     }
 
     private static (StageData Data, float Game) MakeStage(int seed, int mode, int level, StageKind kind, int round, int steps)
@@ -185,7 +217,8 @@ public static class LevelForge
                 continue;
             if (kind == StageKind.Easy && candidate.Boards.Count > 3)
                 continue;
-            var result = Solver.Solve(candidate);
+            // Proved once measured: most candidates are passed over before that.
+            var result = Solver.Solve(candidate, prove: false);
             if (!result.Solved)
                 continue;
             var data = candidate with

@@ -22,7 +22,11 @@ internal static class Solver
     /// </summary>
     public static readonly (int Pace, int Jitter)[] ProofRuns = [(0, 0), (2, 0), (7, 0), (0, 1), (3, 2), (1, 3), (5, 4), (0, 5), (4, 6)];
 
-    public static SolveResult Solve(StageData data, int nodeBudget = DefaultNodeBudget)
+    /// <summary>
+    /// Searches a solution and proves it (unless <paramref name="prove"/> is false: then a found
+    /// solution counts as solved and its game seconds are 0 until a proof gives them).
+    /// </summary>
+    public static SolveResult Solve(StageData data, int nodeBudget = DefaultNodeBudget, bool prove = true)
     {
         var clock = Stopwatch.StartNew();
         var sim = new StageSimulation(data);
@@ -35,6 +39,8 @@ internal static class Solver
         bool solved = Search(sim, seen, path, ref nodes, nodeBudget, data.Screws.Count * 3);
         if (!solved)
             return new SolveResult(false, new(), nodes, clock.Elapsed.TotalSeconds, 0f);
+        if (!prove)
+            return new SolveResult(true, path, nodes, clock.Elapsed.TotalSeconds, 0f);
         float game = Prove(data, path);
         bool proven = game >= 0f;
         return new SolveResult(proven, proven ? path : new(), nodes, clock.Elapsed.TotalSeconds, game);

@@ -16,6 +16,9 @@ internal sealed class StageGenerator
         [Wood.Plank1, Wood.plank2, Wood.plank3, Wood.plank4, Wood.plank5, Wood.plank6, Wood.plank7, Wood.plank8, Wood.plank9, Wood.plank10];
     private static readonly Wood[] Rounds = [Wood.Circle1, Wood.circl2, Wood.circl3, Wood.Square1];
 
+    /// <summary>The triangle, the L- and the T-piece.</summary>
+    private static readonly Wood[] Pieces = [Wood.circl4, Wood.circl5, Wood.circl6];
+
     private readonly Random random;
 
     public StageGenerator(int seed) => random = new Random(seed);
@@ -34,11 +37,15 @@ internal sealed class StageGenerator
         var screwPoints = new List<Vector2>();
         int sliding = 0;
         // Boards until the recipe has its boards and its screws; a few more boards at most for the screws.
-        for (int attempt = 0; attempt < 900 && (placed.Count < recipe.Boards || (screwPoints.Count < recipe.Screws && placed.Count < recipe.Boards + 5)); attempt++)
+        for (int attempt = 0; attempt < 1200 && (placed.Count < recipe.Boards || (screwPoints.Count < recipe.Screws && placed.Count < recipe.Boards + 5)); attempt++)
         {
             bool needScrews = screwPoints.Count < recipe.Screws * (placed.Count + 1) / Math.Max(1, recipe.Boards);
             var candidate = Propose(recipe, k, cols, rows, Grid, screwPoints, needScrews);
             if (candidate is null || !Fits(candidate, k, placed, screwPoints, recipe.MaxDepth, out int depth))
+                continue;
+            // With its screws in place, the stage takes only boards that hang on screws it has.
+            int fresh = candidate.HoleWorld.Count(p => !screwPoints.Any(q => Vector2.Distance(q, p) < 0.01f));
+            if (recipe.Screws > 0 && fresh > 0 && screwPoints.Count + fresh > recipe.Screws + 1)
                 continue;
             bool slide = sliding < recipe.Sliding && random.NextDouble() < 0.5;
             if (slide)
@@ -110,7 +117,8 @@ internal sealed class StageGenerator
         int c0 = random.Next(cols), r0 = random.Next(rows);
         // Layers: a new board often starts on a screw that already holds one, so the two stack there.
         // Behind on screws, a board more often starts on fresh ones.
-        if (screwPoints.Count > 0 && random.NextDouble() < (needScrews ? 0.25 : recipe.MaxDepth > 1 ? 0.6 : 0.3))
+        bool full = recipe.Screws > 0 && screwPoints.Count >= recipe.Screws;
+        if (screwPoints.Count > 0 && random.NextDouble() < (full ? 0.95 : needScrews ? 0.25 : recipe.MaxDepth > 1 ? 0.6 : 0.3))
         {
             var p = screwPoints[random.Next(screwPoints.Count)];
             c0 = (int)MathF.Round(p.X / pitch + (cols - 1) / 2f);
@@ -134,6 +142,15 @@ internal sealed class StageGenerator
             var centre = a + offset;
             var holes = shape.StandardHoles.ToList();
             return Make(kind, shape, centre - new Vector2(0f, sag), 0f, holes, k);
+        }
+        if (!recipe.ShortPlanksOnly && random.NextDouble() < 0.25)
+        {
+            // A triangle, L or T turned by a quarter turn or more: its first hole on the grid point, the others follow.
+            var kind = Pieces[random.Next(Pieces.Length)];
+            var shape = BoardShape.Of(kind);
+            float turn = 90f * random.Next(4);
+            var at = a - Rotate(shape.StandardHoles[0] * k, turn * MathF.PI / 180f);
+            return Make(kind, shape, at - new Vector2(0f, sag), turn, shape.StandardHoles.ToList(), k);
         }
         var kinds = recipe.ShortPlanksOnly ? ShortPlanks : AllPlanks;
         var plankKind = kinds[random.Next(kinds.Length)];

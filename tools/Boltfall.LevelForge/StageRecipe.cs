@@ -26,10 +26,10 @@ internal sealed record StageRecipe(
             return new StageRecipe(3 + mode + (int)Math.Round(2 * t), 0, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
         }
         int boards = 3 + 4 * mode + (int)Math.Round(5 * t);
-        int screws = (int)Math.Round(new[] { 5 + 5 * t, 9 + 6 * t, 13 + 7 * t }[Math.Clamp(mode, 0, 2)]);
+        int screws = (int)Math.Round(new[] { 5 + 5 * t, 8 + 5 * t, 11 + 8 * t }[Math.Clamp(mode, 0, 2)]);
         int depth = 1 + mode + (int)Math.Round(2 * t);
         double swing = mode == 0 && level < 4 ? 0 : 0.15 + 0.1 * mode + 0.2 * t;
-        int open = mode == 0 ? (level < 8 ? 3 : 2) : (mode == 1 && t < 0.5 ? 2 : 1);
+        int open = mode == 0 && level < 8 ? 3 : 2;
         int covered = 1 + (int)Math.Round(2 * t + mode);
         int locked = mode >= 1 ? 1 + (t > 0.5 ? 1 : 0) : 0;
         int sliding = mode == 2 ? 1 + (int)Math.Round(2 * t) : mode == 1 && t > 0.5 ? 1 : 0;
@@ -47,26 +47,15 @@ internal sealed record StageRecipe(
     {
         if (steps == 0)
             return this;
-        if (steps > 0)
-        {
-            return this with
-            {
-                OpenSpares = Math.Max(1, OpenSpares - (steps + 1) / 2),
-                SwingChance = Math.Min(0.7, SwingChance + 0.1 * steps),
-                CoveredSpares = CoveredSpares + steps / 2,
-                MaxDepth = MaxDepth + steps / 2,
-                Boards = Boards + Math.Max(0, steps - 2),
-                Screws = Screws + Math.Max(0, steps - 2),
-            };
-        }
-        int e = -steps;
+        int k = Math.Abs(steps), sign = Math.Sign(steps);
         return this with
         {
-            OpenSpares = OpenSpares + (e + 1) / 2,
-            SwingChance = Math.Max(0, SwingChance - 0.1 * e),
-            CoveredSpares = Math.Max(0, CoveredSpares - e / 2),
-            Boards = Math.Max(2, Boards - Math.Max(0, e - 2)),
-            Screws = Math.Max(0, Screws - 2 * Math.Max(0, e - 2)),
+            OpenSpares = Math.Clamp(OpenSpares - sign * (k / 2), 1, 4),
+            CoveredSpares = Math.Max(0, CoveredSpares - sign * ((k + 1) / 2)),
+            SwingChance = Math.Clamp(SwingChance + sign * 0.08 * k, 0, 0.7),
+            Boards = Math.Max(2, Boards + sign * Math.Max(0, k - 2)),
+            Screws = Math.Max(0, Screws + sign * Math.Max(0, k - 2)),
+            MaxDepth = Math.Max(1, MaxDepth + (sign > 0 ? k / 3 : 0)),
         };
     }
 }

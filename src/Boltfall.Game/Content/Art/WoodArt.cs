@@ -76,8 +76,14 @@ public static class WoodArt
         {
             BoardShapeKind.Plank => Shape.Capsule(centre - new Vector2(shape.Span / 2f * ppu, 0f), centre + new Vector2(shape.Span / 2f * ppu, 0f), BoardShape.PlankThickness / 2f * ppu),
             BoardShapeKind.Circle => Shape.Circle(centre.X, centre.Y, shape.Size.X / 2f * ppu),
+            BoardShapeKind.Triangle => Shape.RoundedPolygon(BoardShape.TriangleRounding * ppu, shape.StandardHoles.Select(ToCanvas).ToArray()),
+            BoardShapeKind.Angle or BoardShapeKind.Tee => shape.Arms()
+                .Select(a => Shape.Capsule(ToCanvas(a.A), ToCanvas(a.B), BoardShape.PlankThickness / 2f * ppu))
+                .Aggregate((x, y) => x | y),
             _ => Shape.RoundedRect(Pad, Pad, w - 2 * Pad, h - 2 * Pad, 0.2f * ppu),
         };
+        // Kind units to canvas pixels: the canvas's rows run downwards.
+        Vector2 ToCanvas(Vector2 p) => centre + new Vector2(p.X, -p.Y) * ppu;
         var tone = WoodTone.Boards[mode % WoodTone.Boards.Length];
         int seed = (int)shape.Kind * 7919 + mode * 104729;
         float kx = w * (0.3f + 0.4f * WoodGrain.Hash(seed, 1, 3)), ky = h * (0.35f + 0.3f * WoodGrain.Hash(seed, 2, 3));

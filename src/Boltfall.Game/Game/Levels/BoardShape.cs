@@ -79,6 +79,11 @@ public sealed class BoardShape
             }
             case BoardShapeKind.Circle:
                 return Ring(Vector2.Zero, Size.X / 2f, 24, clockwise: false);
+            case BoardShapeKind.Triangle:
+                return RoundedTriangle();
+            case BoardShapeKind.Angle:
+            case BoardShapeKind.Tee:
+                return ArmsOutline();
             default:
             {
                 float h = Size.X / 2f, c = 0.2f;
@@ -130,6 +135,16 @@ public sealed class BoardShape
             }
             case BoardShapeKind.Circle:
                 return p.Length() - Size.X / 2f;
+            case BoardShapeKind.Triangle:
+                return ConvexDistance(p, StandardHoles) - TriangleRounding;
+            case BoardShapeKind.Angle:
+            case BoardShapeKind.Tee:
+            {
+                float d = float.MaxValue;
+                foreach (var (a, b) in Arms())
+                    d = MathF.Min(d, SegmentDistance(p, a, b));
+                return d - PlankThickness / 2f;
+            }
             default:
             {
                 float h = Size.X / 2f - 0.2f;
@@ -137,6 +152,113 @@ public sealed class BoardShape
                 return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - 0.2f;
             }
         }
+    }
+
+    /// <summary>How far a triangle's wood reaches past the holes at its corners.</summary>
+    public const float TriangleRounding = 0.3f;
+
+    /// <summary>The straight arms of an L- or T-piece, as segments between hole centres.</summary>
+    public IEnumerable<(Vector2 A, Vector2 B)> Arms()
+    {
+        var h = StandardHoles;
+        if (Shape == BoardShapeKind.Angle)
+        {
+            // Hole 0 is the corner.
+            yield return (h[0], h[1]);
+            yield return (h[0], h[2]);
+        }
+        else if (Shape == BoardShapeKind.Tee)
+        {
+            // Holes 0 and 1 end the bar, hole 2 ends the stem, which meets the bar halfway.
+            yield return (h[0], h[1]);
+            yield return ((h[0] + h[1]) / 2f, h[2]);
+        }
+    }
+
+    /// <summary>An L-piece (corner, then the ends of its two arms) or a T-piece as one outline, counter-clockwise.</summary>
+    private Vector2[] ArmsOutline()
+    {
+        float r = PlankThickness / 2f;
+        var h = StandardHoles;
+        var pts = new List<Vector2>();
+        void Arc(Vector2 c, float from, float to, int steps)
+        {
+            for (int i = 0; i <= steps; i++)
+            {
+                float a = (from + (to - from) * i / steps) * MathF.PI / 180f;
+                pts.Add(c + r * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            }
+        }
+        if (Shape == BoardShapeKind.Angle)
+        {
+            // Corner at the lower left, one arm to the right, one up.
+            Arc(h[0], 180f, 270f, 4);
+            Arc(h[1], -90f, 90f, 8);
+            pts.Add(h[0] + new Vector2(r, r));
+            Arc(h[2], 0f, 180f, 8);
+        }
+        else
+        {
+            // Bar along the top, stem down from its middle.
+            var joint = (h[0] + h[1]) / 2f;
+            Arc(h[0], 90f, 270f, 8);
+            pts.Add(new Vector2(joint.X - r, joint.Y - r));
+            Arc(h[2], 180f, 360f, 8);
+            pts.Add(new Vector2(joint.X + r, joint.Y - r));
+            Arc(h[1], -90f, 90f, 8);
+        }
+        return pts.ToArray();
+    }
+
+    /// <summary>The triangle through the three holes, grown by <see cref="TriangleRounding"/>, counter-clockwise.</summary>
+    private Vector2[] RoundedTriangle()
+    {
+        var v = StandardHoles;
+        var pts = new List<Vector2>();
+        for (int i = 0; i < 3; i++)
+        {
+            var prev = v[(i + 2) % 3];
+            var here = v[i];
+            var next = v[(i + 1) % 3];
+            float from = MathF.Atan2(-(here.X - prev.X), here.Y - prev.Y);
+            float to = MathF.Atan2(-(next.X - here.X), next.Y - here.Y);
+            if (to < from)
+                to += MathF.Tau;
+            const int steps = 6;
+            for (int k = 0; k <= steps; k++)
+            {
+                float a = from + (to - from) * k / steps;
+                pts.Add(here + TriangleRounding * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            }
+        }
+        return pts.ToArray();
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + t * ab);
+    }
+
+    /// <summary>Signed distance from a convex polygon given counter-clockwise (negative inside).</summary>
+    private static float ConvexDistance(Vector2 p, IReadOnlyList<Vector2> v)
+    {
+        float outside = float.MaxValue, inside = float.MinValue;
+        bool isInside = true;
+        for (int i = 0; i < v.Count; i++)
+        {
+            var a = v[i];
+            var b = v[(i + 1) % v.Count];
+            var e = b - a;
+            var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            float side = Vector2.Dot(p - a, n);
+            if (side > 0f)
+                isInside = false;
+            inside = MathF.Max(inside, side);
+            outside = MathF.Min(outside, SegmentDistance(p, a, b));
+        }
+        return isInside ? inside : outside;
     }
 
     private static Vector2[] Ring(Vector2 centre, float radius, int points, bool clockwise)
@@ -171,6 +293,15 @@ public sealed class BoardShape
         Vector2[] cell = [new(-c, -c), new(c, -c), new(c, c), new(-c, c)];
         d[Wood.circl3] = new BoardShape(Wood.circl3, BoardShapeKind.Circle, new Vector2(1.7f), 0f, cell, Vector2.Zero);
         d[Wood.Square1] = new BoardShape(Wood.Square1, BoardShapeKind.Square, new Vector2(1.3f), 0f, cell, Vector2.Zero);
+        // The spare kinds after the circles carry the pieces that are neither plank nor round: a
+        // triangle, an L-piece and a T-piece, their holes on the grid.
+        float t = PlankThickness, q = TriangleRounding;
+        d[Wood.circl4] = new BoardShape(Wood.circl4, BoardShapeKind.Triangle, new Vector2(2 * p + 2 * q, p + 2 * q), 0f,
+            [new(-p, -p / 2f), new(p, -p / 2f), new(0f, p / 2f)], Vector2.Zero);
+        d[Wood.circl5] = new BoardShape(Wood.circl5, BoardShapeKind.Angle, new Vector2(2 * p + t), 0f,
+            [new(-p, -p), new(p, -p), new(-p, p)], Vector2.Zero);
+        d[Wood.circl6] = new BoardShape(Wood.circl6, BoardShapeKind.Tee, new Vector2(2 * p + t), 0f,
+            [new(-p, p), new(p, p), new(0f, -p)], Vector2.Zero);
         return d;
     }
 }

@@ -5,4 +5,7 @@ public enum BoardShapeKind
     Plank,
     Circle,
     Square,
+    Triangle,
+    Angle,
+    Tee,
 }
