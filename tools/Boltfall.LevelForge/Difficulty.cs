@@ -5,7 +5,7 @@ using Boltfall.Game.Game.Levels;
 namespace Boltfall.LevelForge;
 
 /// <summary>What the difficulty measure found for one stage; <see cref="Shortest"/> holds the moves.</summary>
-internal sealed record StageDifficulty(
+public sealed record StageDifficulty(
     int Boards,
     int Screws,
     int FreeHoles,
@@ -28,7 +28,7 @@ internal sealed record StageDifficulty(
 /// after which the stage can still be cleared, and the share of seeded random players that clear it
 /// within twice the shortest solution's moves. All of it runs on one cached move graph.
 /// </summary>
-internal static class Difficulty
+public static class Difficulty
 {
     /// <summary>Random play-outs per stage: enough for a clear rate steady to a few points.</summary>
     public const int DefaultPlayouts = 200;
@@ -37,13 +37,13 @@ internal static class Difficulty
     public const int BudgetPerMove = 2;
 
     /// <summary>Moves simulated at most by the shortest-solution search before it keeps the best it has.</summary>
-    public const int SearchLimit = 2500;
+    public const int SearchLimit = 1500;
 
     /// <summary>Moves simulated at most when asking whether one first move can still win.</summary>
-    public const int FirstMoveLimit = 300;
+    public const int FirstMoveLimit = 120;
 
     /// <summary>Play-outs after which a measure may be cut short when its caller sees the stage is far off.</summary>
-    public const int FirstBatch = 40;
+    public const int FirstBatch = 30;
 
     /// <summary>
     /// Measures the stage. <paramref name="giveUp"/>, when given, sees the clear rate after the first

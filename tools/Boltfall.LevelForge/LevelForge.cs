@@ -72,7 +72,7 @@ public static class LevelForge
     public const int AimCandidates = 10;
 
     /// <summary>Random play-outs per measured candidate.</summary>
-    public const int AimPlayouts = 100;
+    public const int AimPlayouts = 80;
 
     /// <summary>
     /// One level, from round <paramref name="firstRound"/> of its candidates on (a later first round
@@ -158,7 +158,7 @@ public static class LevelForge
             // A candidate far off its aim after the first play-outs is not worth the rest of its measure.
             double near = best?.Miss ?? 1.0;
             var d = Difficulty.Measure(data, AimPlayouts, seed: Mix(seed, mode, level, (int)kind, round, i),
-                giveUp: (rate, moves) => Off(rate, aim) > 0.14 && Off(rate, aim) > near);
+                giveUp: (rate, moves) => Off(rate, aim) > 0.15 && (Off(rate, aim) > near || i < AimCandidates - 2));
             if (d.Playouts < AimPlayouts)
             {
                 bool harderCut = d.RandomClearRate > aim.High;

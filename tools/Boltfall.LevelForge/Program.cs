@@ -143,10 +143,18 @@ public static class Program
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var chosen = files.Where(f => mode < 0 || f.Mode == mode).ToList();
         var measured = DifficultyReport.Run(chosen, level, playouts, threads, Console.Out);
+        var updated = DifficultyReport.WithFigures(chosen, measured).ToList();
+        if (mode < 0 && level < 0)
+        {
+            var problems = CurveCheck.Problems(updated);
+            foreach (var problem in problems)
+                Console.WriteLine("curve: " + problem);
+            Console.WriteLine(problems.Count == 0 ? "the curve holds" : $"the curve is broken in {problems.Count} places");
+        }
         if (!args.Contains("--no-write"))
         {
             string folder = dir ?? LevelFolder();
-            foreach (var f in DifficultyReport.WithFigures(chosen, measured))
+            foreach (var f in updated)
             {
                 string path = Path.Combine(folder, LevelLibrary.FileName(f.Mode));
                 string json = LevelLibrary.ToJson(f);
