@@ -183,8 +183,8 @@ public static class WoodArt
         const int s = 128;
         var c = new SpriteCanvas(s, s);
         float r = s / 2f - 6f;
-        c.Fill(Shape.Circle(s / 2f, s / 2f, r), Color.Hex(0x1E120A, 55));
-        c.Fill(Shape.Ring(s / 2f, s / 2f, r, 5f), Color.Hex(0x1E120A, 120));
+        c.Fill(Shape.Circle(s / 2f, s / 2f, r), Color.Hex(0x1E120A, 70));
+        c.Fill(Shape.Ring(s / 2f, s / 2f, r, 6f), Color.Hex(0x1E120A, 150));
         c.Fill(Shape.Ring(s / 2f, s / 2f + 3f, r, 2.5f), Color.Hex(0xFFFFFF, 70));
         return c.ToSprite("wood/covered-hole", pixelsPerUnit: HolePixelsPerUnit);
     }
