@@ -49,6 +49,7 @@ public static class LevelScene
         gh.Layer = content.TapMask;
 
         HelpHand(levels);
+        new SceneObject("LevelFocus").AddComponent<LevelFocus>();
         gh.Par = TapEffect();
         gh.CompleteParticles = Celebration();
 
