@@ -59,7 +59,7 @@ public sealed class InputState
     public void SetPointer(Vector2 canvasPosition, bool down, bool moved = true)
     {
         // The host's first report is where the pointer rests, not a movement.
-        if (pointerKnown && (moved && canvasPosition != rawPointer || (down && !rawDown)))
+        if (down && !rawDown || pointerKnown && moved && canvasPosition != rawPointer)
         {
             rawPointerMoved = true;
             LastDevice = InputDevice.Pointer;

@@ -20,6 +20,9 @@ public sealed class FocusNavigator(Runtime runtime)
     public const float RepeatDelay = 0.4f;
     public const float RepeatInterval = 0.12f;
 
+    // Frames between looks for a default button while the focus was placed afresh.
+    private const int DefaultCheckFrames = 6;
+
     private static readonly (Vector2 Dir, Key A, Key B, Key C)[] Directions =
     [
         (Vector2.UnitY, Key.Up, Key.W, Key.PadUp),
@@ -36,6 +39,10 @@ public sealed class FocusNavigator(Runtime runtime)
     private bool pointerUsed;
     private bool pointerMovedSinceShown;
     private Vector2 lastFocusPoint = Screen.Center;
+    // The focus was placed without the player choosing it: a panel's default button that turns
+    // up later (still opening, or not yet pressable) takes it over.
+    private bool placedAfresh;
+    private int framesToDefaultCheck;
 
     /// <summary>The focused button or <see cref="Focusable"/>, or null.</summary>
     public Component? Focused { get; private set; }
@@ -136,10 +143,12 @@ public sealed class FocusNavigator(Runtime runtime)
         }
         if (submit)
         {
+            placedAfresh = false;
             SetFocus(at);
             input.InjectTap(candidates[at].Bounds.Center);
             return;
         }
+        placedAfresh = false;
         int next = tab
             ? SpatialNavigation.Cycle(rects, at, input.GetKey(Key.Shift))
             : SpatialNavigation.Step(rects, at, Directions[direction].Dir);
@@ -195,6 +204,19 @@ public sealed class FocusNavigator(Runtime runtime)
     // Keeps the ring on a moving target, and places the focus afresh when its target is gone or covered.
     private void Follow()
     {
+        if (placedAfresh && Focused?.GetComponent<Focusable>()?.IsDefault != true && --framesToDefaultCheck <= 0)
+        {
+            framesToDefaultCheck = DefaultCheckFrames;
+            Gather();
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                if (candidates[i].IsDefault)
+                {
+                    SetFocus(i);
+                    return;
+                }
+            }
+        }
         if (Focused is not null && TryCandidate(Focused, out var c))
         {
             FocusBounds = c.Bounds;
@@ -208,6 +230,7 @@ public sealed class FocusNavigator(Runtime runtime)
 
     private void PlaceAfresh()
     {
+        placedAfresh = true;
         for (int i = 0; i < candidates.Count; i++)
         {
             if (candidates[i].IsDefault)
@@ -252,7 +275,7 @@ public sealed class FocusNavigator(Runtime runtime)
 
     private static void ScrollIntoView(ScrollRect scroll, Rect item)
     {
-        if (scroll.Viewport is not { } viewport)
+        if (scroll.ViewportRect is not { } viewport)
             return;
         var view = viewport.CanvasBounds;
         float margin = Math.Min(40f, view.Height / 8f);
@@ -324,7 +347,7 @@ public sealed class FocusNavigator(Runtime runtime)
             return true;
         }
         // Scrolled out of its view: focusable while the view itself is not covered.
-        if (button.GetComponentInParent<ScrollRect>() is not { } scroll || scroll.Viewport is not { } viewport)
+        if (button.GetComponentInParent<ScrollRect>() is not { } scroll || scroll.ViewportRect is not { } viewport)
             return false;
         var view = viewport.CanvasBounds;
         if (view.Contains(bounds.Center))

@@ -46,9 +46,6 @@ internal sealed class InputFeed
         (GamepadButton.RightTrigger1, Key.PadRightShoulder),
     ];
 
-    /// <summary>How far the stick must lean (of 1) to count as a D-pad press.</summary>
-    public const float StickThreshold = 0.5f;
-
     /// <summary>Seconds after the window opens in which the pointer's reported position settles.</summary>
     private const double SettleSeconds = 1.5;
 
@@ -123,18 +120,10 @@ internal sealed class InputFeed
             return;
         foreach (var (from, to) in PadMap)
             keyState[(int)to] |= Raylib.IsGamepadButtonDown(pad, from);
-        var (up, down, left, right) = StickAsDpad(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        var (up, down, left, right) = GamepadStick.AsDpad(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         keyState[(int)Key.PadUp] |= up;
         keyState[(int)Key.PadDown] |= down;
         keyState[(int)Key.PadLeft] |= left;
         keyState[(int)Key.PadRight] |= right;
-    }
-
-    /// <summary>The stick's lean as D-pad directions (raylib's y axis points down); only the stronger axis counts.</summary>
-    public static (bool Up, bool Down, bool Left, bool Right) StickAsDpad(float x, float y)
-    {
-        if (float.IsNaN(x) || float.IsNaN(y) || Math.Max(Math.Abs(x), Math.Abs(y)) < StickThreshold)
-            return default;
-        return Math.Abs(x) >= Math.Abs(y) ? (false, false, x < 0f, x > 0f) : (y < 0f, y > 0f, false, false);
     }
 }
