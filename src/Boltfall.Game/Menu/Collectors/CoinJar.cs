@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
+using Boltfall.Engine.Tweening;
 using Boltfall.Game.Content.Art;
 
 namespace Boltfall.Game.Menu.Collectors;
@@ -14,6 +15,7 @@ public sealed class CoinJar : Component, IWorldRenderable
 {
     private readonly Vertex[] quad = new Vertex[6];
     private float shownFill;
+    private float lastTarget;
     private bool started;
 
     /// <summary>The collector shown (editor-set; the parent's).</summary>
@@ -32,17 +34,40 @@ public sealed class CoinJar : Component, IWorldRenderable
     protected override void Update()
     {
         float target = Collector?.Fill ?? 0f;
+        Pulse();
         if (!started)
         {
-            shownFill = target;
+            shownFill = lastTarget = target;
             started = true;
             return;
         }
+        // Emptied: the jar gives a little hop.
+        if (target == 0f && lastTarget > 0f)
+            Hop();
+        lastTarget = target;
         // Most of the way in about a third of a second.
         float k = 1f - MathF.Exp(-Runtime.Time.UnscaledDeltaTime * 8f);
         shownFill += (target - shownFill) * k;
         if (MathF.Abs(target - shownFill) < 0.001f)
             shownFill = target;
+    }
+
+    // A full jar's label breathes, so a jar waiting to be emptied catches the eye.
+    private void Pulse()
+    {
+        var label = Collector?.coinsText;
+        if (label is null)
+            return;
+        float scale = Collector!.IsFull ? 1f + 0.08f * MathF.Sin((float)Runtime.Time.RealtimeSinceStart * 4f) : 1f;
+        label.Transform.LocalScale = new Vector3(scale);
+    }
+
+    private void Hop()
+    {
+        var t = Transform;
+        Tweens.Kill(t);
+        t.LocalScale = new Vector3(1.15f, 0.85f, 1f);
+        t.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutElastic);
     }
 
     public void Render(IRenderer renderer, in Matrix3x2 worldToScreen)
