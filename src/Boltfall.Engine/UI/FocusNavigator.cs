@@ -328,7 +328,7 @@ public sealed class FocusNavigator(Runtime runtime)
         if (runtime.MainCamera is not { } cam || !marks!.TryWorldBounds(cam, out var bounds))
             return false;
         // A tap there would land on the user interface, not on this object.
-        if (runtime.EventSystem.Raycast(bounds.Center) is not null)
+        if (!marks.UnderInterface && runtime.EventSystem.Raycast(bounds.Center) is not null)
             return false;
         candidate = new FocusCandidate(target, bounds, isDefault, refused, null);
         return true;

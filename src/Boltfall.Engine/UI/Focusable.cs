@@ -17,6 +17,12 @@ public sealed class Focusable : Component
     /// <summary>Taken first when focus must be placed afresh (a panel's main button).</summary>
     public bool IsDefault { get; set; }
 
+    /// <summary>
+    /// A tap reaches this world object even where the user interface lies over it (see-through
+    /// areas); <see cref="When"/> then says where it is reachable.
+    /// </summary>
+    public bool UnderInterface { get; set; }
+
     /// <summary>Focusable only while this holds (null: always).</summary>
     public Func<bool>? When { get; set; }
 

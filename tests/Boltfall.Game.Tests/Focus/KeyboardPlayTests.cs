@@ -22,7 +22,8 @@ public class KeyboardPlayTests
     [InlineData("Level5", Key.Up, "Level6")]
     [InlineData("Level2", Key.Up, "Level9")]
     [InlineData("Level1", Key.Up, "Level9")]
-    [InlineData("Level9", Key.Up, "ModeBtn1")]
+    [InlineData("Level9", Key.Up, "RewardCollector")]
+    [InlineData("ModeBtn1", Key.Down, "RewardCollector")]
     [InlineData("ModeBtn1", Key.Up, "SettingsBtn")]
     public void Arrows_move_the_focus_to_the_neighbour_in_the_menu(string from, Key key, string expected)
     {
