@@ -58,6 +58,29 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void Arrows_walk_the_rows_of_the_leaderboard_and_scroll_it()
+    {
+        using var game = new TestGame(GameScenes.Menu);
+        game.Host.Advance(1f);
+        Assert.True(Steer(game.Host, game.Get<Button>("LeaderboardBtn")));
+        Press(game.Host, Key.Enter);
+        // The list first glides down to the player's row.
+        game.Host.Advance(4f);
+        var list = game.Get<ScrollRect>("Scroll");
+        float before = list.VerticalNormalizedPosition;
+
+        Press(game.Host, Key.Down);
+        for (int i = 0; i < 8; i++)
+            Press(game.Host, Key.Up);
+        Assert.NotEqual(before, list.VerticalNormalizedPosition);
+        var row = game.Runtime.Focus.Focused!.GetComponent<RectTransform>()!;
+        Assert.True(list.GetComponent<RectTransform>()!.CanvasBounds.Contains(row.CanvasCenter), "the focused row is out of sight");
+
+        Press(game.Host, Key.Escape);
+        Assert.False(game.Find("LeaderboardPanel").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_help_level_and_the_next_are_cleared_by_keys_alone()
     {
         using var run = new LevelRun(0, 0, LevelLibrary.All());
