@@ -111,6 +111,10 @@ public static class LevelForge
         }
     }
 
+    /// <summary>Seconds of shortest play a main stage may take: its level's third of the countdown, less what the other stages need.</summary>
+    private static float MainStageSeconds(int level) =>
+        StageLayout.CountdownFor(level) * LevelTiming.CountdownShare - (level % 2 == 1 ? 55f : 28f);
+
     /// <summary>What a stage of the level should come to: its random clear rate between two shares, moves at least, losing first moves.</summary>
     private sealed record StageAim(double Low, double High, int MinMoves, bool LosingFirstMoves)
     {
@@ -177,6 +181,9 @@ public static class LevelForge
             game = d.ShortestGameSeconds;
             data = data with { Figures = Difficulty.Figures(data, d) };
             double miss = Miss(d, aim);
+            // The main stage leaves the easy and bonus stages and the stage changes their share of a third of the countdown.
+            if (kind == StageKind.Main && LevelTiming.StageSeconds(game, data.Solution.Count) > MainStageSeconds(level))
+                miss += 1;
             if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
                 Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"  mode {mode} level {level} {kind} try {i} steps {steps}: {data.Boards.Count} boards {data.Screws.Count} screws, shortest {d.Shortest.Count}, clear {d.RandomClearRate:0.00} (aim {aim.Rate:0.00}), first {d.WinningFirstMoves:0.00}, {d.Simulated} sims {d.Seconds:0.0} s"));

@@ -23,13 +23,14 @@ internal sealed record StageRecipe(
         if (kind == StageKind.Bonus)
         {
             // A short, playful stage: many boards on few screws that come down in a rush.
-            return new StageRecipe(3 + mode + (int)Math.Round(2 * t), 0, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
+            return new StageRecipe(3 + mode + (int)Math.Round(2 * t), 4 + mode, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
         }
         int boards = 3 + 4 * mode + (int)Math.Round(5 * t);
         int screws = (int)Math.Round(new[] { 5 + 5 * t, 8 + 5 * t, 11 + 8 * t }[Math.Clamp(mode, 0, 2)]);
         int depth = 1 + mode + (int)Math.Round(2 * t);
         double swing = mode == 0 && level < 4 ? 0 : 0.15 + 0.1 * mode + 0.2 * t;
-        int open = mode == 0 && level < 8 ? 3 : 2;
+        // One free hole in the middle of a mode: there the first move already matters.
+        int open = mode == 0 && level < 8 ? 3 : DifficultyCurve.IsMiddle(level) ? 1 : 2;
         int covered = 1 + (int)Math.Round(2 * t + mode);
         int locked = mode >= 1 ? 1 + (t > 0.5 ? 1 : 0) : 0;
         int sliding = mode == 2 ? 1 + (int)Math.Round(2 * t) : mode == 1 && t > 0.5 ? 1 : 0;
