@@ -26,7 +26,8 @@ internal sealed record StageRecipe(
             return new StageRecipe(3 + mode + (int)Math.Round(2 * t), 4 + mode, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
         }
         int boards = 3 + 4 * mode + (int)Math.Round(5 * t);
-        int screws = (int)Math.Round(new[] { 5 + 5 * t, 8 + 5 * t, 11 + 8 * t }[Math.Clamp(mode, 0, 2)]);
+        // A level with a bonus stage leaves its main stage a little less of the countdown.
+        int screws = (int)Math.Round(new[] { 5 + 5 * t, 8 + 5 * t, 11 + 6.5 * t }[Math.Clamp(mode, 0, 2)]) - (level % 2 == 1 && t > 0.5 ? 1 : 0);
         int depth = 1 + mode + (int)Math.Round(2 * t);
         double swing = mode == 0 && level < 4 ? 0 : 0.15 + 0.1 * mode + 0.2 * t;
         // One free hole in the middle of a mode: there the first move already matters.
