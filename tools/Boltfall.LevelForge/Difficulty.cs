@@ -37,72 +37,79 @@ public static class Difficulty
     public const int BudgetPerMove = 2;
 
     /// <summary>Moves simulated at most by the shortest-solution search before it keeps the best it has.</summary>
-    public const int SearchLimit = 1500;
+    public const int SearchLimit = 800;
 
     /// <summary>Moves simulated at most when asking whether one first move can still win.</summary>
     public const int FirstMoveLimit = 120;
+
+    /// <summary>Moves simulated at most for all first moves together.</summary>
+    public const int FirstMovesLimit = 400;
 
     /// <summary>Play-outs after which a measure may be cut short when its caller sees the stage is far off.</summary>
     public const int FirstBatch = 30;
 
     /// <summary>
-    /// Measures the stage. <paramref name="giveUp"/>, when given, sees the clear rate after the first
-    /// <see cref="FirstBatch"/> play-outs and the shortest solution's moves; true ends the measure
-    /// there (the first-move figure is then left at 0).
+    /// Measures the stage. <paramref name="giveUp"/>, when given, sees the clear rate of the first
+    /// <see cref="FirstBatch"/> play-outs, played within twice the screws that hold a board at the start
+    /// (a lower bound of the shortest solution), before any search; true ends the measure there, with
+    /// no shortest solution and the first-move figure left at 0. A stage without a solution of its own
+    /// is searched: the shortest solution, or else the depth-first solver's.
     /// </summary>
     public static StageDifficulty Measure(StageData data, int playouts = DefaultPlayouts, int seed = 1, Func<double, int, bool>? giveUp = null)
     {
         var clock = Stopwatch.StartNew();
         var graph = new StageGraph(data);
         var start = graph.Start;
+        int cleared, stuck;
+        bool[] winners;
+        // A stage that drops a board before any move is broken: nothing to measure.
+        if (!graph.SettledAtStart)
+            return Cut(data, graph, 0, 0, clock);
+        if (giveUp is not null)
+        {
+            (cleared, _) = PlayOuts(graph, Math.Min(FirstBatch, playouts), Math.Max(1, start.Holding) * BudgetPerMove, seed, new bool[start.Moves.Length]);
+            double early = (double)cleared / Math.Min(FirstBatch, playouts);
+            if (giveUp(early, start.Holding))
+                return Cut(data, graph, early, Math.Min(FirstBatch, playouts), clock);
+        }
         var shortest = Shortest(graph, data.Solution);
+        if (shortest.Count == 0 && data.Solution.Count == 0)
+        {
+            var found = Solver.Solve(data, prove: false);
+            if (found.Solved)
+                shortest = found.Moves;
+        }
         int budget = Math.Max(1, shortest.Count) * BudgetPerMove;
 
         // Which first moves are known to win: the shortest solution's, and any a cleared play-out began with.
-        var winners = new bool[start.Moves.Length];
+        winners = new bool[start.Moves.Length];
         if (shortest.Count > 0)
         {
             int first = Array.IndexOf(start.Moves, (shortest[0].Screw, shortest[0].Hole));
             if (first >= 0)
                 winners[first] = true;
         }
-        int cleared = 0, stuck = 0;
+        (cleared, stuck) = PlayOuts(graph, playouts, budget, seed, winners);
         bool cut = false;
-        for (int i = 0; i < playouts; i++)
-        {
-            if (i == FirstBatch && giveUp is not null && giveUp((double)cleared / i, shortest.Count))
-            {
-                playouts = i;
-                cut = true;
-                break;
-            }
-            var random = new Random(seed * 100003 + i);
-            var node = start;
-            int firstMove = -1;
-            for (int step = 0; step < budget && !node.Cleared && node.Moves.Length > 0; step++)
-            {
-                int m = random.Next(node.Moves.Length);
-                if (step == 0)
-                    firstMove = m;
-                node = graph.Follow(node, m);
-            }
-            if (!node.Cleared && node.Moves.Length == 0)
-                stuck++;
-            if (node.Cleared)
-            {
-                cleared++;
-                if (firstMove >= 0)
-                    winners[firstMove] = true;
-            }
-        }
+        // Each first move not known to win is searched, within a limit of its own and one for them all;
+        // a move the search could not decide is left out of the share.
         var dead = new HashSet<StageGraph.Node>();
+        int decided = 0, won = 0, allLimit = graph.Simulated + FirstMovesLimit;
         for (int m = 0; m < winners.Length && !cut; m++)
         {
-            if (winners[m])
+            if (!winners[m] && graph.Simulated < allLimit)
+            {
+                int limit = Math.Min(graph.Simulated + FirstMoveLimit, allLimit);
+                var seen = new HashSet<StageGraph.Node> { start };
+                winners[m] = CanClear(graph, graph.Follow(start, m), seen, dead, limit, data.Screws.Count * 3);
+                if (!winners[m] && graph.Simulated >= limit)
+                    continue;
+            }
+            else if (!winners[m])
                 continue;
-            int limit = graph.Simulated + FirstMoveLimit;
-            var seen = new HashSet<StageGraph.Node> { start };
-            winners[m] = CanClear(graph, graph.Follow(start, m), seen, dead, limit, data.Screws.Count * 3);
+            decided++;
+            if (winners[m])
+                won++;
         }
         float game = shortest.Count > 0 && !cut ? Solver.Prove(data, shortest) : -1f;
         if (game < 0f && !cut && data.Solution.Count > 0 && !data.Solution.SequenceEqual(shortest))
@@ -125,12 +132,47 @@ public static class Difficulty
             proven,
             Math.Max(game, 0f),
             start.Moves.Length,
-            winners.Length == 0 || cut ? 0 : (double)winners.Count(w => w) / winners.Length,
+            decided == 0 ? 0 : (double)won / decided,
             playouts == 0 ? 0 : (double)cleared / playouts,
             playouts,
             graph.Simulated,
             clock.Elapsed.TotalSeconds);
     }
+
+    /// <summary>
+    /// Seeded random players, each within <paramref name="budget"/> moves: how many cleared the stage and
+    /// how many were left with no move; the first move of every clearing one is marked in <paramref name="winners"/>.
+    /// </summary>
+    private static (int Cleared, int Stuck) PlayOuts(StageGraph graph, int playouts, int budget, int seed, bool[] winners)
+    {
+        int cleared = 0, stuck = 0;
+        for (int i = 0; i < playouts; i++)
+        {
+            var random = new Random(seed * 100003 + i);
+            var node = graph.Start;
+            int firstMove = -1;
+            for (int step = 0; step < budget && !node.Cleared && node.Moves.Length > 0; step++)
+            {
+                int m = random.Next(node.Moves.Length);
+                if (step == 0)
+                    firstMove = m;
+                node = graph.Follow(node, m);
+            }
+            if (!node.Cleared && node.Moves.Length == 0)
+                stuck++;
+            if (node.Cleared)
+            {
+                cleared++;
+                if (firstMove >= 0)
+                    winners[firstMove] = true;
+            }
+        }
+        return (cleared, stuck);
+    }
+
+    private static StageDifficulty Cut(StageData data, StageGraph graph, double rate, int playouts, Stopwatch clock) => new(
+        data.Boards.Count, data.Screws.Count, graph.FreeHoles, graph.CoveredHoles, graph.LockedHoles, Layers(data),
+        new(), false, 0f, graph.Start.Moves.Length, 0, rate, playouts, graph.Simulated, clock.Elapsed.TotalSeconds);
 
     /// <summary>
     /// The fewest moves that clear the stage: deepening bounds from the screws that hold a board at the

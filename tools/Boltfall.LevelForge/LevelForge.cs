@@ -224,18 +224,10 @@ public static class LevelForge
                 continue;
             if (kind == StageKind.Easy && candidate.Boards.Count > 3)
                 continue;
-            // Proved once measured: most candidates are passed over before that.
-            var result = Solver.Solve(candidate, prove: false);
-            if (!result.Solved)
-                continue;
-            var data = candidate with
-            {
-                Solution = result.Moves,
-                Figures = new SolveFigures(result.Moves.Count, result.Nodes, Math.Round(result.Seconds, 3)),
-            };
-            return (data, result.GameSeconds);
+            // Searched and proved once measured: most candidates are passed over before that.
+            return (candidate, 0f);
         }
-        throw new InvalidOperationException($"No solvable {kind} stage for mode {mode} level {level}.");
+        throw new InvalidOperationException($"No {kind} stage for mode {mode} level {level}.");
     }
 
     /// <summary>A seed from the parts, the same in every run (unlike HashCode).</summary>
