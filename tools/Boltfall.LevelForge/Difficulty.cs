@@ -42,6 +42,9 @@ public static class Difficulty
     /// <summary>Moves simulated at most when asking whether one first move can still win.</summary>
     public const int FirstMoveLimit = 120;
 
+    /// <summary>Nodes the depth-first solver may try when the shortest-solution search found nothing.</summary>
+    public const int FallbackNodes = 300;
+
     /// <summary>Moves simulated at most for all first moves together.</summary>
     public const int FirstMovesLimit = 400;
 
@@ -72,10 +75,15 @@ public static class Difficulty
             if (giveUp(early, start.Holding))
                 return Cut(data, graph, early, Math.Min(FirstBatch, playouts), clock);
         }
+        bool debug = Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null;
+        if (debug)
+            Console.Error.WriteLine($"    first batch done: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
         var shortest = Shortest(graph, data.Solution);
+        if (debug)
+            Console.Error.WriteLine($"    shortest {shortest.Count}: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
         if (shortest.Count == 0 && data.Solution.Count == 0)
         {
-            var found = Solver.Solve(data, prove: false);
+            var found = Solver.Solve(data, FallbackNodes, prove: false);
             if (found.Solved)
                 shortest = found.Moves;
         }
@@ -90,6 +98,8 @@ public static class Difficulty
                 winners[first] = true;
         }
         (cleared, stuck) = PlayOuts(graph, playouts, budget, seed, winners);
+        if (debug)
+            Console.Error.WriteLine($"    play-outs: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
         bool cut = false;
         // Each first move not known to win is searched, within a limit of its own and one for them all;
         // a move the search could not decide is left out of the share.
