@@ -129,13 +129,13 @@ public static class LevelForge
         if (kind == StageKind.Bonus)
             return new StageAim(0.5, 1.0, 0, false);
         double rate = DifficultyCurve.TargetRate(mode, level);
-        double low = Math.Max(0.01, rate - DifficultyCurve.Tolerance), high = Math.Min(1, rate + DifficultyCurve.Tolerance);
+        double low = Math.Max(0, rate - DifficultyCurve.Tolerance), high = Math.Min(1, rate + DifficultyCurve.Tolerance);
         bool finale = DifficultyCurve.IsFinale(mode, level);
         // The ends of the curve are hard limits: nearly everyone at the start, few at the finale.
         if (mode == 0 && level <= 2)
             low = Math.Max(low, 0.92);
         if (finale)
-            high = Math.Min(high, 0.13);
+            (low, high) = (0, Math.Min(high, 0.13));
         return new StageAim(low, high, finale ? DifficultyCurve.LastLevelsMoves : 0, DifficultyCurve.IsMiddle(level));
     }
 
@@ -168,7 +168,7 @@ public static class LevelForge
             // A candidate far off its aim after the first play-outs is not worth the rest of its measure.
             double near = best?.Miss ?? 1.0;
             var d = Difficulty.Measure(data, AimPlayouts, seed: Mix(seed, mode, level, (int)kind, round, i),
-                giveUp: (rate, moves) => (rate == 0 && aim.Low > 0) || (Off(rate, aim) > 0.15 && (Off(rate, aim) > near || i < AimCandidates - 2)));
+                giveUp: (rate, moves) => (rate == 0 && aim.Low > 0.05) || (Off(rate, aim) > 0.15 && (Off(rate, aim) > near || i < AimCandidates - 2)));
             if (d.Playouts < AimPlayouts)
             {
                 bool harderCut = d.RandomClearRate > aim.High;
