@@ -11,6 +11,33 @@ public static class LevelForge
 {
     private const int AttemptsPerStage = 60;
 
+    /// <summary>Rounds of remaking the levels that break the curve.</summary>
+    public const int CurvePasses = 2;
+
+    /// <summary>
+    /// Levels whose main stage breaks the curve: clearly easier than the level five before (the one of
+    /// the two further from its aim is named), or missing a hard limit at the start or the finale.
+    /// </summary>
+    private static HashSet<int> CurveMisses(int mode, LevelData[] levels)
+    {
+        var misses = new HashSet<int>();
+        double Rate(int l) => levels[l].Main?.Figures?.RandomClearRate ?? 0;
+        double Off(int l) => Math.Abs(Rate(l) - DifficultyCurve.TargetRate(mode, l));
+        for (int l = 0; l < levels.Length; l++)
+        {
+            if (levels[l]?.Main?.Figures is not { } f)
+                continue;
+            if (mode == 0 && l <= 2 && Rate(l) < CurveCheck.FirstLevelsRate)
+                misses.Add(l);
+            if (DifficultyCurve.IsFinale(mode, l) && (Rate(l) > CurveCheck.FinaleRate || (f.Shortest ?? 0) < CurveCheck.FinaleMoves))
+                misses.Add(l);
+            // A little inside the check's margin, so a remade level does not land on its edge.
+            if (l >= 5 && levels[l - 5]?.Main?.Figures is not null && Rate(l) > Rate(l - 5) + CurveCheck.Margin - 0.03)
+                misses.Add(Off(l) >= Off(l - 5) ? l : l - 5);
+        }
+        return misses;
+    }
+
     /// <summary>Times the bot replays a mode, each time after making again the levels it lost.</summary>
     public const int BotRounds = 6;
 
@@ -23,7 +50,7 @@ public static class LevelForge
     /// the generator on a few levels).
     /// </summary>
     public static LevelFile Generate(int seed, int mode, int parallelism, TextWriter? log = null,
-        IReadOnlySet<int>? only = null, LevelFile? keep = null, bool bot = true)
+        IReadOnlySet<int>? only = null, LevelFile? keep = null, bool bot = true, int firstRound = 0)
     {
         var levels = new LevelData[LevelValidator.LevelsPerMode];
         var todo = Enumerable.Range(0, levels.Length).Where(l => only is null || only.Contains(l)).ToList();
@@ -34,10 +61,20 @@ public static class LevelForge
         }
         // Later levels are bigger: start them first, so no thread is left with a long one at the end.
         Parallel.ForEach(todo.OrderByDescending(l => l), new ParallelOptions { MaxDegreeOfParallelism = parallelism }, level =>
-            levels[level] = GenerateLevel(seed, mode, level, 0, log));
+            levels[level] = GenerateLevel(seed, mode, level, firstRound, log));
+        // Levels that break the curve against their neighbours are made again from later candidates.
+        var remade = new int[levels.Length];
+        for (int pass = 0; pass < CurvePasses; pass++)
+        {
+            var misses = CurveMisses(mode, levels).Where(todo.Contains).ToList();
+            if (misses.Count == 0)
+                break;
+            log?.WriteLine($"mode {mode}: levels {string.Join(", ", misses)} break the curve; making them again");
+            Parallel.ForEach(misses, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, level =>
+                levels[level] = GenerateLevel(seed, mode, level, firstRound + ++remade[level] * RoundsPerRemake, log));
+        }
         if (!bot)
             return new LevelFile { Mode = mode, Levels = levels.ToList() };
-        var remade = new int[levels.Length];
         for (int pass = 0; ; pass++)
         {
             var file = new LevelFile { Mode = mode, Levels = levels.ToList() };

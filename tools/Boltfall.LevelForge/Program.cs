@@ -15,7 +15,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--no-bot] [--threads N]");
+            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--round R] [--no-bot] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
@@ -62,7 +62,8 @@ public static class Program
         }
         var keep = only is null ? null
             : File.Exists(output) ? LevelLibrary.Parse(Path.GetFileName(output), mode, File.ReadAllText(output)) : LevelLibrary.Mode(mode);
-        var file = LevelForge.Generate(seed, mode, threads, Console.Out, only, keep, bot: !args.Contains("--no-bot"));
+        int round = int.TryParse(Option(args, "--round"), out int r) && r >= 0 ? r : 0;
+        var file = LevelForge.Generate(seed, mode, threads, Console.Out, only, keep, bot: !args.Contains("--no-bot"), firstRound: round);
         string json = LevelLibrary.ToJson(file);
         // What is written must load: the same check the game makes.
         LevelLibrary.Parse(Path.GetFileName(output), mode, json);
