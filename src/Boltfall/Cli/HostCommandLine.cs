@@ -49,6 +49,11 @@ public static class HostCommandLine
         HelpName = "file",
     };
 
+    private static readonly Option<bool> CalendarDebug = new("--calendar-debug")
+    {
+        Description = "Developer: show the daily reward calendar's debug strip (advance a day or an hour, reset, reload).",
+    };
+
     private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
     private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
 
@@ -83,6 +88,7 @@ public static class HostCommandLine
             ScreenshotPath = result.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             QuitAfter = result.GetValue(QuitAfter),
             ScriptPath = result.GetValue(Script) is { } script ? Path.GetFullPath(script) : null,
+            CalendarDebug = result.GetValue(CalendarDebug),
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
             BareWindow = result.GetValue(BareWindow),
         };
@@ -93,7 +99,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, ReportFirstFrame, BareWindow,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow,
         };
         foreach (var option in root.Options)
         {

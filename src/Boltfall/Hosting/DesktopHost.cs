@@ -86,6 +86,7 @@ public static class DesktopHost
             DataPath = options.DataDir,
             Log = log,
             StagePreview = options.ShowStage is { } s ? (s.Mode, s.Level, (StageKind)s.Stage) : null,
+            CalendarDebug = options.CalendarDebug,
         }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)

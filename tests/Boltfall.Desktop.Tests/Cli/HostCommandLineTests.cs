@@ -45,7 +45,7 @@ public sealed class HostCommandLineTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "boltfall-cli-test");
         var (outcome, _, stderr) = Parse("--data-dir", dir, "--offline", "--fullscreen", "--verbose", "--show-stage", "2:7:bonus",
-            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3");
+            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3", "--calendar-debug");
 
         var o = Assert.IsType<HostOptions>(outcome.Options);
         Assert.Equal("", stderr);
@@ -57,6 +57,7 @@ public sealed class HostCommandLineTests
         Assert.Equal(1.5, o.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(3.0, o.QuitAfter);
+        Assert.True(o.CalendarDebug);
     }
 
     [Theory]
@@ -69,6 +70,7 @@ public sealed class HostCommandLineTests
 
         Assert.Equal(expected, outcome.Options!.WindowMode);
         Assert.False(outcome.Options.Offline);
+        Assert.False(outcome.Options.CalendarDebug);
     }
 
     private static (CommandLineOutcome Outcome, string Stdout, string Stderr) Parse(params string[] args)
