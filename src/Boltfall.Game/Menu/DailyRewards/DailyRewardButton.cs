@@ -10,7 +10,8 @@ public sealed class DailyRewardButton : Component
 
     public void OpenCalendar() => DailyRewardsInterface.Instance?.Open();
 
-    protected override void Update()
+    // After the frame steps, so the badge follows a day that turned claimable in this frame.
+    protected override void LateUpdate()
     {
         var window = DailyRewardsInterface.Instance;
         Badge?.SetActive(window is not null && window.readyToClaim);

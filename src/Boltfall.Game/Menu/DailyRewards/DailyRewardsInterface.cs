@@ -193,6 +193,8 @@ public sealed class DailyRewardsInterface : Component
         waitingCaption?.SetActive(!claimable);
         if (claimable)
         {
+            // The last claim's pop-up gives way to the new day's claim control.
+            panelReward?.SetActive(false);
             SnapToReward();
             if (textTimeDue is not null)
                 textTimeDue.Text = ClaimText;
