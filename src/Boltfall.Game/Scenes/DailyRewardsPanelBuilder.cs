@@ -5,6 +5,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Menu;
 using Boltfall.Game.Menu.DailyRewards;
 
 namespace Boltfall.Game.Scenes;
@@ -47,9 +48,14 @@ public static class DailyRewardsPanelBuilder
         return list;
     }
 
-    /// <summary>Builds the calendar with the given days (the game's own by default); the debug strip shows only when <paramref name="debug"/> is set.</summary>
+    /// <summary>
+    /// Builds the calendar with the given days (the game's own by default); the debug strip shows only
+    /// when <paramref name="debug"/> is set. Returns the window of the calendar that runs: the one
+    /// already running when there is one (the new one then removes itself).
+    /// </summary>
     public static DailyRewardsInterface Build(bool debug, List<Reward>? rewards = null)
     {
+        var running = DailyRewardsInterface.Instance;
         var root = new SceneObject("DailyRewards");
         var calendar = root.AddComponent<DailyRewards>();
         calendar.rewards = rewards ?? Rewards();
@@ -92,7 +98,7 @@ public static class DailyRewardsPanelBuilder
 
         RewardPopUp(panel, window);
         DebugStrip(panel, window);
-        return window;
+        return running ?? window;
     }
 
     // Dims all but the wallet strip; a press anywhere outside the panel closes the window.
@@ -179,6 +185,9 @@ public static class DailyRewardsPanelBuilder
         window.buttonCloseReward = Plain(UiBuilder.Button("CloseRewardBtn", pop.Transform, "GREAT!", new Vector2(0f, -250f), new Vector2(420f, 140f), ButtonStyle.Primary, static () => { }));
         window.panelReward = root.SceneObject;
         window.coinsAnimationImage = coin.SceneObject;
+        // The coins fly from the pop-up's coin to the wallet.
+        var coinRect = coin.SceneObject.GetComponent<RectTransform>()!;
+        window.onCoinsPaid = (_, coins) => CoinFlight.Launch(coinRect, coins);
         root.SceneObject.SetActive(false);
     }
 

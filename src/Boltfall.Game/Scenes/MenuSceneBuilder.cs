@@ -96,11 +96,11 @@ public static class MenuSceneBuilder
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
         var loading = LoadingPanel.Build(canvas);
 
-        // Made before the menu's Esc handler, so the calendar (the top window) takes Esc first.
-        DailyRewardsPanelBuilder.Build(calendarDebug);
+        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug);
 
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
-        escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
+        // The calendar lies over every other panel.
+        escape.Panels = [calendar.canvas!, handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
 
         var coinIcon = handler.CoinTxt[0].Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;

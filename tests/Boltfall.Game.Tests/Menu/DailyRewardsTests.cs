@@ -2,6 +2,7 @@ using System.Globalization;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Input;
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Menu;
 using Boltfall.Game.Menu.DailyRewards;
 using Boltfall.Game.Scenes;
 
@@ -60,12 +61,18 @@ public class DailyRewardsTests
         Assert.False(cal.ClaimShown);
         Assert.True(cal.Window.panelReward!.ActiveInHierarchy);
         Assert.Equal("50", cal.Window.textRewardPaid!.Text);
+        // The coins fly to the wallet, which counts up as they land.
+        Assert.Equal(50, CoinFlight.InFlight);
+        Assert.NotEqual(0, cal.Game.Find("FlyingCoins").Transform.ChildCount);
 
         cal.Game.Host.Step(3);
         Assert.Equal("23:59:59", cal.TimeDue);
         cal.Game.Host.Step();
         Assert.Equal("23:59:58", cal.TimeDue);
         Assert.False(cal.Game.Find("DailyRewardBadge").ActiveInHierarchy);
+        cal.Game.Host.Advance(CoinFlight.TotalTime * 3f);
+        Assert.Equal(0, CoinFlight.InFlight);
+        Assert.Equal((before + 50).ToString(CultureInfo.InvariantCulture), cal.Game.Get<ModesAndLevelsHandler>("ModesAndLevelsHandler").CoinTxt[0].Text);
 
         cal.Clock.Now = claimedAt.AddHours(24).AddSeconds(-1);
         cal.PauseAndResume();
@@ -261,6 +268,9 @@ public class DailyRewardsTests
         Assert.Same(calendar, cal.Calendar);
         Assert.Single(cal.Game.Runtime.AllComponents.OfType<DailyRewards>(), c => !c.IsDestroyed);
         Assert.True(cal.WindowShown);
+        // The new menu's Esc closes the running calendar's window.
+        PressEscape(cal);
+        Assert.False(cal.WindowShown);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Input;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
@@ -12,7 +11,7 @@ namespace Boltfall.Game.Menu.DailyRewards;
 /// <summary>
 /// The calendar window, on the calendar's own object: the day tiles, the claim control, the
 /// countdown to the next day, the streak bar and the close controls, and a debug panel for
-/// developers. It opens by itself at start-up when a day is waiting; Esc closes it.
+/// developers. It opens by itself at start-up when a day is waiting.
 /// </summary>
 public sealed class DailyRewardsInterface : Component
 {
@@ -146,12 +145,6 @@ public sealed class DailyRewardsInterface : Component
 
     protected override void Update()
     {
-        if (IsOpen && Runtime.Input.GetKeyDown(Key.Escape))
-        {
-            // The window lies over every other panel, so it takes the key first.
-            Runtime.Input.ConsumeKey(Key.Escape);
-            CloseWithClick();
-        }
         if (dailyRewards is not null && dailyRewards.isInitialized)
             CountdownStep();
     }
