@@ -75,7 +75,9 @@ public static class DailyRewardsPanelBuilder
         var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 740f), new Vector2(760f, 190f));
         UiBuilder.Text("HeaderTxt", ribbon.Transform, "DAILY REWARD", new Vector2(0f, 18f), new Vector2(620f, 110f), 70f, Palette.TextLight).Shadow = Palette.TextOutline;
         window.buttonClose = Plain(UiBuilder.IconButton("CloseDailyReward", panel, IconKind.Close, new Vector2(430f, 710f), 130f, ButtonStyle.Red, static () => { }));
-        UiBuilder.Text("Subtitle", panel, "Come back every day for a bigger reward!", new Vector2(0f, 610f), new Vector2(880f, 70f), 42f, Palette.TextDark);
+        var subtitle = UiBuilder.Text("Subtitle", panel, "Come back every day for a bigger reward!", new Vector2(0f, 610f), new Vector2(880f, 70f), 42f, Palette.TextDark);
+        // The developer's debug strip takes the subtitle's place.
+        subtitle.SceneObject.SetActive(!debug);
 
         var tiles = UiBuilder.Element("RewardOptions", panel, new Vector2(0f, 100f), new Vector2(900f, 940f));
         window.rewardOptions = tiles.SceneObject;

@@ -27,7 +27,7 @@ public sealed class IntegrationDailyRewards : Component
 
     public void OnClaimPrizeDailyRewards(int day)
     {
-        var calendar = DailyRewards.instance;
+        var calendar = Alive(subscribed) ? subscribed! : DailyRewards.instance;
         // A write to the balance adds to it.
         GameConstaint.Total_Coins = calendar.GetReward(day).reward;
     }
