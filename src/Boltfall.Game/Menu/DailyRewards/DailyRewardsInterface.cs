@@ -95,9 +95,6 @@ public sealed class DailyRewardsInterface : Component
     private bool tilesBuilt;
     private long shownSecondsLeft = -1;
 
-    /// <summary>True while the window is shown.</summary>
-    public bool IsOpen => canvas is not null && canvas.ActiveSelf;
-
     protected override void Awake()
     {
         canvas?.SetActive(false);
@@ -159,9 +156,6 @@ public sealed class DailyRewardsInterface : Component
         if (dailyRewards is not null && dailyRewards.isInitialized)
             CountdownStep();
     }
-
-    /// <summary>Hides the window.</summary>
-    public void Close() => canvas?.SetActive(false);
 
     /// <summary>Refreshes the tiles, the claim control, the countdown text and the bar.</summary>
     public void UpdateUI()
