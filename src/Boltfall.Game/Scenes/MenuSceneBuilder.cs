@@ -73,11 +73,11 @@ public static class MenuSceneBuilder
     /// <summary>Builds the menu; <paramref name="calendarDebug"/> gives the daily reward calendar its debug strip (a developer option).</summary>
     public static void Build(Scene scene, bool calendarDebug)
     {
-        SceneBasics.MainCamera();
+        var camera = SceneBasics.MainCamera();
         SceneBasics.Audio();
 
         var canvas = UiBuilder.Canvas().Transform;
-        UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
+        var background = UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
         UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 715f), new Vector2(1000f, 700f), Palette.AccentLight.WithAlpha(70)).RaycastTarget = false;
         UiBuilder.FullImage("Vignette", canvas, UiSprites.Vignette).RaycastTarget = false;
 
@@ -91,6 +91,7 @@ public static class MenuSceneBuilder
         ModeButtons(canvas, handler);
         LevelGrid(canvas, handler);
         BottomBar(canvas, handler);
+        CollectorsBuilder.Build(canvas, camera, background);
 
         var settings = SettingsPanel.Build(canvas);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);

@@ -37,11 +37,13 @@ public sealed class TestGame : IDisposable
         Host = new HeadlessHost(Runtime);
     }
 
-    public IClock? Clock { get; }
     public bool CalendarDebug { get; }
     public bool CalendarWaiting { get; }
 
     public string DataPath { get; }
+
+    /// <summary>The clock handed in (the machine's when null); a relaunch keeps it.</summary>
+    public IClock? Clock { get; }
     public Log Log { get; }
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
