@@ -274,6 +274,35 @@ public class DailyRewardsTests
     }
 
     [Fact]
+    public void The_calendar_outlives_a_level_and_a_day_that_turns_claimable_there_waits_behind_the_badge()
+    {
+        using var cal = new CalendarFixture();
+        cal.Game.Click("ClaimBtn");
+        var calendar = cal.Calendar;
+
+        cal.Game.Click("CloseRewardBtn");
+        cal.Game.Click("PlayBtn");
+        cal.Game.RunUntilScene(GameScenes.Level);
+        cal.Clock.Advance(TimeSpan.FromHours(25));
+        cal.PauseAndResume();
+        cal.Game.Host.Step();
+        Assert.Same(calendar, cal.Calendar);
+        Assert.True(cal.Window.readyToClaim);
+        Assert.False(cal.WindowShown);
+
+        cal.Game.Runtime.LoadScene(GameScenes.Menu);
+        cal.Game.RunUntilScene(GameScenes.Menu);
+        cal.Game.Host.Step();
+        Assert.Same(calendar, cal.Calendar);
+        Assert.Single(cal.Game.Runtime.AllComponents.OfType<DailyRewards>(), c => !c.IsDestroyed);
+        Assert.False(cal.WindowShown);
+        Assert.True(cal.Game.Find("DailyRewardBadge").ActiveInHierarchy);
+        cal.Game.Click("DailyRewardBtn");
+        Assert.True(cal.ClaimShown);
+        Assert.True(cal.Highlighted(2));
+    }
+
+    [Fact]
     public void Esc_and_the_close_controls_hide_the_window_and_the_calendar_button_opens_it_again()
     {
         using var cal = new CalendarFixture();
