@@ -41,11 +41,11 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     // The unreadable stored time last reported, so it is logged once rather than at every check.
     private string? reportedUnreadableTime;
 
-    /// <summary>Largest debug offset taken from the store, hours (about a thousand years either way).</summary>
+    /// <summary>Largest debug offset taken from the store, hours (about a thousand years either way): a larger one would carry the clock past the calendar's range.</summary>
     private const int MaxDebugHours = 24 * 366 * 1000;
 
     /// <summary>The clock with the debug offset: what every comparison uses.</summary>
-    public DateTime NowWithDebugTime => Add(now, debugTime);
+    public DateTime NowWithDebugTime => now + debugTime;
 
     public string GetLastRewardTimeKey() => LAST_REWARD_TIME;
 
@@ -130,7 +130,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     }
 
     /// <summary>Time left until the next day can be claimed (negative once it can).</summary>
-    public TimeSpan GetTimeDifference() => Add(lastRewardTime, TimeSpan.FromHours(24)) - NowWithDebugTime;
+    public TimeSpan GetTimeDifference() => lastRewardTime + TimeSpan.FromHours(24) - NowWithDebugTime;
 
     public Reward GetReward(int day) => rewards[day - 1];
 

@@ -70,7 +70,7 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
     protected override void Update()
     {
         if (isInitialized)
-            now = Add(now, TimeSpan.FromSeconds(Runtime.Time.UnscaledDeltaTime));
+            now += TimeSpan.FromSeconds(Runtime.Time.UnscaledDeltaTime);
     }
 
     /// <summary>Sets <see cref="now"/> from the device clock.</summary>
@@ -79,15 +79,4 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
     /// <summary>"hh:mm:ss" of the span's hours (0 to 23), minutes and seconds.</summary>
     public string GetFormattedTime(TimeSpan span) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds);
-
-    /// <summary>
-    /// <paramref name="time"/> + <paramref name="span"/>, held at the ends of the date range: a stored
-    /// debug offset or claim time near the range's end must not throw.
-    /// </summary>
-    public static DateTime Add(DateTime time, TimeSpan span)
-    {
-        if (span >= TimeSpan.Zero)
-            return span.Ticks > DateTime.MaxValue.Ticks - time.Ticks ? new DateTime(DateTime.MaxValue.Ticks, time.Kind) : time + span;
-        return span.Ticks < -time.Ticks ? new DateTime(DateTime.MinValue.Ticks, time.Kind) : time + span;
-    }
 }
