@@ -95,7 +95,7 @@ public static class DailyRewardsPanelBuilder
         window.textTimeDue = UiBuilder.Text("TimeDue", panel, DailyRewardsInterface.ClaimText, new Vector2(30f, -572f), new Vector2(520f, 80f), 62f, Palette.TextDark);
         window.textTimeDue.ShrinkToFit = true;
 
-        window.buttonClaim = Plain(UiBuilder.Button("ClaimBtn", panel, "CLAIM", new Vector2(0f, -680f), new Vector2(480f, 140f), ButtonStyle.Green, static () => { }));
+        window.buttonClaim = Plain(UiBuilder.Button("ClaimBtn", panel, "CLAIM", new Vector2(0f, -680f), new Vector2(480f, 140f), ButtonStyle.Green, static () => { })).FocusedFirst();
         window.buttonClaim.SceneObject.AddComponent<GentlePulse>().Amount = 0.04f;
 
         RewardPopUp(panel, window);
@@ -184,7 +184,7 @@ public static class DailyRewardsPanelBuilder
         coin.RaycastTarget = false;
         window.textRewardPaid = UiBuilder.Text("PaidCoins", pop.Transform, "", new Vector2(0f, -90f), new Vector2(600f, 120f), 96f, Palette.TextDark);
         window.textRewardPaid.Shadow = Palette.PanelEdge;
-        window.buttonCloseReward = Plain(UiBuilder.Button("CloseRewardBtn", pop.Transform, "GREAT!", new Vector2(0f, -250f), new Vector2(420f, 140f), ButtonStyle.Primary, static () => { }));
+        window.buttonCloseReward = Plain(UiBuilder.Button("CloseRewardBtn", pop.Transform, "GREAT!", new Vector2(0f, -250f), new Vector2(420f, 140f), ButtonStyle.Primary, static () => { })).FocusedFirst();
         window.panelReward = root.SceneObject;
         window.coinsAnimationImage = coin.SceneObject;
         // The coins fly from the pop-up's coin to the wallet.

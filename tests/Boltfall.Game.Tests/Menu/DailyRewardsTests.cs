@@ -331,6 +331,23 @@ public class DailyRewardsTests
         Assert.False(cal.Window.panelReward!.ActiveSelf);
     }
 
+    [Fact]
+    public void By_keys_the_first_press_lands_on_claim_enter_claims_and_enter_again_leaves_the_window()
+    {
+        using var cal = new CalendarFixture();
+        int before = cal.Coins;
+
+        Focus.KeyPlay.Press(cal.Game.Host, Key.Down);
+        Assert.Equal("ClaimBtn", Focus.KeyPlay.FocusedName(cal.Game.Runtime));
+        Focus.KeyPlay.Press(cal.Game.Host, Key.Enter);
+        Assert.Equal(before + 50, cal.Coins);
+
+        cal.Game.Host.Step();
+        Assert.Equal("CloseRewardBtn", Focus.KeyPlay.FocusedName(cal.Game.Runtime));
+        Focus.KeyPlay.Press(cal.Game.Host, Key.Enter);
+        Assert.False(cal.WindowShown);
+    }
+
     [Theory]
     [InlineData(0, "Mystery box", false, "Mystery box")]
     [InlineData(0, "Mystery box", true, "Mystery box")]
