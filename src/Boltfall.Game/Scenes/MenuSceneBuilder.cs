@@ -87,6 +87,7 @@ public static class MenuSceneBuilder
         ModeButtons(canvas, handler);
         LevelGrid(canvas, handler);
         BottomBar(canvas, handler);
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler);
 
         var settings = SettingsPanel.Build(canvas);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
