@@ -96,6 +96,7 @@ public static class MenuSceneBuilder
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
+        SpinWheelPanelBuilder.CloseWithEscape(escape, handler.SpinWheelPanel);
 
         var coinIcon = handler.CoinTxt[0].Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
         CoinFlightBuilder.Build(coinIcon, handler.SetText);

@@ -4,6 +4,7 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
+using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
@@ -49,13 +50,26 @@ public static class SpinWheelPanelBuilder
         manager.RewardPanel = PrizePanel(frame, manager);
         manager.Rewards = PrizePictures();
 
-        var escape = root.SceneObject.AddComponent<WheelEscape>();
-        escape.Wheel = manager;
-        escape.Close = handler.CloseSpinWheel;
+        manager.SpinRunning = new SceneObject("SpinRunning", root.Transform);
+        manager.SpinRunning.SetActive(false);
 
         SlotButton(canvas, handler);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// Esc on the open wheel closes the prize panel first, then the wheel; it waits while a spin runs
+    /// and while the ad prompt is up (a spin paid for by the ad must find the wheel open).
+    /// </summary>
+    public static void CloseWithEscape(EscapeClosesPanel escape, SceneObject wheelPanel)
+    {
+        var manager = wheelPanel.GetComponent<SpinWheelManager>()!;
+        escape.Panels = [manager.RewardPanel!, wheelPanel, .. escape.Panels];
+        var blocking = new List<SceneObject>(escape.Blocking) { manager.SpinRunning! };
+        if (AdsController.instance is { } ads && ads.RewardedCanvas is not null)
+            blocking.Add(ads.RewardedCanvas);
+        escape.Blocking = blocking.ToArray();
     }
 
     /// <summary>One picture per segment number: coin piles for 100 to 500, then time and drill.</summary>
@@ -188,7 +202,7 @@ public static class SpinWheelPanelBuilder
     private static SceneObject PrizePanel(Transform frame, SpinWheelManager manager)
     {
         var root = UiBuilder.Stretched("RewardPanel", frame);
-        UiBuilder.Dimmer(root.Transform);
+        Backdrop(root.Transform);
         var rays = UiBuilder.Image("Rays", root.Transform, UiSprites.Rays, new Vector2(0f, 160f), new Vector2(980f), Palette.AccentLight.WithAlpha(150));
         rays.RaycastTarget = false;
         var panel = UiBuilder.Panel("Panel", root.Transform, new Vector2(0f, 40f), new Vector2(760f, 860f)).Transform;

@@ -95,11 +95,10 @@ public sealed class SpinWheelManager : Component
     /// <summary>Raised when a prize has been given, with its segment number and its coins (0 for none).</summary>
     public event Action<int, int>? PrizeGiven;
 
-    /// <summary>Raised when the prize panel is closed, with the coins of the prize it showed.</summary>
-    public event Action<int>? PrizeCollected;
+    /// <summary>Shown while a spin runs, hidden otherwise: Esc waits while it is up.</summary>
+    public SceneObject? SpinRunning;
 
     private Sequence? countdown;
-    private int coinsShown;
 
     protected override void OnEnable()
     {
@@ -187,6 +186,7 @@ public sealed class SpinWheelManager : Component
         if (SpinWheel is null)
             return;
         IsSpinning = true;
+        SpinRunning?.SetActive(true);
         Show(SpinBtn, false);
         Show(SpinBtnAD, false);
         Show(CloseBtn, false);
@@ -218,6 +218,7 @@ public sealed class SpinWheelManager : Component
     public void GrantReward()
     {
         IsSpinning = false;
+        SpinRunning?.SetActive(false);
         Show(SpinBtnAD, true);
         Show(CloseBtn, true);
         int coins = 0;
@@ -247,9 +248,11 @@ public sealed class SpinWheelManager : Component
             RewardTxt.Text = text;
         if (RewardNote is not null)
             RewardNote.Text = note;
-        coinsShown = coins;
         PrizeGiven?.Invoke(rewardToGive, coins);
         ShowRewardPanel();
+        // The coins are in the balance already; the flight only shows them arriving at the counter.
+        if (coins > 0 && RewardIcon?.GetComponent<RectTransform>() is { } from)
+            CoinFlight.Launch(from, coins);
     }
 
     /// <summary>Shows the prize panel and restarts the countdown.</summary>
@@ -263,15 +266,7 @@ public sealed class SpinWheelManager : Component
     }
 
     /// <summary>The prize panel's own close control.</summary>
-    public void CloseRewardPanel()
-    {
-        if (RewardPanel is null || !RewardPanel.ActiveSelf)
-            return;
-        RewardPanel.SetActive(false);
-        int coins = coinsShown;
-        coinsShown = 0;
-        PrizeCollected?.Invoke(coins);
-    }
+    public void CloseRewardPanel() => RewardPanel?.SetActive(false);
 
     /// <summary>The ad spin: a rewarded ad whose reward is a spin (at once when offline).</summary>
     public void SPIN_AD()
