@@ -104,7 +104,7 @@ public static class SpinWheelPanelBuilder
     {
         float dimTop = TopBarBottom - 7f;
         float height = Screen.Height / 2f + dimTop;
-        UiBuilder.Image("Dimmer", root, null, new Vector2(0f, dimTop - height / 2f), new Vector2(Screen.Width, height), Palette.Overlay);
+        UiBuilder.Image("Dimmer", root, null, new Vector2(0f, dimTop - height / 2f), new Vector2(Screen.Width, height), Palette.Overlay.WithAlpha(222));
         float barHeight = Screen.Height / 2f - dimTop;
         UiBuilder.Image("TopBarGuard", root, null, new Vector2(0f, dimTop + barHeight / 2f), new Vector2(Screen.Width, barHeight), Color.Clear);
     }
@@ -203,7 +203,7 @@ public static class SpinWheelPanelBuilder
     {
         var root = UiBuilder.Stretched("RewardPanel", frame);
         Backdrop(root.Transform);
-        var rays = UiBuilder.Image("Rays", root.Transform, UiSprites.Rays, new Vector2(0f, 160f), new Vector2(980f), Palette.AccentLight.WithAlpha(150));
+        var rays = UiBuilder.Image("Rays", root.Transform, UiSprites.Rays, new Vector2(0f, 160f), new Vector2(1300f), Palette.AccentLight.WithAlpha(170));
         rays.RaycastTarget = false;
         var panel = UiBuilder.Panel("Panel", root.Transform, new Vector2(0f, 40f), new Vector2(760f, 860f)).Transform;
         var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 420f), new Vector2(600f, 170f));
