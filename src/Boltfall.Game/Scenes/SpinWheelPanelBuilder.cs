@@ -53,7 +53,7 @@ public static class SpinWheelPanelBuilder
         manager.SpinRunning = new SceneObject("SpinRunning", root.Transform);
         manager.SpinRunning.SetActive(false);
 
-        SlotButton(canvas, handler);
+        SlotButton(canvas, handler, manager);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
@@ -223,7 +223,7 @@ public static class SpinWheelPanelBuilder
     }
 
     // The wheel button in the title row, with a "FREE" badge while a free spin waits.
-    private static void SlotButton(Transform canvas, ModesAndLevelsHandler handler)
+    private static void SlotButton(Transform canvas, ModesAndLevelsHandler handler, SpinWheelManager wheel)
     {
         var slot = canvas.Find("SpinWheelSlot") ?? canvas;
         var button = UiBuilder.BareButton("SpinWheelBtn", slot, UiSprites.RoundButton(ButtonStyle.Secondary), Vector2.Zero, new Vector2(150f), handler.OpenSpinWheel);
@@ -233,6 +233,7 @@ public static class SpinWheelPanelBuilder
         UiBuilder.Text("Txt", badge.Transform, "FREE", new Vector2(0f, 3f), new Vector2(100f, 44f), 32f, Palette.TextLight).Shadow = Palette.TextOutline;
         var marker = button.SceneObject.AddComponent<WheelButtonBadge>();
         marker.Badge = badge.SceneObject;
+        marker.Wheel = wheel;
         badge.SceneObject.SetActive(false);
     }
 

@@ -113,7 +113,6 @@ public class SpinWheelTests
         Assert.Equal("00:10:00", fx.TimeText);
         Assert.True(fx.Shown("SpinBtnAD"));
         Assert.False(fx.Shown("SpinBtn"));
-        Assert.False(fx.Shown("FreeBadge"));
 
         // Esc closes the prize panel, then the wheel.
         fx.PressEscape();
@@ -121,6 +120,8 @@ public class SpinWheelTests
         Assert.True(fx.IsOpen);
         fx.PressEscape();
         Assert.False(fx.IsOpen);
+        fx.Game.Host.Advance(1.05f);
+        Assert.False(fx.Shown("FreeBadge"));
         fx.Open();
         Assert.True(fx.Shown("SpinBtnAD"));
         fx.Game.Click("CloseSpinWheel");
@@ -148,6 +149,28 @@ public class SpinWheelTests
         }
         Assert.Equal(fx.VisiblePrizes().Order(), won.Distinct().Order());
         Assert.Equal(7, rests.Count);
+    }
+
+    [Fact]
+    public void A_spin_cut_short_by_a_killed_game_is_offered_again_as_a_free_spin()
+    {
+        using var fx = new WheelFixture();
+        fx.Open();
+        fx.Game.Click("SpinBtn");
+        fx.Game.Host.Advance(2f);
+        Assert.True(fx.Wheel.IsSpinning);
+
+        using var again = fx.Relaunch();
+        Assert.True(again.Shown("FreeBadge"));
+        again.Open();
+        Assert.Equal("CAN SPIN", again.TimeText);
+        again.Game.Click("SpinBtn");
+        again.RunUntilPrize();
+        Assert.Equal("00:10:00", again.TimeText);
+        Assert.True(again.Shown("SpinBtnAD"));
+        again.Wheel.CloseRewardPanel();
+        again.Game.Host.Advance(1f);
+        Assert.False(again.Shown("SpinBtn"));
     }
 
     [Fact]

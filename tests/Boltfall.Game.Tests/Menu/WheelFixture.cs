@@ -24,6 +24,21 @@ public sealed class WheelFixture : IDisposable
         Network.Forced = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         var folder = TestGame.FolderWithPrefs(db => prefs?.Invoke(db), test);
         Game = new TestGame(GameScenes.Splash, folder, test);
+        StartMenu(random);
+    }
+
+    private WheelFixture(TestGame game, DateTime now)
+    {
+        Game = game;
+        Clock.Now = now;
+        StartMenu(null);
+    }
+
+    /// <summary>Ends this run as a killed process would (no pause, no quit) and starts the game again on its folder.</summary>
+    public WheelFixture Relaunch() => new(Game.Relaunch(GameScenes.Splash), Clock.Now);
+
+    private void StartMenu(IRandom? random)
+    {
         Game.Runtime.Clock = Clock;
         Game.Runtime.Random = random ?? new SystemRandom(12);
         // The menu is under test, not the level it opens.

@@ -26,6 +26,12 @@ public sealed class SpinWheelManager : Component
     /// <summary>Key that is 1 once the wheel was ever spun.</summary>
     public const string FirstSpinDoneKey = "FIRST_SPINDONE";
 
+    /// <summary>
+    /// Key that is 1 from a spin's start until its prize is given: a spin cut short by quitting or a
+    /// crash is owed, and the wheel offers it again as a free spin.
+    /// </summary>
+    public const string SpinOwedKey = "WHEEL_SPIN_OWED";
+
     /// <summary>Seconds from one free spin to the next.</summary>
     public const int SecondsBetweenSpins = 600;
 
@@ -151,7 +157,8 @@ public sealed class SpinWheelManager : Component
             elapsed = ElapsedSeconds(now, now);
         }
 
-        bool free = elapsed >= SecondsBetweenSpins;
+        bool owed = PrefStore.GetInt(SpinOwedKey, 0) == 1 && !IsSpinning;
+        bool free = elapsed >= SecondsBetweenSpins || owed;
         if (TimeRemTxt is not null)
             TimeRemTxt.Text = free ? CanSpinText : ConvertSecondsToTimeFormat(SecondsBetweenSpins - elapsed);
         // While the wheel turns the buttons stay hidden: a second spin would cancel the first one's prize.
@@ -195,6 +202,7 @@ public sealed class SpinWheelManager : Component
         wheel.LocalRotateTo(Vector3.Zero, ResetSeconds).OnComplete(Turn);
         PrefStore.SetInt(FirstSpinDoneKey, 1);
         PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(Runtime.Clock.Now));
+        PrefStore.SetInt(SpinOwedKey, 1);
     }
 
     private void Turn()
@@ -219,6 +227,7 @@ public sealed class SpinWheelManager : Component
     {
         IsSpinning = false;
         SpinRunning?.SetActive(false);
+        PrefStore.SetInt(SpinOwedKey, 0);
         Show(SpinBtnAD, true);
         Show(CloseBtn, true);
         int coins = 0;

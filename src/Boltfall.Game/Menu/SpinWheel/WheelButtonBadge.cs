@@ -10,13 +10,16 @@ public sealed class WheelButtonBadge : Component
 {
     public SceneObject? Badge;
 
+    /// <summary>The wheel; no badge while it turns.</summary>
+    public SpinWheelManager? Wheel;
+
     private float nextCheck;
     private bool shown;
 
-    /// <summary>True when the wheel would offer its free spin now (it was never spun, or ten minutes have passed).</summary>
+    /// <summary>True when the wheel would offer its free spin now (it was never spun, a spin was cut short, or ten minutes have passed).</summary>
     public static bool FreeSpinReady(DateTime now)
     {
-        if (PrefStore.GetInt(SpinWheelManager.FirstSpinDoneKey, 0) == 0)
+        if (PrefStore.GetInt(SpinWheelManager.FirstSpinDoneKey, 0) == 0 || PrefStore.GetInt(SpinWheelManager.SpinOwedKey, 0) == 1)
             return true;
         if (!PrefStore.HasKey(SpinWheelManager.LastSpinTimeKey))
             return false;
@@ -37,7 +40,7 @@ public sealed class WheelButtonBadge : Component
     private void Refresh()
     {
         nextCheck = 1f;
-        bool ready = FreeSpinReady(Runtime.Clock.Now);
+        bool ready = Wheel is not { IsSpinning: true } && FreeSpinReady(Runtime.Clock.Now);
         if (Badge is null || ready == shown && Badge.ActiveSelf == ready)
             return;
         shown = ready;
