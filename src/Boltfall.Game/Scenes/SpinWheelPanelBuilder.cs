@@ -72,6 +72,15 @@ public static class SpinWheelPanelBuilder
         escape.Blocking = blocking.ToArray();
     }
 
+    /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>
+    public static void WarmArt()
+    {
+        _ = WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart);
+        _ = WheelArt.Hub;
+        _ = WheelArt.Pointer;
+        _ = PrizePictures();
+    }
+
     /// <summary>One picture per segment number: coin piles for 100 to 500, then time and drill.</summary>
     public static Sprite[] PrizePictures()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Storage;
 using Boltfall.Game.Ads;
+using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Progress;
@@ -88,6 +89,8 @@ public class SpinWheelTests
         // Past the 0.2 s reset the wheel turns 200° a second, frame after frame.
         fx.Game.Host.Advance(1f);
         var wheel = fx.Wheel.SpinWheel!;
+        var sfx = AudioManager.instance!.SfxSources;
+        int ticksBefore = sfx[0].PlayCount;
         var steps = new List<float>();
         for (int i = 0; i < 60; i++)
         {
@@ -98,6 +101,9 @@ public class SpinWheelTests
             Assert.False(fx.Shown("SpinBtnAD"));
         }
         Assert.All(steps, d => Assert.Equal(200f * fx.Game.Host.FrameTime, d, 0.01f));
+        // A tick for each segment passing the pointer: 200° a second over segments of 51.4°.
+        Assert.Same(GameSounds.WheelTick, sfx[0].Clip);
+        Assert.InRange(sfx[0].PlayCount - ticksBefore, 3, 5);
 
         fx.RunUntilPrize();
         int n = fx.Wheel.LastSteps;
@@ -106,6 +112,7 @@ public class SpinWheelTests
         int prize = fx.SegmentUnderPointer();
         Assert.Equal(prize, fx.Wheel.rewardToGive);
         Assert.True(fx.Shown("RewardPanel"));
+        Assert.Same(GameSounds.RewardClaim, sfx[1].Clip);
         Assert.Equal(Scenes.SpinWheelPanelBuilder.PrizeLabel(prize), fx.Wheel.RewardTxt!.Text);
         Assert.Same(fx.Wheel.Rewards[prize], fx.Wheel.RewardIcon!.OverrideSprite);
         int coins = prize < 5 ? SpinWheelManager.CoinPrizes[prize] : 0;
