@@ -35,6 +35,7 @@ public static class SpinWheelPanelBuilder
     /// <summary>Builds the wheel button into the menu's slot and the panel over the canvas; returns the panel, hidden.</summary>
     public static SceneObject Build(Transform canvas, ModesAndLevelsHandler handler)
     {
+        WheelLayer.Apply();
         var root = UiBuilder.Stretched("SpinWheelPanel", canvas);
         var manager = root.SceneObject.AddComponent<SpinWheelManager>();
         manager.winClip = GameSounds.RewardClaim;
@@ -132,7 +133,7 @@ public static class SpinWheelPanelBuilder
         UiBuilder.Image("Hub", face.Transform, WheelArt.Hub, Vector2.Zero, new Vector2(180f)).RaycastTarget = false;
 
         // The pointer and its trigger stay still above the turning wheel.
-        var trigger = new SceneObject("PointerTrigger", wheelRoot.Transform);
+        var trigger = new SceneObject("PointerTrigger", wheelRoot.Transform) { Layer = WheelLayer.Index };
         trigger.Transform.LocalPosition = new Vector3(0f, TriggerRadius, 0f);
         var circle = trigger.AddComponent<CircleCollider2D>();
         circle.Radius = TriggerSize;
@@ -163,6 +164,7 @@ public static class SpinWheelPanelBuilder
         var obj = rect.SceneObject;
         obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, WheelLayout.SegmentCentre(segment) - 90f);
         obj.Tag = RewardInfo.SegmentTag;
+        obj.Layer = WheelLayer.Index;
         obj.AddComponent<RewardInfo>().RewardNo = rewardNo;
 
         var collider = obj.AddComponent<PolygonCollider2D>();

@@ -3,6 +3,7 @@ using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Storage;
 using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Menu.Collectors;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Progress;
@@ -178,6 +179,25 @@ public class SpinWheelTests
         again.Wheel.CloseRewardPanel();
         again.Game.Host.Advance(1f);
         Assert.False(again.Shown("SpinBtn"));
+    }
+
+    [Fact]
+    public void The_wheel_and_its_spin_leave_the_menus_coin_jars_alone()
+    {
+        using var fx = new WheelFixture();
+        fx.Clock.Advance(TimeSpan.FromHours(5));
+        fx.Game.Host.Advance(1.05f);
+        var jars = RewardManager.Instance!.rewardsDetails.Select(d => d.rewardCollector!).ToArray();
+        Assert.All(jars, j => Assert.True(j.IsFull));
+        int cash = SaveSystem.Instance!.DataFields.totalCash;
+
+        fx.Open();
+        fx.Wheel.SPIN();
+        fx.RunUntilPrize();
+
+        Assert.All(jars, j => Assert.True(j.IsFull));
+        int prize = fx.Wheel.rewardToGive;
+        Assert.Equal(cash + (prize < 5 ? SpinWheelManager.CoinPrizes[prize] : 0), SaveSystem.Instance.DataFields.totalCash);
     }
 
     [Fact]

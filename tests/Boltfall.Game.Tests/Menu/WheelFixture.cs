@@ -23,23 +23,22 @@ public sealed class WheelFixture : IDisposable
     {
         Network.Forced = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         var folder = TestGame.FolderWithPrefs(db => prefs?.Invoke(db), test);
-        Game = new TestGame(GameScenes.Splash, folder, test);
+        Game = new TestGame(GameScenes.Splash, folder, test, Clock);
         StartMenu(random);
     }
 
-    private WheelFixture(TestGame game, DateTime now)
+    private WheelFixture(TestGame game, ManualClock clock)
     {
         Game = game;
-        Clock.Now = now;
+        Clock = clock;
         StartMenu(null);
     }
 
     /// <summary>Ends this run as a killed process would (no pause, no quit) and starts the game again on its folder.</summary>
-    public WheelFixture Relaunch() => new(Game.Relaunch(GameScenes.Splash), Clock.Now);
+    public WheelFixture Relaunch() => new(Game.Relaunch(GameScenes.Splash), Clock);
 
     private void StartMenu(IRandom? random)
     {
-        Game.Runtime.Clock = Clock;
         Game.Runtime.Random = random ?? new SystemRandom(12);
         // The menu is under test, not the level it opens.
         Game.Runtime.RegisterScene(new SceneDefinition(GameScenes.Level, "Level", static _ => SceneBasics.MainCamera()));
