@@ -202,8 +202,8 @@ public static class SpinWheelPanelBuilder
         manager.TimeRemTxt.Shadow = Palette.TextOutline;
 
         var size = new Vector2(500f, 170f);
-        manager.SpinBtn = UiBuilder.Button("SpinBtn", frame, "SPIN", new Vector2(0f, -560f), size, ButtonStyle.Green, manager.SPIN);
-        manager.SpinBtnAD = UiBuilder.Button("SpinBtnAD", frame, "SPIN", new Vector2(0f, -560f), size, ButtonStyle.Primary, manager.SPIN_AD);
+        manager.SpinBtn = UiBuilder.Button("SpinBtn", frame, "SPIN", new Vector2(0f, -560f), size, ButtonStyle.Green, manager.SPIN).FocusedFirst();
+        manager.SpinBtnAD = UiBuilder.Button("SpinBtnAD", frame, "SPIN", new Vector2(0f, -560f), size, ButtonStyle.Primary, manager.SPIN_AD).FocusedFirst();
         var label = manager.SpinBtnAD.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
         label.AnchoredPosition += new Vector2(40f, 0f);
         UiBuilder.Image("AdBadge", manager.SpinBtnAD.Transform, Icons.Get(IconKind.AdBadge), new Vector2(-150f, 8f), new Vector2(104f)).RaycastTarget = false;
@@ -228,7 +228,7 @@ public static class SpinWheelPanelBuilder
         manager.RewardTxt.Shadow = Palette.TextOutline;
         manager.RewardNote = UiBuilder.Text("RewardNote", panel, "COINS", new Vector2(0f, -190f), new Vector2(660f, 60f), 40f, Palette.TextDark);
         manager.RewardNote.ShrinkToFit = true;
-        UiBuilder.Button("CollectBtn", panel, "COLLECT", new Vector2(0f, -320f), new Vector2(460f, 150f), ButtonStyle.Green, manager.CloseRewardPanel, GameSounds.Coins);
+        UiBuilder.Button("CollectBtn", panel, "COLLECT", new Vector2(0f, -320f), new Vector2(460f, 150f), ButtonStyle.Green, manager.CloseRewardPanel, GameSounds.Coins).FocusedFirst();
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
