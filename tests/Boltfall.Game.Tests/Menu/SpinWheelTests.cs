@@ -6,7 +6,10 @@ using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu.Collectors;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Platform.MobileAds;
+using Boltfall.Engine.Input;
+using Boltfall.Engine.UI;
 using Boltfall.Game.Progress;
+using static Boltfall.Game.Tests.Focus.KeyPlay;
 
 namespace Boltfall.Game.Tests.Menu;
 
@@ -133,6 +136,33 @@ public class SpinWheelTests
         fx.Open();
         Assert.True(fx.Shown("SpinBtnAD"));
         fx.Game.Click("CloseSpinWheel");
+        Assert.False(fx.IsOpen);
+    }
+
+    [Fact]
+    public void The_wheel_is_opened_spun_and_closed_by_keys()
+    {
+        using var fx = new WheelFixture();
+        var host = fx.Game.Host;
+        Assert.True(Steer(host, fx.Game.Get<Button>("SpinWheelBtn")));
+        Press(host, Key.Enter);
+        Assert.True(fx.IsOpen);
+        host.Advance(0.3f);
+        Assert.Equal("SpinBtn", FocusedName(fx.Game.Runtime));
+
+        Press(host, Key.Enter);
+        Assert.True(fx.Wheel.IsSpinning);
+        Press(host, Key.Backspace);
+        Assert.True(fx.IsOpen);
+        fx.RunUntilPrize();
+        host.Advance(0.3f);
+        Assert.Equal("CollectBtn", FocusedName(fx.Game.Runtime));
+
+        Press(host, Key.Enter);
+        Assert.False(fx.Shown("RewardPanel"));
+        host.Advance(0.3f);
+        Assert.Equal("SpinBtnAD", FocusedName(fx.Game.Runtime));
+        Press(host, Key.PadEast);
         Assert.False(fx.IsOpen);
     }
 
