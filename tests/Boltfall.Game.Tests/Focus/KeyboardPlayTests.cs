@@ -26,6 +26,7 @@ public class KeyboardPlayTests
     [InlineData("ModeBtn1", Key.Down, "RewardCollector")]
     [InlineData("ModeBtn1", Key.Up, "DailyRewardBtn")]
     [InlineData("DailyRewardBtn", Key.Down, "ModeBtn1")]
+    [InlineData("SpinWheelBtn", Key.Up, "SettingsBtn")]
     public void Arrows_move_the_focus_to_the_neighbour_in_the_menu(string from, Key key, string expected)
     {
         string folder = TestGame.FolderWithPrefs(db => db.SetInt("UnlockedLevel0", 8));
