@@ -32,12 +32,14 @@ public sealed class ModesAndLevelsHandler : Component
     public AudioClip? btnClickClip;
     public AudioClip? playBtnClip;
 
-    private static int SelectedMode => PrefStore.GetInt("ModeSelected", 0);
+    private int SelectedMode => GameConstaint.CheckedModeSelected(ModeData.Length);
 
     private static int Progress(int mode) => PrefStore.GetInt("UnlockedLevel" + mode.ToString(CultureInfo.InvariantCulture), 0);
 
     protected override void Start()
     {
+        // A stored mode that names none of the modes shows (and plays) as the first one.
+        GameConstaint.CheckedModeSelected(ModeData.Length);
         SetLevels();
         SetText();
         StartCoroutine(UpdateTime());

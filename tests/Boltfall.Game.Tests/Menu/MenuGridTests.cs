@@ -34,6 +34,31 @@ public class MenuGridTests
         }
     }
 
+    // A damaged or hand-edited store: the menu shows the first mode, and Play leads to a level that exists.
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(1_000_000_000, 0)]
+    [InlineData(0, -5)]
+    public void A_stored_mode_or_progress_outside_the_game_shows_sanely(int mode, int progress)
+    {
+        using var menu = new MenuFixture(db =>
+        {
+            db.SetInt("ModeSelected", mode);
+            db.SetInt("UnlockedLevel0", progress);
+        });
+        menu.Game.Host.Step();
+
+        Assert.Equal(0, menu.Game.Runtime.Faults.Count);
+        Assert.Equal(0, PrefStore.GetInt("ModeSelected", -1));
+        Assert.True(menu.Tile(0).SceneObject.GetComponent<LevelTileMarks>()!.IsCurrent);
+        Assert.True(menu.Tile(1).GetChild(1).SceneObject.ActiveSelf);
+        Assert.Same(menu.Handler.ModeData[0].LevelImage, menu.Tile(0).SceneObject.GetComponent<Image>()!.OverrideSprite);
+        // Play hands the progress on as it stands; the level start plays a level outside the mode as level 0.
+        menu.Game.Click("PlayBtn");
+        Assert.Equal(progress, PrefStore.GetInt("LevelSelected", 99));
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(29, 0f)]
