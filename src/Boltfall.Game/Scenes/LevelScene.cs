@@ -59,6 +59,7 @@ public static class LevelScene
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
         var settings = SettingsPanel.Build(canvas);
+        settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
 
         // Esc closes the pause panel, or opens it; result panels wait for the player's choice.
