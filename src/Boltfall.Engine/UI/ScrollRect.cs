@@ -71,7 +71,7 @@ public sealed class ScrollRect : Component
         ScrollBy(vf.Rect.Y + vf.Rect.Height / 2f - centre.Y);
     }
 
-    private RectTransform? ViewportRect => Alive(Viewport) ? Viewport : GetComponent<RectTransform>();
+    internal RectTransform? ViewportRect => Alive(Viewport) ? Viewport : GetComponent<RectTransform>();
 
     protected internal override void Awake() => EnsureMask(ViewportRect);
 
