@@ -42,7 +42,7 @@ public sealed class ActionList
         }
         catch (Exception e)
         {
-            Runtime.Current.Fault(null, "the listener " + listener.Method.Name, e);
+            Runtime.Current.Fault(null, $"the listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}", e);
         }
     }
 }

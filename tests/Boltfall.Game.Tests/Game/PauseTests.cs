@@ -56,6 +56,7 @@ public class PauseTests
         Assert.True(Boltfall.Game.Menu.LoadingHandler.Instance!.LoadingPannel!.ActiveSelf);
         run.Host.Advance(5.1f);
         Assert.Equal(Boltfall.Game.Scenes.GameScenes.Level, run.Runtime.ActiveScene.BuildIndex);
+        Assert.Equal(1f, run.Runtime.Time.TimeScale);
         Assert.Equal("LEVEL 2", Boltfall.Game.Game.GameHandler.Instance!.LevelTxt!.Text);
     }
 
