@@ -514,7 +514,8 @@ public sealed class Runtime
         Physics?.EndOfFrame();
         if (componentsDirty)
             CompactComponents();
-        FrameEnding?.Invoke();
+        try { FrameEnding?.Invoke(); }
+        catch (Exception e) { Fault(null, "the end of the frame", e); }
         if (pendingSceneLoad is int next)
         {
             inFrame = false;

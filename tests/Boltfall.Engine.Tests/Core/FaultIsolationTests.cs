@@ -19,7 +19,7 @@ public class FaultIsolationTests
         host = new HeadlessHost(rt);
     }
 
-    public enum Site { Awake, Start, Update, FixedUpdate, LateUpdate, SequenceStep, FirstSequenceStep, DelayedCall, TweenCompletion, Listener, ApplicationQuit }
+    public enum Site { Awake, Start, Update, FixedUpdate, LateUpdate, SequenceStep, FirstSequenceStep, DelayedCall, TweenCompletion, Listener, FrameEnd, ApplicationQuit }
 
     private sealed class Thrower : Component
     {
@@ -42,6 +42,7 @@ public class FaultIsolationTests
                 case Site.SequenceStep: StartCoroutine(ThrowsLater()); break;
                 case Site.FirstSequenceStep: StartCoroutine(ThrowsAtOnce()); break;
                 case Site.DelayedCall: InvokeRepeating("Boom", Boom, 0f, 0.1f); break;
+                case Site.FrameEnd: Runtime.FrameEnding += Boom; break;
                 case Site.TweenCompletion: Transform.MoveTo(System.Numerics.Vector3.One, 0.05f).OnComplete(Boom); break;
                 case Site.Listener:
                     var list = new ActionList();
@@ -111,6 +112,7 @@ public class FaultIsolationTests
     [InlineData(Site.DelayedCall)]
     [InlineData(Site.TweenCompletion)]
     [InlineData(Site.Listener)]
+    [InlineData(Site.FrameEnd)]
     [InlineData(Site.ApplicationQuit)]
     public void An_exception_is_logged_with_its_stack_and_the_rest_of_the_frame_runs(Site site)
     {
