@@ -88,6 +88,7 @@ public static class MenuSceneBuilder
         LevelGrid(canvas, handler);
         BottomBar(canvas, handler);
         CollectorsBuilder.Build(canvas, camera, background);
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler);
 
         var settings = SettingsPanel.Build(canvas);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
@@ -96,6 +97,7 @@ public static class MenuSceneBuilder
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
+        SpinWheelPanelBuilder.CloseWithEscape(escape, handler.SpinWheelPanel);
 
         var coinIcon = handler.CoinTxt[0].Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
         CoinFlightBuilder.Build(coinIcon, handler.SetText);
