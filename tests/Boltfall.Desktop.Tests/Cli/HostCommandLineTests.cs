@@ -15,6 +15,11 @@ public sealed class HostCommandLineTests
     [InlineData("--quit-after", "-1")]
     [InlineData("--screenshot-after", "2")]
     [InlineData("level", "3")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--data-dir", "--verbose")]
+    [InlineData("--script", "--offline")]
+    [InlineData("--screenshot-after", "1", "--screenshot", "")]
     public void Wrong_arguments_print_usage_on_stderr_and_exit_2(params string[] args)
     {
         var (outcome, stdout, stderr) = Parse(args);
