@@ -4,7 +4,8 @@ namespace Boltfall.LevelForge;
 
 /// <summary>
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
-/// proved by the solver; "verify [--dir DIR]" replays every shipped stage's stored solution and fails
+/// proved by the solver ("--only-failing" makes again only the stored levels that no longer prove or
+/// that the bot loses, and keeps the rest); "verify [--dir DIR]" replays every shipped stage's stored solution and fails
 /// on any that does not clear it within its countdown; "play [--mode M] [--level L] [--dir DIR]" plays shipped levels through the
 /// game's own taps in the headless game and fails on any it does not win; "picture" draws one stage
 /// into a PNG file.
@@ -15,7 +16,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--round R] [--no-bot] [--threads N]");
+            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--round R] [--no-bot] [--threads N] [--only-failing [--dir DIR]]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
@@ -49,21 +50,40 @@ public static class Program
             return Fail("generate needs --seed and --mode");
         string output = Option(args, "--out") ?? Path.Combine(LevelFolder(), LevelLibrary.FileName(mode));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        HashSet<int>? only = null;
-        if (Option(args, "--levels") is { } list)
+        LevelFile file;
+        if (args.Contains("--only-failing"))
         {
-            only = new HashSet<int>();
-            foreach (var part in list.Split(','))
+            if (mode < 0 || mode >= LevelLibrary.ModeCount)
+                return Fail($"generate takes --mode 0..{LevelLibrary.ModeCount - 1}");
+            // The stored levels: the shipped ones, or those in --dir.
+            var stored = Files(Option(args, "--dir"))[mode];
+            var (repaired, remade) = LevelForge.Repair(stored, seed, threads, Console.Out);
+            if (remade.Count == 0)
             {
-                if (!int.TryParse(part, out int l) || l < 0 || l >= LevelValidator.LevelsPerMode)
-                    return Fail($"--levels takes level numbers 0..{LevelValidator.LevelsPerMode - 1}, comma-separated");
-                only.Add(l);
+                Console.WriteLine($"mode {mode}: every level proves and the bot wins them all; {output} is left as it is");
+                return 0;
             }
+            Console.WriteLine($"mode {mode}: made again levels {string.Join(", ", remade)}");
+            file = repaired;
         }
-        var keep = only is null ? null
-            : File.Exists(output) ? LevelLibrary.Parse(Path.GetFileName(output), mode, File.ReadAllText(output)) : LevelLibrary.Mode(mode);
-        int round = int.TryParse(Option(args, "--round"), out int r) && r >= 0 ? r : 0;
-        var file = LevelForge.Generate(seed, mode, threads, Console.Out, only, keep, bot: !args.Contains("--no-bot"), firstRound: round);
+        else
+        {
+            HashSet<int>? only = null;
+            if (Option(args, "--levels") is { } list)
+            {
+                only = new HashSet<int>();
+                foreach (var part in list.Split(','))
+                {
+                    if (!int.TryParse(part, out int l) || l < 0 || l >= LevelValidator.LevelsPerMode)
+                        return Fail($"--levels takes level numbers 0..{LevelValidator.LevelsPerMode - 1}, comma-separated");
+                    only.Add(l);
+                }
+            }
+            var keep = only is null ? null
+                : File.Exists(output) ? LevelLibrary.Parse(Path.GetFileName(output), mode, File.ReadAllText(output)) : LevelLibrary.Mode(mode);
+            int round = int.TryParse(Option(args, "--round"), out int r) && r >= 0 ? r : 0;
+            file = LevelForge.Generate(seed, mode, threads, Console.Out, only, keep, bot: !args.Contains("--no-bot"), firstRound: round);
+        }
         string json = LevelLibrary.ToJson(file);
         // What is written must load: the same check the game makes.
         LevelLibrary.Parse(Path.GetFileName(output), mode, json);
