@@ -37,7 +37,7 @@ public static class Difficulty
     public const int BudgetPerMove = 2;
 
     /// <summary>Moves simulated at most by the shortest-solution search before it keeps the best it has.</summary>
-    public const int SearchLimit = 800;
+    public const int SearchLimit = 500;
 
     /// <summary>Moves simulated at most when asking whether one first move can still win.</summary>
     public const int FirstMoveLimit = 120;
@@ -63,7 +63,7 @@ public static class Difficulty
         var clock = Stopwatch.StartNew();
         var graph = new StageGraph(data);
         var start = graph.Start;
-        int cleared, stuck;
+        int cleared = 0, stuck;
         bool[] winners;
         // A stage that drops a board before any move is broken: nothing to measure.
         if (!graph.SettledAtStart)
@@ -78,10 +78,20 @@ public static class Difficulty
         bool debug = Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null;
         if (debug)
             Console.Error.WriteLine($"    first batch done: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
-        var shortest = Shortest(graph, data.Solution);
+        var known = data.Solution;
+        if (known.Count == 0 && giveUp is not null && cleared == 0)
+        {
+            // No random player cleared it: most such stages have no solution at all, and the
+            // depth-first solver says so sooner than the shortest-solution search.
+            var found = Solver.Solve(data, FallbackNodes, prove: false);
+            if (!found.Solved)
+                return Cut(data, graph, 0, Math.Min(FirstBatch, playouts), clock);
+            known = found.Moves;
+        }
+        var shortest = Shortest(graph, known);
         if (debug)
             Console.Error.WriteLine($"    shortest {shortest.Count}: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
-        if (shortest.Count == 0 && data.Solution.Count == 0)
+        if (shortest.Count == 0 && known.Count == 0)
         {
             var found = Solver.Solve(data, FallbackNodes, prove: false);
             if (found.Solved)
