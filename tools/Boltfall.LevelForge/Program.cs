@@ -171,6 +171,8 @@ public static class Program
             foreach (var problem in problems)
                 Console.WriteLine("curve: " + problem);
             Console.WriteLine(problems.Count == 0 ? "the curve holds" : $"the curve is broken in {problems.Count} places");
+            foreach (var note in CurveCheck.FirstMoveShortfalls(updated))
+                Console.WriteLine("short of the curve: " + note);
         }
         if (!args.Contains("--no-write"))
         {
