@@ -52,6 +52,8 @@ public static class HostCommandLine
     private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
     private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
 
+    private static readonly Option<string?> FrameLog = new("--bench-frame-log") { Description = "Benchmark: write each frame's time, scene and memory to this file.", HelpName = "path", Hidden = true };
+
     private static readonly RootCommand Root = BuildRoot();
 
     /// <summary>Reads the arguments. Help and version are written to <paramref name="output"/>, errors and usage to <paramref name="error"/>.</summary>
@@ -85,6 +87,7 @@ public static class HostCommandLine
             ScriptPath = result.GetValue(Script) is { } script ? Path.GetFullPath(script) : null,
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
             BareWindow = result.GetValue(BareWindow),
+            FrameLogPath = result.GetValue(FrameLog) is { } frames ? Path.GetFullPath(frames) : null,
         };
         return new CommandLineOutcome(options, 0);
     }
@@ -93,7 +96,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, ReportFirstFrame, BareWindow,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, ReportFirstFrame, BareWindow, FrameLog,
         };
         foreach (var option in root.Options)
         {

@@ -40,6 +40,9 @@ public static class DesktopHost
     {
         Console.Out.WriteLine("first-frame");
         Console.Out.Flush();
+        // After the time is taken: the benchmark also compares the peak memory up to the first frame.
+        Console.Out.WriteLine("peak-memory-mb " + (Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        Console.Out.Flush();
     }
 
     public static int Run(HostOptions options)
@@ -134,6 +137,7 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         float dt = TypicalFrameTime;
         bool paused = false, focused = window.IsFocused, screenshotTaken = false;
+        using var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -168,6 +172,7 @@ public static class DesktopHost
                 runtime.ApplicationFocus(focused);
             }
 
+            frameLog?.BeginFrame();
             var box = window.Letterbox;
             input.Feed(runtime.Input, box);
             script?.BeforeFrame(runtime, played);
@@ -188,6 +193,7 @@ public static class DesktopHost
             foreach (string shot in script?.TakeShots() ?? [])
                 SaveScreenshot(shot, log);
             Raylib.EndDrawing();
+            frameLog?.EndFrame(runtime.ActiveScene.BuildIndex);
 
             if (session.Audio is null)
             {
