@@ -3,6 +3,7 @@ using System.Globalization;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Scenes;
 using Boltfall.LevelForge;
@@ -10,7 +11,8 @@ using Boltfall.LevelForge;
 namespace Boltfall.Benchmarks;
 
 /// <summary>
-/// "level-load": the level scene's build and first frame, cold (the first load in this process) and
+/// "level-load": the level scene's build and first frame, cold (the first load in this process, after the
+/// start-up art warm-up the window runs) and
 /// warm (the median of later loads), with what the scene holds and the managed bytes a load allocates.
 /// </summary>
 internal static class LevelLoad
@@ -18,6 +20,13 @@ internal static class LevelLoad
     public static int Run(Options o)
     {
         int mode = o.Int("--mode", 1), level = o.Int("--level", 15), runs = o.Int("--runs", 15);
+        // As the window does at start-up, on its workers, long before a level is played (--no-art: left out).
+        if (o.Int("--no-art", 0) == 0)
+        {
+            long a0 = Stopwatch.GetTimestamp();
+            ArtLibrary.Preload();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up art warm-up (workers): {Stopwatch.GetElapsedTime(a0).TotalMilliseconds:F0} ms"));
+        }
         using var bot = new LevelBot(LevelLibrary.All());
         var runtime = bot.Runtime;
         var host = new HeadlessHost(runtime);

@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool OnEnableCalled { get; private set; }
     internal int Order { get; set; }
 
+    /// <summary>Waiting in the runtime's list of activation changes.</summary>
+    internal bool ActiveChangeNoted { get; set; }
+
     /// <summary>Disabled components get no frame or physics steps; their timed sequences keep running.</summary>
     public bool Enabled
     {
@@ -55,6 +58,7 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
+            Runtime.NoteActiveChange(this);
             Awake();
             if (IsDestroyed || !SceneObject.ActiveInHierarchy)
                 return;
@@ -66,7 +70,7 @@ public abstract class Component : EngineObject
     private void CallEnable()
     {
         OnEnableCalled = true;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
         OnEnable();
     }
 
@@ -74,12 +78,13 @@ public abstract class Component : EngineObject
     private void CallDisable()
     {
         OnEnableCalled = false;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
         OnDisable();
     }
 
     internal void HandleDeactivated()
     {
+        Runtime.NoteActiveChange(this);
         Runtime.StopSequencesOf(this);
         if (OnEnableCalled)
             CallDisable();
@@ -96,7 +101,7 @@ public abstract class Component : EngineObject
         if (Awoken)
             OnDestroy();
         IsDestroyed = true;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
     }
 
     // Lifecycle steps.
