@@ -204,6 +204,7 @@ public static class DesktopHost
                 }
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
                 session.Audio = RaylibAudioDevice.Open(log);
+                StartupWarmup.Begin();
             }
             dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);
             clock.Restart();

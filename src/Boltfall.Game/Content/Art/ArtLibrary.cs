@@ -16,8 +16,6 @@ public static class ArtLibrary
     {
         var jobs = UiSprites.Entries.Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
         Parallel.ForEach(jobs, job => job());
-        // The level's wood comes after what the splash and the menu show.
-        WoodArt.Preload();
     }
 
     /// <summary>Builds a named sprite again without the cache; null for a name never built.</summary>

@@ -51,8 +51,9 @@ public static class WoodArt
     }
 
     /// <summary>
-    /// Draws every piece of every shipped mode now, with the nut and board skins, spread over the
-    /// processor's cores (start-up calls it on a worker, so that the first level load finds them ready).
+    /// Draws every piece of every shipped mode now, with the nut and board skins, on half the
+    /// processor's cores (the window calls it on a worker once the first frame is up, so that the
+    /// first level load finds them ready and the frames meanwhile keep a core).
     /// </summary>
     public static void Preload()
     {
@@ -75,7 +76,8 @@ public static class WoodArt
             int skin = i;
             jobs.Add(() => WoodBoardSkins.Skin(skin));
         }
-        Parallel.ForEach(jobs, static job => job());
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(jobs, options, static job => job());
     }
 
     private static Lazy<Sprite>[] CreatePieces()
