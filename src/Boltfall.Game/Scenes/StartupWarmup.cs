@@ -6,30 +6,45 @@ using Boltfall.Game.Progress;
 namespace Boltfall.Game.Scenes;
 
 /// <summary>
-/// Work done once on worker threads after the first frame is up, long before a level can open, so
-/// that the first level load does not pay for it: the level's wood art is drawn, the save file's
-/// JSON code is made ready, the level files are read, and a stage is built once, unseen, in a
-/// runtime of the worker's own, so the level builder's code is compiled.
+/// Work the window does on worker threads so that neither the first frame nor the first level load
+/// pays for it: the save file's JSON code while the window opens; once the first frame is up, long
+/// before a level can open, the level's wood art, the level files, and a stage built once, unseen,
+/// in a runtime of the worker's own, so that the level builder's code is compiled.
 /// </summary>
 public static class StartupWarmup
 {
     private static int started;
 
-    /// <summary>Starts the warm-up on worker threads (once per process).</summary>
+    /// <summary>Starts the level warm-up on worker threads (once per process).</summary>
     public static void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
             Task.Run(Run);
     }
 
-    /// <summary>The warm-up itself, on the calling thread.</summary>
+    /// <summary>
+    /// Makes the save file's JSON code ready (the window calls it on a worker while it opens): the
+    /// save system reads or writes the file in the first frame.
+    /// </summary>
+    public static void SaveFile()
+    {
+        try
+        {
+            var record = SaveDataFields.CreateStarting(SplashScene.NutSkins, SplashScene.BoardSkins);
+            SaveFileFormat.ReadInto(SaveFileFormat.Write(record), record);
+        }
+        catch (Exception)
+        {
+            // Only a warm-up.
+        }
+    }
+
+    /// <summary>The level warm-up itself, on the calling thread.</summary>
     public static void Run()
     {
         try
         {
             WoodArt.Preload();
-            var record = SaveDataFields.CreateStarting(SplashScene.NutSkins, SplashScene.BoardSkins);
-            SaveFileFormat.ReadInto(SaveFileFormat.Write(record), record);
 
             // The runtime is this thread's own; nothing here reaches the game's. The stage sits
             // under an inactive object, so none of its components wakes.

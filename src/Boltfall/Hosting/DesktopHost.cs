@@ -84,6 +84,7 @@ public static class DesktopHost
         GameSounds.WarmInBackground();
         Task.Run(ArtLibrary.Preload);
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
+        Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
         {
             DataPath = options.DataDir,

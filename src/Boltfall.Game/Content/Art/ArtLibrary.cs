@@ -14,8 +14,11 @@ public static class ArtLibrary
     /// </summary>
     public static void Preload()
     {
-        var jobs = UiSprites.Entries.Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
-        Parallel.ForEach(jobs, job => job());
+        // The splash's own pictures first, each on its own core: its build waits for them.
+        Func<Sprite>[] splash = [() => Scenes.SplashArt.Logo, () => UiSprites.ScreenBackground, () => UiSprites.Glow, () => UiSprites.Vignette];
+        var jobs = splash.Concat(UiSprites.Entries).Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
+        // One job at a time in this order, rather than a block of neighbours per core.
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), job => job());
     }
 
     /// <summary>Builds a named sprite again without the cache; null for a name never built.</summary>
