@@ -19,6 +19,8 @@ internal static class PhysicsStep
         int mode = o.Int("--mode", 2), level = o.Int("--level", 29);
         var kind = (StageKind)o.Int("--stage", (int)StageKind.Main);
         int steps = o.Int("--steps", 3000);
+        // Steps before measuring: the boards hang still (and may fall asleep) well before they are up.
+        int rest = o.Int("--rest", 1200);
         string folder = Path.Combine(Path.GetTempPath(), "boltfall-bench-" + Guid.NewGuid().ToString("N")[..8]);
         var runtime = BoltfallGame.Create(new GameOptions { DataPath = folder, StagePreview = (mode, level, kind) });
         try
@@ -27,7 +29,7 @@ internal static class PhysicsStep
             host.Advance(4f);
             var world = (PhysicsWorld2D)runtime.Physics!;
             float dt = Time.FixedDeltaTime;
-            for (int i = 0; i < 600; i++)
+            for (int i = 0; i < rest; i++)
                 world.Step(dt);
             var micros = new List<double>(steps);
             for (int i = 0; i < steps; i++)
@@ -38,8 +40,9 @@ internal static class PhysicsStep
             }
             micros.Sort();
             int bodies = runtime.AllComponents.Count(static c => c is Rigidbody2D && c.IsActiveAndEnabled);
+            int asleep = runtime.AllComponents.Count(static c => c is Rigidbody2D { IsActiveAndEnabled: true, IsSleeping: true });
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"mode {mode} level {level} {kind}: {world.BodyCount} Aether bodies ({bodies} boards); physics step median {micros[steps / 2]:F1} us, p95 {micros[(int)(steps * 0.95)]:F1} us, max {micros[^1]:F1} us over {steps} steps (goal: median at most 50, max at most 200)"));
+                $"mode {mode} level {level} {kind}: {world.BodyCount} Aether bodies ({bodies} boards, {asleep} asleep); physics step median {micros[steps / 2]:F1} us, p95 {micros[(int)(steps * 0.95)]:F1} us, max {micros[^1]:F1} us over {steps} steps (goal: median at most 50, max at most 200)"));
             return 0;
         }
         finally

@@ -6,7 +6,7 @@ using Boltfall.Benchmarks;
 //   level-frames [--mode M] [--level L]                                   the level scene per frame while the bot plays it, stage starts apart
 //   level-load [--mode M] [--level L] [--runs N] [--no-art 1]             the level scene's build, cold and warm
 //   activation [--mode M] [--level L]                                     one activation change in the level scene
-//   physics-step [--mode M --level L --stage S] [--steps N]                the physics step of a stage at rest (default: the heaviest)
+//   physics-step [--mode M --level L --stage S] [--steps N] [--rest N]     the physics step of a stage at rest (default: the heaviest)
 string mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "frames";
 var options = new Options(args);
 switch (mode)
