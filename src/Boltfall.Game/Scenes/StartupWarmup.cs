@@ -54,6 +54,10 @@ public static class StartupWarmup
             holder.SetActive(false);
             LevelContentBuilder.BuildStage(0, level.Index, StageKind.Easy, level.Easy!, holder.Transform);
             LevelContentBuilder.PrepareBoards(level).Wait();
+            // The drawings' scratch images are garbage now: hand the memory back while the menu is
+            // still far from a level (a short pause of the splash or the menu, not of play).
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception)
         {

@@ -17,8 +17,10 @@ public static class ArtLibrary
         // The splash's own pictures first, each on its own core: its build waits for them.
         Func<Sprite>[] splash = [() => Scenes.SplashArt.Logo, () => UiSprites.ScreenBackground, () => UiSprites.Glow, () => UiSprites.Vignette];
         var jobs = splash.Concat(UiSprites.Entries).Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
-        // One job at a time in this order, rather than a block of neighbours per core.
-        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), job => job());
+        // One job at a time in this order, rather than a block of neighbours per core; on a few cores
+        // only, as each drawing holds large scratch images until it is done (the start-up's peak memory).
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, job => job());
     }
 
     /// <summary>Builds a named sprite again without the cache; null for a name never built.</summary>

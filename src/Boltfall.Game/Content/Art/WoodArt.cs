@@ -51,8 +51,8 @@ public static class WoodArt
     }
 
     /// <summary>
-    /// Draws every piece of every shipped mode now, with the nut and board skins, on half the
-    /// processor's cores (the window calls it on a worker once the first frame is up, so that the
+    /// Draws every piece of every shipped mode now, with the nut and board skins, on up to four of
+    /// the processor's cores (the window calls it on a worker once the first frame is up, so that the
     /// first level load finds them ready and the frames meanwhile keep a core).
     /// </summary>
     public static void Preload()
@@ -76,7 +76,7 @@ public static class WoodArt
             int skin = i;
             jobs.Add(() => WoodBoardSkins.Skin(skin));
         }
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
         Parallel.ForEach(jobs, options, static job => job());
     }
 
