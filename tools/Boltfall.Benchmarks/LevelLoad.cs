@@ -20,12 +20,14 @@ internal static class LevelLoad
     public static int Run(Options o)
     {
         int mode = o.Int("--mode", 1), level = o.Int("--level", 15), runs = o.Int("--runs", 15);
-        // As the window does at start-up, on its workers, long before a level is played (--no-art: left out).
+        // As the window does after its first frame, on its workers, long before a level is played (--no-art 1: left out).
         if (o.Int("--no-art", 0) == 0)
         {
             long a0 = Stopwatch.GetTimestamp();
             ArtLibrary.Preload();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up art warm-up (workers): {Stopwatch.GetElapsedTime(a0).TotalMilliseconds:F0} ms"));
+            // On a thread of its own: the warm-up makes a runtime of its thread's own.
+            Task.Run(StartupWarmup.Run).Wait();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up art and level warm-up (workers): {Stopwatch.GetElapsedTime(a0).TotalMilliseconds:F0} ms"));
         }
         using var bot = new LevelBot(LevelLibrary.All());
         var runtime = bot.Runtime;
