@@ -7,15 +7,15 @@ namespace Boltfall.Game.Scenes;
 
 /// <summary>
 /// Work the window does on worker threads so that neither the first frame nor the first level load
-/// pays for it: the save file's JSON code while the window opens; once the first frame is up, long
-/// before a level can open, the level's wood art, the level files, and a stage built once, unseen,
-/// in a runtime of the worker's own, so that the level builder's code is compiled.
+/// pays for it: the save file's JSON code while the window opens; once the first frame is up, the
+/// menu's art and, long before a level can open, the level's wood art, the level files, and a stage
+/// built once, unseen, in a runtime of the worker's own, so that the level builder's code is compiled.
 /// </summary>
 public static class StartupWarmup
 {
     private static int started;
 
-    /// <summary>Starts the level warm-up on worker threads (once per process).</summary>
+    /// <summary>Starts the warm-up after the first frame on worker threads (once per process).</summary>
     public static void Begin()
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
@@ -39,11 +39,15 @@ public static class StartupWarmup
         }
     }
 
-    /// <summary>The level warm-up itself, on the calling thread.</summary>
+    /// <summary>The warm-up after the first frame itself, on the calling thread.</summary>
     public static void Run()
     {
         try
         {
+            // What the menu shows first (it opens 3 s after the splash), then the wheel's large face,
+            // then the level's wood.
+            ArtLibrary.Preload();
+            SpinWheelPanelBuilder.WarmArt();
             WoodArt.Preload();
 
             // The runtime is this thread's own; nothing here reaches the game's. The stage sits

@@ -82,8 +82,8 @@ public static class DesktopHost
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
-        // The spin wheel's large face follows the shared art, well before the menu needs it.
-        Task.Run(ArtLibrary.Preload).ContinueWith(static _ => Game.Scenes.SpinWheelPanelBuilder.WarmArt(), TaskScheduler.Default);
+        // Only the splash's pictures now; the rest of the art is drawn once the first frame is up.
+        Task.Run(ArtLibrary.PreloadSplash);
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
