@@ -59,7 +59,8 @@ public abstract class Component : EngineObject
         {
             Awoken = true;
             Runtime.NoteActiveChange(this);
-            Awake();
+            try { Awake(); }
+            catch (Exception e) { Runtime.Fault(this, "Awake", e); }
             if (IsDestroyed || !SceneObject.ActiveInHierarchy)
                 return;
         }
@@ -71,7 +72,8 @@ public abstract class Component : EngineObject
     {
         OnEnableCalled = true;
         Runtime.NoteActiveChange(this);
-        OnEnable();
+        try { OnEnable(); }
+        catch (Exception e) { Runtime.Fault(this, "OnEnable", e); }
     }
 
     // Switching a component off keeps its sequences; only deactivation or removal ends them.
@@ -79,7 +81,8 @@ public abstract class Component : EngineObject
     {
         OnEnableCalled = false;
         Runtime.NoteActiveChange(this);
-        OnDisable();
+        try { OnDisable(); }
+        catch (Exception e) { Runtime.Fault(this, "OnDisable", e); }
     }
 
     internal void HandleDeactivated()
@@ -99,7 +102,10 @@ public abstract class Component : EngineObject
         Runtime.StopSequencesOf(this);
         Runtime.CancelInvokes(this, null);
         if (Awoken)
-            OnDestroy();
+        {
+            try { OnDestroy(); }
+            catch (Exception e) { Runtime.Fault(this, "OnDestroy", e); }
+        }
         IsDestroyed = true;
         Runtime.NoteActiveChange(this);
     }
