@@ -226,8 +226,6 @@ public sealed class Runtime
     // list is then merged with them instead of rebuilt from every component.
     private readonly List<Component> activeChanges = new();
 
-    internal void MarkActiveChanged() => activeDirty = true;
-
     /// <summary>Notes that the component may have come into or gone out of the active list.</summary>
     internal void NoteActiveChange(Component c)
     {
