@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Boltfall.StartupBench;
 
 /// <summary>
-/// "--level": a new player's first level in the real window. A script presses Play in the menu and
-/// then plays the stored solution; the game's frame log gives the longest frame of the level load
+/// "--level": a new player's first level in the real window. A script closes the daily reward
+/// calendar, presses Play in the menu and then plays the stored solution; the game's frame log gives the longest frame of the level load
 /// (the frame that builds the level scene and the half second after it), the longest frame of play
 /// (stage starts included) and the working set 30 s into the level.
 /// </summary>
@@ -15,10 +15,12 @@ internal static class LevelWindow
     private const double LoadSpan = 0.5;
     private const double MemoryAt = 30;
 
+    // A new player's menu first shows the daily reward calendar: it is closed before Play is pressed.
     private const string Script = """
-        4.5 click PlayBtn
-        11 solve 1.5
-        46 quit
+        4.7 click CloseDailyReward
+        5.2 click PlayBtn
+        12 solve 1.5
+        47 quit
         """;
 
     public static int Run(string exe, string data, int runs)
