@@ -63,7 +63,7 @@ public static class Difficulty
         var clock = Stopwatch.StartNew();
         var graph = new StageGraph(data);
         var start = graph.Start;
-        int cleared = 0, stuck;
+        int cleared = 0;
         bool[] winners;
         // A stage that drops a board before any move is broken: nothing to measure.
         if (!graph.SettledAtStart)
@@ -75,9 +75,6 @@ public static class Difficulty
             if (giveUp(early, start.Holding))
                 return Cut(data, graph, early, Math.Min(FirstBatch, playouts), clock);
         }
-        bool debug = Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null;
-        if (debug)
-            Console.Error.WriteLine($"    first batch done: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
         var known = data.Solution;
         if (known.Count == 0 && giveUp is not null && cleared == 0)
         {
@@ -89,8 +86,6 @@ public static class Difficulty
             known = found.Moves;
         }
         var shortest = Shortest(graph, known);
-        if (debug)
-            Console.Error.WriteLine($"    shortest {shortest.Count}: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
         if (shortest.Count == 0 && known.Count == 0)
         {
             var found = Solver.Solve(data, FallbackNodes, prove: false);
@@ -107,9 +102,7 @@ public static class Difficulty
             if (first >= 0)
                 winners[first] = true;
         }
-        (cleared, stuck) = PlayOuts(graph, playouts, budget, seed, winners);
-        if (debug)
-            Console.Error.WriteLine($"    play-outs: {graph.Simulated} sims {clock.Elapsed.TotalSeconds:0.0} s");
+        (cleared, _) = PlayOuts(graph, playouts, budget, seed, winners);
         bool cut = false;
         // Each first move not known to win is searched, within a limit of its own and one for them all;
         // a move the search could not decide is left out of the share.
@@ -139,8 +132,6 @@ public static class Difficulty
             game = Solver.Prove(data, shortest);
         }
         bool proven = game >= 0f;
-        if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
-            Console.Error.WriteLine($"stuck {stuck}/{playouts}, winners {string.Join("", winners.Select(w => w ? '1' : '0'))}, budget {budget}, nodes {graph.NodeCount}");
         return new StageDifficulty(
             data.Boards.Count,
             data.Screws.Count,

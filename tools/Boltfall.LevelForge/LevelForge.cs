@@ -62,11 +62,12 @@ public static class LevelForge
         // Later levels are bigger: start them first, so no thread is left with a long one at the end.
         Parallel.ForEach(todo.OrderByDescending(l => l), new ParallelOptions { MaxDegreeOfParallelism = parallelism }, level =>
             levels[level] = GenerateLevel(seed, mode, level, firstRound, log));
-        // Levels that break the curve against their neighbours are made again from later candidates.
+        // Levels that break the curve against their neighbours are made again from later candidates
+        // (when the whole mode is made: chosen levels are the caller's to judge).
         var remade = new int[levels.Length];
-        for (int pass = 0; pass < CurvePasses; pass++)
+        for (int pass = 0; pass < CurvePasses && only is null; pass++)
         {
-            var misses = CurveMisses(mode, levels).Where(todo.Contains).ToList();
+            var misses = CurveMisses(mode, levels).ToList();
             if (misses.Count == 0)
                 break;
             log?.WriteLine($"mode {mode}: levels {string.Join(", ", misses)} break the curve; making them again");
@@ -133,6 +134,9 @@ public static class LevelForge
         }
         return lost;
     }
+
+    /// <summary>Each measured candidate gets a line on stderr (set by BOLTFALL_FORGE_TRACE=1).</summary>
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BOLTFALL_FORGE_TRACE") == "1";
 
     /// <summary>Candidates measured at most while aiming one stage at its difficulty.</summary>
     public const int AimCandidates = 10;
@@ -241,7 +245,7 @@ public static class LevelForge
                 steps = harderCut ? Math.Min(steps + 1, 6 - smaller) : Math.Max(steps - 1, -6);
                 if (kind != StageKind.Main)
                     steps = Math.Min(steps, 0);
-                if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
+                if (Trace)
                     Console.Error.WriteLine($"  mode {mode} level {level} {kind} try {i}: cut at {d.RandomClearRate:0.00} (aim {aim.Rate:0.00}), {data.Screws.Count} screws");
                 continue;
             }
@@ -256,7 +260,7 @@ public static class LevelForge
             // The main stage leaves the easy and bonus stages and the stage changes their share of a third of the countdown.
             if (kind == StageKind.Main && LevelTiming.StageSeconds(game, data.Solution.Count) > MainStageSeconds(level))
                 miss += 1;
-            if (Environment.GetEnvironmentVariable("FORGE_DEBUG") is not null)
+            if (Trace)
                 Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"  mode {mode} level {level} {kind} try {i} steps {steps}: {data.Boards.Count} boards {data.Screws.Count} screws, shortest {d.Shortest.Count}, clear {d.RandomClearRate:0.00} (aim {aim.Rate:0.00}), first {d.WinningFirstMoves:0.00}, {d.Simulated} sims {d.Seconds:0.0} s"));
             if (best is null || miss < best.Value.Miss)
