@@ -20,7 +20,7 @@ public static class Program
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
-            Console.WriteLine("       Boltfall.LevelForge difficulty [--mode M] [--level L] [--dir DIR] [--playouts N] [--threads N] [--no-write]");
+            Console.WriteLine("       Boltfall.LevelForge difficulty [--mode M] [--level L] [--dir DIR] [--playouts N] [--threads N] [--no-write] | difficulty --check [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge bench");
             return args.Length == 0 ? 2 : 0;
         }
@@ -160,6 +160,18 @@ public static class Program
             return Fail($"difficulty takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1}");
         int playouts = int.TryParse(Option(args, "--playouts"), out int p) && p > 0 ? p : Difficulty.DefaultPlayouts;
         string? dir = Option(args, "--dir");
+        if (args.Contains("--check"))
+        {
+            // The stored figures only: no search is run.
+            var stored = Files(dir);
+            var found = CurveCheck.Problems(stored);
+            foreach (var problem in found)
+                Console.WriteLine("curve: " + problem);
+            foreach (var note in CurveCheck.FirstMoveShortfalls(stored))
+                Console.WriteLine("short of the curve: " + note);
+            Console.WriteLine(found.Count == 0 ? "the curve holds" : $"the curve is broken in {found.Count} places");
+            return found.Count == 0 ? 0 : 1;
+        }
         var files = Files(dir).ToList();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var chosen = files.Where(f => mode < 0 || f.Mode == mode).ToList();
