@@ -107,7 +107,7 @@ public static class CurveCheck
                 if (rates[l] > rates[l - 5] + Margin)
                     Fail($"mode {mode} level {l}: {rates[l] * 100:0}% of random players clear it, far more than the {rates[l - 5] * 100:0}% of level {l - 5}");
             }
-            if (mode == files.Max(f => f.Mode))
+            if (mode == LevelLibrary.ModeCount - 1)
             {
                 for (int l = n - 5; l < n; l++)
                 {
