@@ -92,8 +92,8 @@ public static class DesktopHost
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
-        // Only the splash's pictures now; the rest of the art is drawn once the first frame is up.
-        Task.Run(ArtLibrary.PreloadSplash);
+        // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
+        Task.Run(static () => Parallel.ForEach(ArtLibrary.PreloadSplash(), RaylibRenderer.Prepare));
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions

@@ -26,7 +26,13 @@ public static class ArtLibrary
     /// Draws only the splash's own pictures, each on its own core (the window does this while it
     /// opens; the rest is drawn after the first frame, while the splash shows).
     /// </summary>
-    public static void PreloadSplash() => Parallel.ForEach(SplashPictures, static job => job());
+    /// <returns>The splash's pictures, so that the host can prepare their textures on the same worker.</returns>
+    public static Sprite[] PreloadSplash()
+    {
+        var sprites = new Sprite[SplashPictures.Length];
+        Parallel.For(0, SplashPictures.Length, i => sprites[i] = SplashPictures[i]());
+        return sprites;
+    }
 
     private static readonly Func<Sprite>[] SplashPictures = [() => Scenes.SplashArt.Logo, () => UiSprites.ScreenBackground, () => UiSprites.Glow, () => UiSprites.Vignette];
 
