@@ -6,6 +6,7 @@ using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Toasts;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;
@@ -71,6 +72,7 @@ public static class MenuSceneBuilder
     {
         SceneBasics.MainCamera();
         SceneBasics.Audio();
+        ToastManager.Ensure();
 
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
@@ -90,10 +92,11 @@ public static class MenuSceneBuilder
 
         var settings = SettingsPanel.Build(canvas);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
+        handler.ShopPanel = ShopPanelBuilder.Build(canvas, handler);
         var loading = LoadingPanel.Build(canvas);
 
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
-        escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
+        escape.Panels = [handler.ShopPanel, handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
     }
 
@@ -266,8 +269,9 @@ public static class MenuSceneBuilder
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
         UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play);
         UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, handler.OpenLeaderboard);
-        // Room for the shop button; the banner keeps the strip below this bar.
-        UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
+        // The banner keeps the strip below this bar.
+        var shopSlot = UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
+        UiBuilder.IconButton("ShopBtn", shopSlot.Transform, IconKind.Shop, Vector2.Zero, 150f, ButtonStyle.Secondary, handler.OpenShopPanel);
     }
 
     private static void Bottom(RectTransform rect) => rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
