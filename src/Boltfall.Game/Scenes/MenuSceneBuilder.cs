@@ -98,6 +98,9 @@ public static class MenuSceneBuilder
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [handler.ShopPanel, handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
+
+        var coinIcon = handler.CoinTxt[0].Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
+        CoinFlightBuilder.Build(coinIcon, handler.SetText);
     }
 
     private static void TopBar(Transform canvas, ModesAndLevelsHandler handler)
