@@ -98,10 +98,15 @@ public sealed class ShopManager : Component
     private bool[] Buy(SaveDataFields r, bool[]? status, int index, ShopItemKind kind)
     {
         status ??= [];
+        if (ShopPrices.Of(index) is not int price)
+        {
+            Refuse();
+            return status;
+        }
         // Only the buy control calls this, and it is hidden once owned; a stray call never charges twice.
         if (Owned(status, index))
             return status;
-        if (ShopPrices.Of(index) is not int price || r.totalCash < price)
+        if (r.totalCash < price)
         {
             Refuse();
             return status;
