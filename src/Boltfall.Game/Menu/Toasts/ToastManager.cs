@@ -125,9 +125,10 @@ public sealed class ToastManager : Component, IOverlayRenderable
             }
             Enqueue(new Toast(message, seconds));
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A notice is never worth breaking the action that sent it.
+            Runtime.Log.Error("A toast could not be shown: " + e.Message);
         }
     }
 
@@ -158,7 +159,7 @@ public sealed class ToastManager : Component, IOverlayRenderable
             Begin(toast, Now);
             return;
         }
-        if (waiting.Count >= MaxWaiting || waiting.Last().Message == toast.Message && waiting.Last().Seconds == toast.Seconds)
+        if (waiting.Count >= MaxWaiting || waiting.Count > 0 && waiting.Last() == toast)
             return;
         waiting.Enqueue(toast);
     }
