@@ -146,7 +146,7 @@ public static class ShopPanelBuilder
     {
         var picture = UiBuilder.Image("Picture", card, WoodBoardSkins.Skin(skin), new Vector2(0f, 30f), new Vector2(150f, 266f));
         picture.RaycastTarget = false;
-        var back = UiBuilder.Image("BackBoard", picture.Transform, WoodArt.Piece(Wood.Board, 0), new Vector2(0f, 26f), new Vector2(132f, 160f));
+        var back = UiBuilder.Image("BackBoard", picture.Transform, ShopArt.MiniBackBoard, new Vector2(0f, 26f), new Vector2(120f, 148f));
         back.PreserveAspect = true;
         back.RaycastTarget = false;
         var plank = UiBuilder.Image("Plank", back.Transform, WoodArt.Piece(Wood.Plank1, 0), new Vector2(0f, 10f), new Vector2(104f, 40f));

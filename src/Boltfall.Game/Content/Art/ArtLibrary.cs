@@ -14,7 +14,7 @@ public static class ArtLibrary
     /// </summary>
     public static void Preload()
     {
-        var jobs = UiSprites.Entries.Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
+        var jobs = UiSprites.Entries.Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).Concat(ShopArt.Entries).ToArray();
         Parallel.ForEach(jobs, job => job());
     }
 
