@@ -78,7 +78,7 @@ public sealed class ShopManager : Component
     public void BuyBoard(int index)
     {
         if (Record is { } r)
-            r.BoardsStatus = Buy(r, r.BoardsStatus, index, ShopItemKind.Board);
+            Buy(r, ShopItemKind.Board, index);
         SetupUi();
         AudioManager.instance?.PlaySfx(btnClickClip);
     }
@@ -87,7 +87,7 @@ public sealed class ShopManager : Component
     public void BuyNuts(int index)
     {
         if (Record is { } r)
-            r.NutsStatus = Buy(r, r.NutsStatus, index, ShopItemKind.Nut);
+            Buy(r, ShopItemKind.Nut, index);
         SetupUi();
         AudioManager.instance?.PlaySfx(btnClickClip);
     }
@@ -95,30 +95,33 @@ public sealed class ShopManager : Component
     /// <summary>Whether entry <paramref name="index"/> of a status array says owned; past its end reads as not owned.</summary>
     public static bool Owned(bool[]? status, int index) => status is not null && index >= 0 && index < status.Length && status[index];
 
-    private bool[] Buy(SaveDataFields r, bool[]? status, int index, ShopItemKind kind)
+    private void Buy(SaveDataFields r, ShopItemKind kind, int index)
     {
-        status ??= [];
+        var status = (kind == ShopItemKind.Board ? r.BoardsStatus : r.NutsStatus) ?? [];
         if (ShopPrices.Of(index) is not int price)
         {
             Refuse();
-            return status;
+            return;
         }
         // Only the buy control calls this, and it is hidden once owned; a stray call never charges twice.
         if (Owned(status, index))
-            return status;
+            return;
         if (r.totalCash < price)
         {
             Refuse();
-            return status;
+            return;
         }
         r.totalCash -= price;
         // A status array from an older save may stop short of this skin: it grows to hold it.
         if (index >= status.Length)
             Array.Resize(ref status, index + 1);
         status[index] = true;
+        if (kind == ShopItemKind.Board)
+            r.BoardsStatus = status;
+        else
+            r.NutsStatus = status;
         AudioManager.instance?.PlaySfxOnSource(purchaseClip, 1);
         Purchased?.Invoke(kind, index);
-        return status;
     }
 
     private static void Refuse()
