@@ -96,6 +96,10 @@ public class ShopTests
         // Every coin counter of the menu shows the new balance at once.
         Assert.All(handler.CoinTxt, t => Assert.Equal("250", t.Text));
         Assert.Equal("Select", f.States(ShopItemKind.Board)[3]);
+        // The bought card and the wallet give their little show.
+        Assert.True(f.Game.Get<PurchaseFlourish>("CardBoard3").Playing);
+        Assert.True(f.Game.Get<PurchaseFlourish>("Wallet").Playing);
+        Assert.False(f.Game.Get<PurchaseFlourish>("CardBoard2").Playing);
         f.Game.Click("SelectBoard3");
         Assert.Equal("Selected", f.States(ShopItemKind.Board)[3]);
 
