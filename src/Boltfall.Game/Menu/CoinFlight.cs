@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Progress;
@@ -113,7 +114,10 @@ public sealed class CoinFlight : Component
             return from + new Vector2(0f, 40f);
         float angle = i * 2.39996f;
         float radius = 50f + 70f * (i + 1) / count;
-        return from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        var p = from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        // Kept on screen when the start is near an edge.
+        const float margin = 50f;
+        return Vector2.Clamp(p, new Vector2(margin), new Vector2(Screen.Width - margin, Screen.Height - margin));
     }
 
     private void Launch(Vector2 from, Vector2 burst, Vector2 to, float delay, int share)
