@@ -52,7 +52,8 @@ public static class CollectorsBuilder
         var managerObject = new SceneObject("RewardManager");
         var manager = managerObject.AddComponent<RewardManager>();
         var payout = managerObject.AddComponent<CollectorPayout>();
-        manager.rewardCollector = () => Collector(payout.Pay);
+        PointerTouch? pointer = null;
+        manager.rewardCollector = () => Collector(payout.Pay, at => pointer?.Reaches(at) == true);
 
         var spots = new SceneObject("CollectorSpots").Transform;
         var details = new RewardManager.RewardsDetails[Jars.Length];
@@ -96,16 +97,21 @@ public static class CollectorsBuilder
         var touch = touchObject.AddComponent<CircleCollider2D>();
         touch.Radius = TouchRadius;
         touch.IsTrigger = true;
-        var pointer = touchObject.AddComponent<PointerTouch>();
+        pointer = touchObject.AddComponent<PointerTouch>();
         pointer.Touch = touch;
         pointer.SeeThrough = [.. seeThrough];
         return manager;
     }
 
     /// <summary>The collector template: the trigger, the jar and its label floating over the lid.</summary>
-    public static SceneObject Collector(Action<RewardCollector, int>? emptied)
+    public static SceneObject Collector(Action<RewardCollector, int>? emptied, Func<Vector3, bool>? reachable = null)
     {
         var o = new SceneObject("RewardCollector");
+        // Keys and gamepads reach a jar where a press would: the focus's press is a tap there.
+        var focus = o.AddComponent<Focusable>();
+        focus.WorldRadius = JarSize.X / 2f;
+        focus.UnderInterface = true;
+        focus.When = () => reachable?.Invoke(o.Transform.Position) == true;
         var collector = o.AddComponent<RewardCollector>();
         collector.Emptied = emptied;
         var trigger = o.AddComponent<BoxCollider2D>();

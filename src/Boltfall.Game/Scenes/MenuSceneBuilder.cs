@@ -271,7 +271,7 @@ public static class MenuSceneBuilder
     private static void BottomBar(Transform canvas, ModesAndLevelsHandler handler)
     {
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
-        UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play);
+        UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
         UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, handler.OpenLeaderboard);
         // The banner keeps the strip below this bar.
         var shopSlot = UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));

@@ -169,7 +169,7 @@ public static class DesktopHost
             }
 
             var box = window.Letterbox;
-            input.Feed(runtime.Input, box);
+            input.Feed(runtime.Input, box, log);
             script?.BeforeFrame(runtime, played);
             window.Update(input.FullscreenToggled || script?.FullscreenToggled == true);
             var camera = runtime.MainCamera;

@@ -1,4 +1,5 @@
 using Boltfall.Engine.Hosting;
+using Boltfall.Engine.Input;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Menu;
 using Boltfall.Game.Menu.Collectors;
@@ -62,6 +63,28 @@ public class MenuCollectorTests
         // Tapped again at once: empty, nothing more.
         game.Host.Tap(game.Get<RectTransform>("CollectorArea0").CanvasCenter);
         Assert.Equal(cash + 12, SaveSystem.Instance.DataFields.totalCash);
+    }
+
+    [Fact]
+    public void A_jar_takes_the_keyboard_focus_and_enter_empties_it()
+    {
+        var clock = new ManualClock(CollectorFixture.Start);
+        using var game = MenuOnClock(clock, nameof(A_jar_takes_the_keyboard_focus_and_enter_empties_it));
+        int cash = SaveSystem.Instance!.DataFields.totalCash;
+        clock.Advance(TimeSpan.FromMinutes(2.5));
+        game.Host.Advance(1.05f);
+
+        var jar = Jar(0).GetComponent<Focusable>()!;
+        game.Runtime.Focus.ShowRing();
+        Assert.True(game.Runtime.Focus.Focus(jar));
+        game.Runtime.Input.SetKey(Key.Enter, true);
+        game.Host.Step();
+        game.Runtime.Input.SetKey(Key.Enter, false);
+        game.Host.Advance(0.2f);
+        Assert.Equal(cash + 12, SaveSystem.Instance.DataFields.totalCash);
+
+        game.Click("SettingsBtn");
+        Assert.DoesNotContain(game.Runtime.Focus.Candidates(), c => ReferenceEquals(c.Target, jar));
     }
 
     [Fact]

@@ -44,6 +44,10 @@ public sealed class PointerTouch : Component
             Lift();
     }
 
+    /// <summary>A press at this world point would touch the world (no panel lies over it).</summary>
+    public bool Reaches(Vector3 world) =>
+        Runtime.MainCamera is { } camera && !camera.IsDestroyed && GoesThrough(camera.WorldToScreenPoint(world));
+
     private bool GoesThrough(Vector2 canvasPoint)
     {
         var hit = Runtime.EventSystem.Raycast(canvasPoint);
