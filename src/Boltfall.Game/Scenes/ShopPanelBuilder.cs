@@ -61,7 +61,7 @@ public static class ShopPanelBuilder
         tabs.Pages = [boards.SceneObject, nuts.SceneObject];
         tabs.Tabs =
         [
-            Tab("BoardsTab", panel, "BOARDS", new Vector2(-205f, 420f), () => tabs.Show(0)),
+            Tab("BoardsTab", panel, "BOARDS", new Vector2(-205f, 420f), () => tabs.Show(0), focusedFirst: true),
             Tab("NutsTab", panel, "NUTS", new Vector2(205f, 420f), () => tabs.Show(1)),
         ];
         tabs.Show(0);
@@ -91,9 +91,12 @@ public static class ShopPanelBuilder
         return pill.SceneObject.AddComponent<PurchaseFlourish>();
     }
 
-    private static Image Tab(string name, Transform panel, string label, Vector2 position, Action onClick)
+    private static Image Tab(string name, Transform panel, string label, Vector2 position, Action onClick, bool focusedFirst = false)
     {
         var button = UiBuilder.Button(name, panel, label, position, new Vector2(390f, 120f), ButtonStyle.Secondary, onClick);
+        // Keys start at the first tab when the shop opens, above the cards they then walk through.
+        if (focusedFirst)
+            button.FocusedFirst();
         return button.SceneObject.GetComponent<Image>()!;
     }
 

@@ -1,7 +1,9 @@
 using Boltfall.Engine.Input;
+using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
 using Boltfall.Game.Menu.Shop;
+using static Boltfall.Game.Tests.Focus.KeyPlay;
 
 namespace Boltfall.Game.Tests.Menu;
 
@@ -127,6 +129,28 @@ public class ShopTests
         input.SetKey(Key.Escape, false);
         f.Game.Host.Step();
         Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_is_played_by_keys_alone()
+    {
+        using var f = new ShopFixture(record: r => r.totalCash = 300);
+        var host = f.Game.Host;
+        Assert.True(Steer(host, f.Game.Get<Button>("ShopBtn")));
+        Press(host, Key.Enter);
+        Assert.True(f.Game.Find("ShopPanel").ActiveSelf);
+        host.Step();
+        Assert.Equal("BoardsTab", FocusedName(f.Game.Runtime));
+
+        Assert.True(Steer(host, f.Game.Get<Button>("BuyBoard2")));
+        Press(host, Key.Enter);
+        Assert.Equal(50, f.Record.totalCash);
+        Assert.True(Steer(host, f.Game.Get<Button>("SelectBoard2")));
+        Press(host, Key.Enter);
+        Assert.Equal(2, f.Record.selectedBoard);
+
+        Press(host, Key.Backspace);
+        Assert.False(f.Game.Find("ShopPanel").ActiveSelf);
     }
 
     [Fact]
