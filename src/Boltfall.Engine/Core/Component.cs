@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool OnEnableCalled { get; private set; }
     internal int Order { get; set; }
 
+    /// <summary>Waiting in the runtime's list of activation changes.</summary>
+    internal bool ActiveChangeNoted { get; set; }
+
     /// <summary>Disabled components get no frame or physics steps; their timed sequences keep running.</summary>
     public bool Enabled
     {
@@ -55,7 +58,9 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Awake();
+            Runtime.NoteActiveChange(this);
+            try { Awake(); }
+            catch (Exception e) { Runtime.Fault(this, "Awake", e); }
             if (IsDestroyed || !SceneObject.ActiveInHierarchy)
                 return;
         }
@@ -66,20 +71,23 @@ public abstract class Component : EngineObject
     private void CallEnable()
     {
         OnEnableCalled = true;
-        Runtime.MarkActiveChanged();
-        OnEnable();
+        Runtime.NoteActiveChange(this);
+        try { OnEnable(); }
+        catch (Exception e) { Runtime.Fault(this, "OnEnable", e); }
     }
 
     // Switching a component off keeps its sequences; only deactivation or removal ends them.
     private void CallDisable()
     {
         OnEnableCalled = false;
-        Runtime.MarkActiveChanged();
-        OnDisable();
+        Runtime.NoteActiveChange(this);
+        try { OnDisable(); }
+        catch (Exception e) { Runtime.Fault(this, "OnDisable", e); }
     }
 
     internal void HandleDeactivated()
     {
+        Runtime.NoteActiveChange(this);
         Runtime.StopSequencesOf(this);
         if (OnEnableCalled)
             CallDisable();
@@ -94,9 +102,12 @@ public abstract class Component : EngineObject
         Runtime.StopSequencesOf(this);
         Runtime.CancelInvokes(this, null);
         if (Awoken)
-            OnDestroy();
+        {
+            try { OnDestroy(); }
+            catch (Exception e) { Runtime.Fault(this, "OnDestroy", e); }
+        }
         IsDestroyed = true;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
     }
 
     // Lifecycle steps.

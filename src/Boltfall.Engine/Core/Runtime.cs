@@ -47,6 +47,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         Log = options.Log ?? new Log(null);
+        Faults = new FaultLog(Log);
         Clock = options.Clock ?? new SystemClock();
         Random = options.Random ?? new SystemRandom();
         DataPath = options.DataPath ?? Path.GetTempPath();
@@ -80,6 +81,9 @@ public sealed class Runtime
     public FocusNavigator Focus { get; }
     public Audio.AudioSystem Audio { get; }
     public Log Log { get; }
+
+    /// <summary>Exceptions the frame caught in components, sequences and callbacks (play went on).</summary>
+    public FaultLog Faults { get; }
     public IClock Clock { get; set; }
     public IRandom Random { get; set; }
 
@@ -218,26 +222,73 @@ public sealed class Runtime
     private List<Component> activeSpare = new();
     private bool activeDirty = true;
 
-    internal void MarkActiveChanged() => activeDirty = true;
+    // Components whose activation may have changed since the list was last brought up to date: the
+    // list is then merged with them instead of rebuilt from every component.
+    private readonly List<Component> activeChanges = new();
+
+    /// <summary>Notes that the component may have come into or gone out of the active list.</summary>
+    internal void NoteActiveChange(Component c)
+    {
+        if (activeDirty || c.ActiveChangeNoted)
+            return;
+        c.ActiveChangeNoted = true;
+        activeChanges.Add(c);
+    }
 
     /// <summary>Awake, enabled and active components in creation order, as of the last change.</summary>
     public IReadOnlyList<Component> ActiveComponents => CurrentActive();
 
     private List<Component> CurrentActive()
     {
-        if (!activeDirty)
+        if (!activeDirty && activeChanges.Count == 0)
             return active;
-        activeDirty = false;
-        // Rebuild into the spare list: a loop may still hold the old one.
+        // Into the spare list: a loop may still hold the old one.
         (active, activeSpare) = (activeSpare, active);
         active.Clear();
+        if (activeDirty || activeChanges.Count > components.Count / 8)
+            RebuildActive();
+        else
+            MergeActive(activeSpare);
+        activeDirty = false;
+        for (int i = 0; i < activeChanges.Count; i++)
+            activeChanges[i].ActiveChangeNoted = false;
+        activeChanges.Clear();
+        return active;
+    }
+
+    private void RebuildActive()
+    {
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsActiveAndEnabled)
                 active.Add(c);
         }
-        return active;
+    }
+
+    // Both lists are in creation order; a changed component is kept or added as it is now.
+    private void MergeActive(List<Component> old)
+    {
+        activeChanges.Sort(ByCreation);
+        int k = 0;
+        for (int i = 0; i < old.Count; i++)
+        {
+            var c = old[i];
+            while (k < activeChanges.Count && activeChanges[k].Order < c.Order)
+                AddIfActive(activeChanges[k++]);
+            if (k < activeChanges.Count && ReferenceEquals(activeChanges[k], c))
+                k++;
+            if (!c.ActiveChangeNoted || c.IsActiveAndEnabled)
+                active.Add(c);
+        }
+        while (k < activeChanges.Count)
+            AddIfActive(activeChanges[k++]);
+    }
+
+    private void AddIfActive(Component c)
+    {
+        if (c.IsActiveAndEnabled)
+            active.Add(c);
     }
 
     internal void Register(Component c)
@@ -332,9 +383,13 @@ public sealed class Runtime
             {
                 var c = fixedList[i];
                 if (c.Started && c.IsActiveAndEnabled)
-                    c.FixedUpdate();
+                {
+                    try { c.FixedUpdate(); }
+                    catch (Exception e) { Fault(c, "FixedUpdate", e); }
+                }
             }
-            Physics?.Step(Time.FixedDeltaTime);
+            try { Physics?.Step(Time.FixedDeltaTime); }
+            catch (Exception e) { Fault(null, "the physics step", e); }
         }
 
         var list = CurrentActive();
@@ -343,7 +398,10 @@ public sealed class Runtime
         {
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
-                c.Update();
+            {
+                try { c.Update(); }
+                catch (Exception e) { Fault(c, "Update", e); }
+            }
         }
         list = CurrentActive();
         count = list.Count;
@@ -351,7 +409,10 @@ public sealed class Runtime
         {
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
-                c.LateUpdate();
+            {
+                try { c.LateUpdate(); }
+                catch (Exception e) { Fault(c, "LateUpdate", e); }
+            }
         }
 
         RunSequences();
@@ -359,7 +420,10 @@ public sealed class Runtime
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
         if (renderer is not null)
-            RenderSystem.Render(this, renderer);
+        {
+            try { RenderSystem.Render(this, renderer); }
+            catch (Exception e) { Fault(null, "drawing", e); }
+        }
 
         EndOfFrame();
         Input.EndFrame();
@@ -379,7 +443,8 @@ public sealed class Runtime
             if (!c.IsActiveAndEnabled)
                 continue;
             c.Started = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) { Fault(c, "Start", e); }
         }
         startQueue.RemoveAll(static c =>
         {
@@ -403,7 +468,9 @@ public sealed class Runtime
                 s.Stop();
                 continue;
             }
-            s.Advance(Time);
+            // A step that throws ends its sequence (it cannot be resumed); the others go on.
+            try { s.Advance(Time); }
+            catch (Exception e) { Fault(s.Owner, "a timed sequence", e); }
         }
         sequences.RemoveAll(static s => s.IsDone);
     }
@@ -435,7 +502,8 @@ public sealed class Runtime
                 d.Cancelled = true;
                 any = true;
             }
-            d.Action();
+            try { d.Action(); }
+            catch (Exception e) { Fault(d.Owner, "the delayed call " + d.Name, e); }
         }
         if (any)
             RemoveEndedInvokes();
@@ -493,7 +561,8 @@ public sealed class Runtime
         Physics?.EndOfFrame();
         if (componentsDirty)
             CompactComponents();
-        FrameEnding?.Invoke();
+        try { FrameEnding?.Invoke(); }
+        catch (Exception e) { Fault(null, "the end of the frame", e); }
         if (pendingSceneLoad is int next)
         {
             inFrame = false;
@@ -512,6 +581,8 @@ public sealed class Runtime
     private void CompactComponents()
     {
         componentsDirty = false;
+        // Creation numbers change below; the active list is rebuilt from them next time.
+        activeDirty = true;
         components.RemoveAll(static c => c.IsDestroyed);
         for (int i = 0; i < components.Count; i++)
             components[i].Order = i;
@@ -528,7 +599,8 @@ public sealed class Runtime
             return s;
         }
         sequences.Add(s);
-        s.FirstStep(Time);
+        try { s.FirstStep(Time); }
+        catch (Exception e) { Fault(owner, "a timed sequence", e); }
         return s;
     }
 
@@ -656,7 +728,21 @@ public sealed class Runtime
         {
             var c = list[i];
             if (c.IsActiveAndEnabled)
-                call(c);
+            {
+                try { call(c); }
+                catch (Exception e) { Fault(c, "an application event", e); }
+            }
         }
+    }
+
+    /// <summary>
+    /// Notes an exception that a component step or a callback threw; the frame goes on with the rest.
+    /// Logged with its stack the first time, counted after that.
+    /// </summary>
+    internal void Fault(Component? source, string step, Exception e)
+    {
+        string where = source is null ? step
+            : $"{source.GetType().Name} ({step}) on {(source.IsDestroyed ? "a removed object" : source.SceneObject.Name)}";
+        Faults.Report(where, e);
     }
 }

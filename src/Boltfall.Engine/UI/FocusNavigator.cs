@@ -325,6 +325,8 @@ public sealed class FocusNavigator(Runtime runtime)
         bool refused = marks?.Refused == true;
         if (target is Button button)
             return TryButton(button, isDefault, refused, out candidate);
+        if (target.GetComponent<RectTransform>() is { } element)
+            return TryElement(target, element, isDefault, refused, out candidate);
         if (runtime.MainCamera is not { } cam || !marks!.TryWorldBounds(cam, out var bounds))
             return false;
         // A tap there would land on the user interface, not on this object.
@@ -337,26 +339,43 @@ public sealed class FocusNavigator(Runtime runtime)
     private bool TryButton(Button button, bool isDefault, bool refused, out FocusCandidate candidate)
     {
         candidate = default;
-        if (!button.Interactable || button.GetComponent<RectTransform>() is not { } rt)
-            return false;
+        return button.Interactable && button.GetComponent<RectTransform>() is { } rt && TryElement(button, rt, isDefault, refused, out candidate);
+    }
+
+    // A user-interface element is focusable where a tap at its centre reaches it, or where it is
+    // scrolled out of a view that is itself not covered.
+    private bool TryElement(Component target, RectTransform rt, bool isDefault, bool refused, out FocusCandidate candidate)
+    {
+        candidate = default;
         var bounds = rt.CanvasBounds;
+        var scroll = target.GetComponentInParent<ScrollRect>();
+        var view = scroll?.ViewportRect?.CanvasBounds;
         var hit = runtime.EventSystem.Raycast(bounds.Center);
-        if (hit is not null && ReferenceEquals(hit.GetComponentInParent<Button>(), button))
+        bool reached = hit is not null && (target is Button button
+            ? ReferenceEquals(hit.GetComponentInParent<Button>(), button)
+            : Within(hit.Transform, target.Transform) || scroll is not null && ReferenceEquals(hit.GetComponentInParent<ScrollRect>(), scroll) && view!.Value.Contains(bounds.Center));
+        if (reached)
         {
-            candidate = new FocusCandidate(button, bounds, isDefault, refused, button.GetComponentInParent<ScrollRect>());
+            candidate = new FocusCandidate(target, bounds, isDefault, refused, scroll);
             return true;
         }
-        // Scrolled out of its view: focusable while the view itself is not covered.
-        if (button.GetComponentInParent<ScrollRect>() is not { } scroll || scroll.ViewportRect is not { } viewport)
+        if (scroll is null || view is not { } v || v.Contains(bounds.Center))
             return false;
-        var view = viewport.CanvasBounds;
-        if (view.Contains(bounds.Center))
-            return false;
-        var inside = Vector2.Clamp(bounds.Center, view.Min + Vector2.One, view.Max - Vector2.One);
+        var inside = Vector2.Clamp(bounds.Center, v.Min + Vector2.One, v.Max - Vector2.One);
         if (!ReferenceEquals(runtime.EventSystem.Raycast(inside)?.GetComponentInParent<ScrollRect>(), scroll))
             return false;
-        candidate = new FocusCandidate(button, bounds, isDefault, refused, scroll);
+        candidate = new FocusCandidate(target, bounds, isDefault, refused, scroll);
         return true;
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+                return true;
+        }
+        return false;
     }
 }
 

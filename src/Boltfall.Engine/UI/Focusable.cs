@@ -6,8 +6,9 @@ namespace Boltfall.Engine.UI;
 
 /// <summary>
 /// Makes an object reachable by the keyboard and gamepad focus. A world object (a screw, a hole)
-/// is focused at its position seen through the main camera; on a button's object it only adds
-/// the options below, since every shown interactable button is focusable already.
+/// is focused at its position seen through the main camera, a user-interface element (a list row,
+/// so that keys scroll the list) at its rectangle; on a button's object it only adds the options
+/// below, since every shown interactable button is focusable already.
 /// </summary>
 public sealed class Focusable : Component
 {

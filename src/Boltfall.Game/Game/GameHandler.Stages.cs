@@ -120,6 +120,12 @@ public sealed partial class GameHandler
             return;
         RequestInterstitial();
         IsLevelComplete = true;
+        // Won is won: the countdown stops for good, and a revive panel that the last board beat closes.
+        if (timer is not null)
+        {
+            timer.timerIsRunning = false;
+            timer.RevivePannel?.SetActive(false);
+        }
         Pulse(HapticPattern.Success);
         if (SaveSystem.Instance is not null)
             SaveSystem.Instance.DataFields.totalCash += WinCoins;
@@ -139,6 +145,9 @@ public sealed partial class GameHandler
     /// <summary>The level is lost (after the player declines extra time).</summary>
     public void LevelFailed()
     {
+        // A won level cannot be lost: a give-up that arrives after the win changes nothing.
+        if (IsLevelComplete)
+            return;
         RequestInterstitial();
         AudioManager.instance?.PlaySfxOnSource(levelFailedClip, 1);
         LevelFailedPannel?.SetActive(true);

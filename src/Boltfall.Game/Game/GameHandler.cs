@@ -112,12 +112,16 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         progressSlider?.SceneObject.SetActive(false);
         if (GameConstaint.Level_Selected >= LevelsPerMode)
             GameConstaint.Level_Selected = 0;
+        // A stored mode or level that names nothing here (a damaged or hand-edited store) plays as 0.
+        int mode = GameConstaint.CheckedModeSelected(Level_Parent.Length);
+        GameConstaint.CheckedLevelSelected(Level_Parent.Length > 0 ? Level_Parent[mode].ChildCount : 0);
         timer = SceneObject.FindObjectOfType<Timer>();
         var level = CurrentLevel;
         level.SceneObject.SetActive(true);
         level.GetChild(0).SceneObject.SetActive(true);
         TotalNoOfPlanks = SceneObject.CountWithTag("PlankEasy");
         timer!.StartTimer(GameConstaint.Level_Selected < 10 ? 360 : 450);
+        Menu.SpinWheel.WheelTimeBonus.ApplyAtLevelStart(timer);
         IsHelpLevel = GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected == 0;
         if (LevelTxt is not null)
             LevelTxt.Text = "LEVEL " + (GameConstaint.Level_Selected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

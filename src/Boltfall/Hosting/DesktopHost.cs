@@ -40,6 +40,9 @@ public static class DesktopHost
     {
         Console.Out.WriteLine("first-frame");
         Console.Out.Flush();
+        // After the time is taken: the benchmark also compares the peak memory up to the first frame.
+        Console.Out.WriteLine("peak-memory-mb " + (Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        Console.Out.Flush();
     }
 
     public static int Run(HostOptions options)
@@ -60,13 +63,23 @@ public static class DesktopHost
         {
             try
             {
-                script = new DevScriptRunner(DevScript.Parse(File.ReadAllLines(scriptPath)));
+                script = new DevScriptRunner(DevScript.Load(scriptPath));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine($"error: --script {scriptPath}: {e.Message}");
                 return HostCommandLine.UsageExitCode;
             }
+        }
+        // A data folder that cannot be made (a file, a name too long, a link loop) is said before the window opens.
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
+            return LastGuard.FailureExitCode;
         }
         if (!DesktopWindow.HasDisplay())
         {
@@ -79,13 +92,16 @@ public static class DesktopHost
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
-        Task.Run(ArtLibrary.Preload);
+        // Only the splash's pictures now; the rest of the art is drawn once the first frame is up.
+        Task.Run(ArtLibrary.PreloadSplash);
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
+        Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
         {
             DataPath = options.DataDir,
             Log = log,
             StagePreview = options.ShowStage is { } s ? (s.Mode, s.Level, (StageKind)s.Stage) : null,
+            CalendarDebug = options.CalendarDebug,
         }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)
@@ -110,8 +126,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
-            Loop(runtime, options, script, session, quitSignal, log);
-            return 0;
+            return LastGuard.Run(runtime, log, () => Loop(runtime, options, script, session, quitSignal, log));
         }
         catch (Exception e)
         {
@@ -134,6 +149,7 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         float dt = TypicalFrameTime;
         bool paused = false, focused = window.IsFocused, screenshotTaken = false;
+        using var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -168,6 +184,7 @@ public static class DesktopHost
                 runtime.ApplicationFocus(focused);
             }
 
+            frameLog?.BeginFrame();
             var box = window.Letterbox;
             input.Feed(runtime.Input, box, log);
             script?.BeforeFrame(runtime, played);
@@ -188,6 +205,7 @@ public static class DesktopHost
             foreach (string shot in script?.TakeShots() ?? [])
                 SaveScreenshot(shot, log);
             Raylib.EndDrawing();
+            frameLog?.EndFrame(runtime.ActiveScene.BuildIndex);
 
             if (session.Audio is null)
             {
@@ -198,6 +216,7 @@ public static class DesktopHost
                 }
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
                 session.Audio = RaylibAudioDevice.Open(log);
+                StartupWarmup.Begin();
             }
             dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);
             clock.Restart();

@@ -26,7 +26,9 @@ public class KeyboardPlayTests
     [InlineData("Level1", Key.Up, "Level9")]
     [InlineData("Level9", Key.Up, "RewardCollector")]
     [InlineData("ModeBtn1", Key.Down, "RewardCollector")]
-    [InlineData("ModeBtn1", Key.Up, "SettingsBtn")]
+    [InlineData("ModeBtn1", Key.Up, "DailyRewardBtn")]
+    [InlineData("DailyRewardBtn", Key.Down, "ModeBtn1")]
+    [InlineData("SpinWheelBtn", Key.Up, "SettingsBtn")]
     public void Arrows_move_the_focus_to_the_neighbour_in_the_menu(string from, Key key, string expected)
     {
         string folder = TestGame.FolderWithPrefs(db => db.SetInt("UnlockedLevel0", 8));
@@ -57,6 +59,29 @@ public class KeyboardPlayTests
             Press(game.Host, back);
             Assert.False(settings.ActiveInHierarchy);
         }
+    }
+
+    [Fact]
+    public void Arrows_walk_the_rows_of_the_leaderboard_and_scroll_it()
+    {
+        using var game = new TestGame(GameScenes.Menu);
+        game.Host.Advance(1f);
+        Assert.True(Steer(game.Host, game.Get<Button>("LeaderboardBtn")));
+        Press(game.Host, Key.Enter);
+        // The list first glides down to the player's row.
+        game.Host.Advance(4f);
+        var list = game.Get<ScrollRect>("Scroll");
+        float before = list.VerticalNormalizedPosition;
+
+        Press(game.Host, Key.Down);
+        for (int i = 0; i < 8; i++)
+            Press(game.Host, Key.Up);
+        Assert.NotEqual(before, list.VerticalNormalizedPosition);
+        var row = game.Runtime.Focus.Focused!.GetComponent<RectTransform>()!;
+        Assert.True(list.GetComponent<RectTransform>()!.CanvasBounds.Contains(row.CanvasCenter), "the focused row is out of sight");
+
+        Press(game.Host, Key.Escape);
+        Assert.False(game.Find("LeaderboardPanel").ActiveInHierarchy);
     }
 
     [Fact]
