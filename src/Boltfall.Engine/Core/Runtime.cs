@@ -55,6 +55,7 @@ public sealed class Runtime
         Input = new InputState();
         Tweens = new TweenManager(this);
         EventSystem = new EventSystem(this);
+        Focus = new FocusNavigator(this);
         Audio = new Audio.AudioSystem();
         current = this;
         PersistentScene = new Scene(-1, "DontDestroyOnLoad");
@@ -74,6 +75,9 @@ public sealed class Runtime
     public InputState Input { get; }
     public TweenManager Tweens { get; }
     public EventSystem EventSystem { get; }
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public FocusNavigator Focus { get; }
     public Audio.AudioSystem Audio { get; }
     public Log Log { get; }
     public IClock Clock { get; set; }
@@ -312,6 +316,8 @@ public sealed class Runtime
         Time.TimeSinceStart += Time.DeltaTime;
 
         Input.BeginFrame(MainCamera);
+        // Before the user interface reads the pointer: a key press on the focus becomes a tap.
+        Focus.Process();
         EventSystem.Process();
 
         RunStarts();

@@ -17,6 +17,10 @@ public sealed class InputState
     private bool releaseLatch;
     private bool prevDown;
     private float rawWheel;
+    private Vector2 rawPointer;
+    private bool rawPointerMoved;
+    private Vector2? injectedTap;
+    private bool pointerKnown;
 
     /// <summary>Pointer position in canvas units.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -39,9 +43,29 @@ public sealed class InputState
     /// <summary>The press of this frame lies over a user-interface element.</summary>
     public bool PointerOverUI { get; internal set; }
 
-    /// <summary>Writes the raw pointer state; presses and releases between frames are not lost.</summary>
-    public void SetPointer(Vector2 canvasPosition, bool down)
+    /// <summary>The real pointer moved or was pressed in this frame (an injected tap does not count).</summary>
+    public bool PointerMovedThisFrame { get; private set; }
+
+    /// <summary>The device of the latest press or pointer movement.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>Esc, Backspace or the gamepad's east button went down in this frame: "go back".</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.Backspace) || GetKeyDown(Key.PadEast);
+
+    /// <summary>
+    /// Writes the raw pointer state; presses and releases between frames are not lost. A host whose
+    /// play area moved under a still mouse passes <paramref name="moved"/> false: no movement by the player.
+    /// </summary>
+    public void SetPointer(Vector2 canvasPosition, bool down, bool moved = true)
     {
+        // The host's first report is where the pointer rests, not a movement.
+        if (down && !rawDown || pointerKnown && moved && canvasPosition != rawPointer)
+        {
+            rawPointerMoved = true;
+            LastDevice = InputDevice.Pointer;
+        }
+        pointerKnown = true;
+        rawPointer = canvasPosition;
         PointerPosition = canvasPosition;
         if (down && !rawDown)
             pressLatch = true;
@@ -55,7 +79,10 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         if (down && !keysDown[(int)key])
+        {
             keysPressedLatch[(int)key] = true;
+            LastDevice = key >= Key.PadUp ? InputDevice.Gamepad : InputDevice.Keyboard;
+        }
         keysDown[(int)key] = down;
     }
 
@@ -66,6 +93,29 @@ public sealed class InputState
 
     /// <summary>Consumes a key press so that only one handler acts on it.</summary>
     public void ConsumeKey(Key key) => keysPressedLatch[(int)key] = false;
+
+    /// <summary>Consumes every "go back" press of the frame.</summary>
+    public void ConsumeBack()
+    {
+        ConsumeKey(Key.Escape);
+        ConsumeKey(Key.Backspace);
+        ConsumeKey(Key.PadEast);
+    }
+
+    /// <summary>
+    /// Makes this frame see a tap (press and release) at a canvas point, as a touch there would be:
+    /// how a key press acts on the focused element. Call before the user interface takes the frame's input.
+    /// </summary>
+    public void InjectTap(Vector2 canvasPoint)
+    {
+        if (Blocked)
+            return;
+        injectedTap = canvasPoint;
+        PointerPosition = canvasPoint;
+        PointerPressedThisFrame = true;
+        PointerReleasedThisFrame = true;
+        PointerHeld = false;
+    }
 
     internal void BeginFrame(Camera? camera)
     {
@@ -89,6 +139,14 @@ public sealed class InputState
         rawWheel = 0f;
         prevDown = rawDown;
         PointerOverUI = false;
+        PointerMovedThisFrame = rawPointerMoved && !Blocked;
+        rawPointerMoved = false;
+        if (injectedTap is not null)
+        {
+            // The frame after an injected tap reads the real pointer again.
+            PointerPosition = rawPointer;
+            injectedTap = null;
+        }
     }
 
     internal void EndFrame()

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Input;
 
-/// <summary>Keys the game listens to; the host maps its keyboard onto them.</summary>
+/// <summary>Keys and gamepad buttons the game listens to; the host maps its devices onto them.</summary>
 public enum Key
 {
     Escape,
@@ -11,4 +11,23 @@ public enum Key
     Right,
     Up,
     Down,
+    Backspace,
+    Tab,
+    Shift,
+    W,
+    A,
+    S,
+    D,
+    Q,
+    E,
+
+    // The first connected gamepad; its left stick is fed as the D-pad.
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+    PadSouth,
+    PadEast,
+    PadLeftShoulder,
+    PadRightShoulder,
 }

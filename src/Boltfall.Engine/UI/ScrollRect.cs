@@ -59,7 +59,7 @@ public sealed class ScrollRect : Component
             normalized = 1f - target / range;
     }
 
-    private RectTransform? ViewportRect => Alive(Viewport) ? Viewport : GetComponent<RectTransform>();
+    internal RectTransform? ViewportRect => Alive(Viewport) ? Viewport : GetComponent<RectTransform>();
 
     protected internal override void Awake() => EnsureMask(ViewportRect);
 

@@ -118,6 +118,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         level.GetChild(0).SceneObject.SetActive(true);
         TotalNoOfPlanks = SceneObject.CountWithTag("PlankEasy");
         timer!.StartTimer(GameConstaint.Level_Selected < 10 ? 360 : 450);
+        Menu.SpinWheel.WheelTimeBonus.ApplyAtLevelStart(timer);
         IsHelpLevel = GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected == 0;
         if (LevelTxt is not null)
             LevelTxt.Text = "LEVEL " + (GameConstaint.Level_Selected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

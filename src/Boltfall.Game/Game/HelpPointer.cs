@@ -1,6 +1,8 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Input;
 using Boltfall.Engine.Rendering;
+using Boltfall.Engine.UI;
 using Boltfall.Game.Game.Levels;
 
 namespace Boltfall.Game.Game;
@@ -15,8 +17,15 @@ public sealed class HelpPointer : Component
     public const float BobHeight = 0.18f;
     public const float BobRate = 1.6f;
 
+    /// <summary>Canvas units from the hand's centre down to its key hint.</summary>
+    public const float HintBelowHand = 95f;
+
     public IReadOnlyList<MoveData> Moves = Array.Empty<MoveData>();
     public SpriteRenderer? Hand;
+
+    /// <summary>The key or button to press, shown beside the hand when the player uses keys or a gamepad.</summary>
+    public RectTransform? KeyHint;
+    public TextLabel? KeyHintText;
 
     private int move;
     private int boardsAtStart = -1;
@@ -36,6 +45,7 @@ public sealed class HelpPointer : Component
         if (!gh.IsHelpLevel || gh.ezLevelDone || move >= Moves.Count)
         {
             Hand.SceneObject.SetActive(false);
+            KeyHint?.SceneObject.SetActive(false);
             return;
         }
         if (boardsAtStart < 0)
@@ -65,6 +75,39 @@ public sealed class HelpPointer : Component
         Hand.SceneObject.SetActive(true);
         // The fingertip sits at the top-left of the picture: offset so it touches the target.
         Hand.Transform.Position = new Vector3(target.X + 0.22f, target.Y - 0.3f - bob, -5f);
+        ShowKeyHint(lifted ? hole : screw);
+    }
+
+    // With keys or a gamepad the hand says what to press: the way to the target, then the press itself.
+    private void ShowKeyHint(Transform target)
+    {
+        if (KeyHint is null || KeyHintText is null)
+            return;
+        var input = Runtime.Input;
+        var cam = Runtime.MainCamera;
+        if (input.LastDevice == InputDevice.Pointer || cam is null)
+        {
+            KeyHint.SceneObject.SetActive(false);
+            return;
+        }
+        bool pad = input.LastDevice == InputDevice.Gamepad;
+        var focus = Runtime.Focus;
+        var at = cam.WorldToScreenPoint(target.Position);
+        string text;
+        if (focus.RingVisible && focus.Focused is { } f && ReferenceEquals(f.Transform, target))
+            text = pad ? "PRESS A" : "PRESS ENTER";
+        else if (!focus.RingVisible)
+            text = pad ? "D-PAD" : "ARROW KEYS";
+        else
+        {
+            var d = at - focus.FocusBounds.Center;
+            string way = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X < 0f ? "LEFT" : "RIGHT") : (d.Y < 0f ? "DOWN" : "UP");
+            text = pad ? "D-PAD " + way : way;
+        }
+        KeyHintText.Text = text;
+        KeyHint.SceneObject.SetActive(true);
+        var handAt = cam.WorldToScreenPoint(Hand!.Transform.Position);
+        KeyHint.AnchoredPosition = handAt + new Vector2(0f, -HintBelowHand) - Screen.Center;
     }
 
     private bool Resolve(Transform stage, MoveData m)

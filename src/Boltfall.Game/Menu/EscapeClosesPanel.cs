@@ -4,7 +4,7 @@ using Boltfall.Engine.Input;
 namespace Boltfall.Game.Menu;
 
 /// <summary>
-/// Esc closes the topmost open panel. While a blocking panel is up (the loading screen) Esc does
+/// Esc (or Backspace, or the gamepad's east button) closes the topmost open panel. While a blocking panel is up (the loading screen) Esc does
 /// nothing; with no panel open it runs <see cref="WhenNoneOpen"/> (the level scene opens its pause panel).
 /// </summary>
 public sealed class EscapeClosesPanel : Component
@@ -20,9 +20,9 @@ public sealed class EscapeClosesPanel : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (!input.GetKeyDown(Key.Escape))
+        if (!input.BackPressed)
             return;
-        input.ConsumeKey(Key.Escape);
+        input.ConsumeBack();
         foreach (var b in Blocking)
         {
             if (b.ActiveInHierarchy)

@@ -202,7 +202,8 @@ public sealed class ModesAndLevelsHandler : Component
 
     public void SetText()
     {
-        var cash = SaveSystem.Instance?.DataFields.totalCash ?? 0;
+        // Coins still flying to the counter are already in the balance; they count as they land.
+        var cash = (SaveSystem.Instance?.DataFields.totalCash ?? 0) - CoinFlight.InFlight;
         string coins = cash.ToString(CultureInfo.InvariantCulture);
         foreach (var t in CoinTxt)
             t.Text = coins;

@@ -112,6 +112,8 @@ public static class LeaderboardPanelBuilder
     {
         var row = UiBuilder.Image(name, list, face, Vector2.Zero, new Vector2(820f, RowHeight));
         row.RaycastTarget = false;
+        // Rows take the keyboard focus, so arrows scroll the list as the wheel does.
+        row.SceneObject.AddComponent<Focusable>();
         return row.Transform;
     }
 

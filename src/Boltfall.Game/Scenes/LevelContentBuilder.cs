@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
+using Boltfall.Engine.UI;
 using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game;
@@ -156,6 +157,10 @@ public static class LevelContentBuilder
         hole.AddComponent<CircleCollider2D>().Radius = HoleTapRadius;
         var area = hole.AddComponent<ScrewPlaceAreaHandler>();
         area.UnlockWithAd = locked;
+        var focus = hole.AddComponent<Focusable>();
+        focus.WorldRadius = HoleTapRadius * scale;
+        focus.When = () => LevelFocus.HoleFocusable(area);
+        focus.Refuses = () => LevelFocus.HoleRefuses(area);
 
         var trigger = new SceneObject("SPAHHelper", hole.Transform) { Layer = GameLayers.HoleTrigger };
         var circle = trigger.AddComponent<CircleCollider2D>();
@@ -183,6 +188,9 @@ public static class LevelContentBuilder
         screw.Transform.LocalScale = new Vector3(scale, scale, scale);
         screw.AddComponent<ScrewHandler>();
         screw.AddComponent<CircleCollider2D>().Radius = ScrewTapRadius;
+        var focus = screw.AddComponent<Focusable>();
+        focus.WorldRadius = ScrewTapRadius * scale;
+        focus.When = LevelFocus.ScrewFocusable;
 
         var nut = new SceneObject("Nut", screw.Transform);
         nut.AddComponent<SpriteRenderer>().Sprite = ownPicture ? WoodArt.Piece(Wood.Screw, mode) : WoodNutSkins.Rest(0);

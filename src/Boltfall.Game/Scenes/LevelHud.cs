@@ -39,6 +39,7 @@ public static class LevelHud
         var clock = UiBuilder.Image("Clock", top, UiSprites.OverlayPanel, new Vector2(-165f, StatusRowY), new Vector2(290f, 92f));
         UiBuilder.Image("Icon", clock.Transform, Icons.Get(IconKind.Timer), new Vector2(-100f, 2f), new Vector2(84f)).RaycastTarget = false;
         timer.timerText = UiBuilder.Text("TimerTxt", clock.Transform, "06:00", new Vector2(30f, 2f), new Vector2(200f, 84f), 58f, Palette.TextLight);
+        SpinWheelPanelBuilder.TimeBonusBadge(clock.Transform);
 
         BuildStageBar(top, gh);
         BuildProgressSlider(top, gh);

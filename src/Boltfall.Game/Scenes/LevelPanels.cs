@@ -75,7 +75,7 @@ public static class LevelPanels
         var reward = UiBuilder.Image("Reward", panel, UiSprites.InsetPanel, new Vector2(0f, 10f), new Vector2(520f, 150f));
         UiBuilder.Image("Coin", reward.Transform, Icons.Get(IconKind.Coin), new Vector2(-120f, 0f), new Vector2(110f)).RaycastTarget = false;
         UiBuilder.Text("Amount", reward.Transform, "+" + GameHandler.WinCoins, new Vector2(50f, 0f), new Vector2(260f, 110f), 84f, Palette.TextDark);
-        gh.NextBtn = UiBuilder.Button("NextBtn", panel, "NEXT", new Vector2(90f, -250f), new Vector2(460f, 170f), ButtonStyle.Green, gh.Next);
+        gh.NextBtn = UiBuilder.Button("NextBtn", panel, "NEXT", new Vector2(90f, -250f), new Vector2(460f, 170f), ButtonStyle.Green, gh.Next).FocusedFirst();
         gh.HomeBtn = UiBuilder.IconButton("HomeBtn", panel, IconKind.Home, new Vector2(-250f, -250f), 170f, ButtonStyle.Secondary, gh.Home);
         gh.LevelCompeletPannel = root;
     }
@@ -97,7 +97,7 @@ public static class LevelPanels
         var (root, panel) = Dialog(canvas, "LevelFailedPannel", "LEVEL FAILED", 860f);
         UiBuilder.Image("Clock", panel, Icons.Get(IconKind.Timer), new Vector2(0f, 130f), new Vector2(220f)).RaycastTarget = false;
         UiBuilder.Text("Caption", panel, "Out of time!", new Vector2(0f, -20f), new Vector2(700f, 90f), 60f, Palette.TextDark);
-        UiBuilder.Button("RetryBtn", panel, "RETRY", new Vector2(90f, -220f), new Vector2(460f, 170f), ButtonStyle.Green, gh.RetryFromFail);
+        UiBuilder.Button("RetryBtn", panel, "RETRY", new Vector2(90f, -220f), new Vector2(460f, 170f), ButtonStyle.Green, gh.RetryFromFail).FocusedFirst();
         UiBuilder.IconButton("HomeBtn", panel, IconKind.Home, new Vector2(-250f, -220f), 170f, ButtonStyle.Secondary, gh.HomeFromFail);
         gh.LevelFailedPannel = root;
     }
@@ -107,7 +107,7 @@ public static class LevelPanels
         var (root, panel) = Dialog(canvas, "RevivePannel", "TIME'S UP!", 900f);
         UiBuilder.Image("Clock", panel, Icons.Get(IconKind.Timer), new Vector2(0f, 150f), new Vector2(220f)).RaycastTarget = false;
         UiBuilder.Text("Caption", panel, "Keep going for 60 more seconds?", new Vector2(0f, -10f), new Vector2(760f, 80f), 48f, Palette.TextDark);
-        var more = UiBuilder.Button("ExtraTimeBtn", panel, "+60s", new Vector2(0f, -170f), new Vector2(520f, 170f), ButtonStyle.Green, timer.WatchVideoToGetTime);
+        var more = UiBuilder.Button("ExtraTimeBtn", panel, "+60s", new Vector2(0f, -170f), new Vector2(520f, 170f), ButtonStyle.Green, timer.WatchVideoToGetTime).FocusedFirst();
         UiBuilder.Image("AdBadge", more.Transform, Icons.Get(IconKind.AdBadge), new Vector2(-170f, 6f), new Vector2(110f)).RaycastTarget = false;
         UiBuilder.Button("GiveUpBtn", panel, "GIVE UP", new Vector2(0f, -340f), new Vector2(400f, 120f), ButtonStyle.Red, () =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
+using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
@@ -48,7 +49,8 @@ public static class LevelScene
         gh.ScrewSpace = content.ScrewSpace;
         gh.Layer = content.TapMask;
 
-        HelpHand(levels);
+        var help = HelpHand(levels);
+        new SceneObject("LevelFocus").AddComponent<LevelFocus>();
         gh.Par = TapEffect();
         gh.CompleteParticles = Celebration();
 
@@ -58,6 +60,7 @@ public static class LevelScene
         var canvas = UiBuilder.Canvas().Transform;
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
+        HelpKeyHint(canvas, help);
         var settings = SettingsPanel.Build(canvas);
         var loading = LoadingPanel.Build(canvas);
 
@@ -69,7 +72,7 @@ public static class LevelScene
     }
 
     // The help level's pointer, led by the first level's easy-stage solution.
-    private static void HelpHand(IReadOnlyList<LevelFile> levels)
+    private static HelpPointer HelpHand(IReadOnlyList<LevelFile> levels)
     {
         var o = new SceneObject("HelpPointer");
         var pointer = o.AddComponent<HelpPointer>();
@@ -81,6 +84,20 @@ public static class LevelScene
         sprite.SortingOrder = 50;
         pointer.Hand = sprite;
         hand.SetActive(false);
+        return pointer;
+    }
+
+    // The key or button the hand asks for, on a small pill under it; the pointer moves it.
+    private static void HelpKeyHint(Transform canvas, HelpPointer pointer)
+    {
+        var pill = UiBuilder.Image("HelpKeyHint", canvas, UiSprites.Button(ButtonStyle.Secondary), Vector2.Zero, new Vector2(340f, 78f));
+        pill.RaycastTarget = false;
+        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 3f), new Vector2(320f, 64f), 38f, Palette.TextLight);
+        text.Shadow = Palette.TextOutline;
+        text.RaycastTarget = false;
+        pointer.KeyHint = pill.GetComponent<RectTransform>();
+        pointer.KeyHintText = text;
+        pill.SceneObject.SetActive(false);
     }
 
     // A small burst of sparks where the player taps.

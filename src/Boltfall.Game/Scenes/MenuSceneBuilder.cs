@@ -69,11 +69,11 @@ public static class MenuSceneBuilder
 
     public static void Build(Scene scene)
     {
-        SceneBasics.MainCamera();
+        var camera = SceneBasics.MainCamera();
         SceneBasics.Audio();
 
         var canvas = UiBuilder.Canvas().Transform;
-        UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
+        var background = UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
         UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 715f), new Vector2(1000f, 700f), Palette.AccentLight.WithAlpha(70)).RaycastTarget = false;
         UiBuilder.FullImage("Vignette", canvas, UiSprites.Vignette).RaycastTarget = false;
 
@@ -87,6 +87,8 @@ public static class MenuSceneBuilder
         ModeButtons(canvas, handler);
         LevelGrid(canvas, handler);
         BottomBar(canvas, handler);
+        CollectorsBuilder.Build(canvas, camera, background);
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler);
 
         var settings = SettingsPanel.Build(canvas);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
@@ -95,6 +97,10 @@ public static class MenuSceneBuilder
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
+        SpinWheelPanelBuilder.CloseWithEscape(escape, handler.SpinWheelPanel);
+
+        var coinIcon = handler.CoinTxt[0].Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
+        CoinFlightBuilder.Build(coinIcon, handler.SetText);
     }
 
     private static void TopBar(Transform canvas, ModesAndLevelsHandler handler)
@@ -264,7 +270,7 @@ public static class MenuSceneBuilder
     private static void BottomBar(Transform canvas, ModesAndLevelsHandler handler)
     {
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
-        UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play);
+        UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
         UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, handler.OpenLeaderboard);
         // Room for the shop button; the banner keeps the strip below this bar.
         UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));

@@ -18,6 +18,8 @@ public static class SceneBasics
     {
         var o = new SceneObject("Main Camera");
         o.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        // The keyboard focus is drawn over every scene's view.
+        o.AddComponent<FocusRing>();
         return o.AddComponent<Camera>();
     }
 

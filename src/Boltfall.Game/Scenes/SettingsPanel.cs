@@ -30,7 +30,7 @@ public static class SettingsPanel
         handler.HeaderTxt.Shadow = Palette.TextOutline;
 
         UiBuilder.IconButton("Close", panel, IconKind.Close, new Vector2(385f, 350f), 130f, ButtonStyle.Red,
-            () => handler.SettingPannel.SetActive(false));
+            () => handler.SettingPannel.SetActive(false)).FocusedFirst();
 
         handler.SoundImg = SwitchRow(panel, "Sound", "SOUND", IconKind.SoundOn, 160f, handler.Sound);
         handler.MusicImg = SwitchRow(panel, "Music", "MUSIC", IconKind.MusicOn, -20f, handler.Music);

@@ -83,6 +83,13 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>Marks the button as the one the keyboard focus takes when its panel opens.</summary>
+    public static Button FocusedFirst(this Button button)
+    {
+        button.SceneObject.AddComponent<Focusable>().IsDefault = true;
+        return button;
+    }
+
     /// <summary>A raised round button with a white glyph at child 0.</summary>
     public static Button IconButton(string name, Transform parent, IconKind icon, Vector2 position, float size,
         ButtonStyle style, Action onClick, AudioClip? sound = null)

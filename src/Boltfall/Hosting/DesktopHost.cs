@@ -91,7 +91,8 @@ public static class DesktopHost
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
-        Task.Run(ArtLibrary.Preload);
+        // The spin wheel's large face follows the shared art, well before the menu needs it.
+        Task.Run(ArtLibrary.Preload).ContinueWith(static _ => Game.Scenes.SpinWheelPanelBuilder.WarmArt(), TaskScheduler.Default);
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
         {
@@ -181,7 +182,7 @@ public static class DesktopHost
             }
 
             var box = window.Letterbox;
-            input.Feed(runtime.Input, box);
+            input.Feed(runtime.Input, box, log);
             script?.BeforeFrame(runtime, played);
             window.Update(input.FullscreenToggled || script?.FullscreenToggled == true);
             var camera = runtime.MainCamera;

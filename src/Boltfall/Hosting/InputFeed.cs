@@ -1,31 +1,67 @@
+using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Input;
 using Boltfall.Windowing;
 using Raylib_cs;
 
 namespace Boltfall.Hosting;
 
-/// <summary>Hands the window's mouse and keys to the game: the left button is the primary touch, in canvas units.</summary>
+/// <summary>
+/// Hands the window's mouse, keys and gamepad to the game: the left button is the primary touch, in
+/// canvas units; the first connected gamepad's buttons and left stick become the game's pad keys.
+/// </summary>
 internal sealed class InputFeed
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap =
     [
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.E, Key.E),
     ];
 
+    private static readonly (GamepadButton From, Key To)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft),
+        (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.RightFaceDown, Key.PadSouth),
+        (GamepadButton.RightFaceRight, Key.PadEast),
+        (GamepadButton.LeftTrigger1, Key.PadLeftShoulder),
+        (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+    ];
+
+    /// <summary>Seconds after the window opens in which the pointer's reported position settles.</summary>
+    private const double SettleSeconds = 1.5;
+
+    /// <summary>Gamepad slots raylib offers.</summary>
+    private const int PadSlots = 4;
+
     private readonly HashSet<KeyboardKey> pressed = new();
+    private readonly bool[] padConnected = new bool[PadSlots];
+    private readonly bool[] keyState = new bool[Enum.GetValues<Key>().Length];
     private bool pressOnPlayArea;
+    private System.Numerics.Vector2 lastMouse = new(float.NaN);
 
     /// <summary>F11 went down since the last feed.</summary>
     public bool FullscreenToggled { get; private set; }
 
-    public void Feed(InputState input, Letterbox box)
+    public void Feed(InputState input, Letterbox box, Log? log = null)
     {
         var mouse = Raylib.GetMousePosition();
         var canvas = box.WindowToCanvas(mouse);
@@ -35,7 +71,12 @@ internal sealed class InputFeed
             pressOnPlayArea = box.Contains(mouse);
         if (click && pressOnPlayArea)
             input.SetPointer(canvas, true);
-        input.SetPointer(canvas, pressOnPlayArea && Raylib.IsMouseButtonDown(MouseButton.Left));
+        // Only the player's hand moves the pointer: a window placed or resized under a still mouse
+        // does not, nor the first position the window system reports while the window opens.
+        var onScreen = mouse + Raylib.GetWindowPosition();
+        bool moved = onScreen != lastMouse && Raylib.GetTime() > SettleSeconds;
+        lastMouse = onScreen;
+        input.SetPointer(canvas, pressOnPlayArea && Raylib.IsMouseButtonDown(MouseButton.Left), moved);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && box.Contains(mouse))
@@ -46,11 +87,43 @@ internal sealed class InputFeed
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             pressed.Add((KeyboardKey)k);
         FullscreenToggled = pressed.Contains(KeyboardKey.F11);
+        Array.Clear(keyState);
         foreach (var (from, to) in KeyMap)
         {
             if (pressed.Contains(from))
                 input.SetKey(to, true);
-            input.SetKey(to, Raylib.IsKeyDown(from));
+            keyState[(int)to] |= Raylib.IsKeyDown(from);
         }
+        FeedPad(log);
+        foreach (var (_, to) in KeyMap)
+            input.SetKey(to, keyState[(int)to]);
+        foreach (var (_, to) in PadMap)
+            input.SetKey(to, keyState[(int)to]);
+    }
+
+    // The first connected pad drives the game; pads are found and lost while the game runs.
+    private void FeedPad(Log? log)
+    {
+        int pad = -1;
+        for (int i = 0; i < PadSlots; i++)
+        {
+            bool now = Raylib.IsGamepadAvailable(i);
+            if (now != padConnected[i])
+            {
+                padConnected[i] = now;
+                log?.Info(now ? $"Gamepad {i} connected: {Raylib.GetGamepadName_(i)}" : $"Gamepad {i} disconnected");
+            }
+            if (now && pad < 0)
+                pad = i;
+        }
+        if (pad < 0)
+            return;
+        foreach (var (from, to) in PadMap)
+            keyState[(int)to] |= Raylib.IsGamepadButtonDown(pad, from);
+        var (up, down, left, right) = GamepadStick.AsDpad(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        keyState[(int)Key.PadUp] |= up;
+        keyState[(int)Key.PadDown] |= down;
+        keyState[(int)Key.PadLeft] |= left;
+        keyState[(int)Key.PadRight] |= right;
     }
 }

@@ -1,4 +1,6 @@
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Input;
+using Boltfall.Engine.UI;
 using Boltfall.Game.Game;
 using Boltfall.Game.Tests.Harness;
 
@@ -33,6 +35,31 @@ public class HelpPointerTests
         run.Host.Advance(3f);
         Assert.Equal(1, run.Game.TotalNoOfPlanks);
         Assert.False(Hand().ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(Key.Down, "PRESS ENTER")]
+    [InlineData(Key.PadDown, "PRESS A")]
+    public void With_keys_or_a_gamepad_the_hand_says_what_to_press(Key? key, string? expected)
+    {
+        using var run = new LevelRun(0, 0);
+        run.Host.Advance(1.2f);
+        var pointer = SceneObject.FindObjectOfType<HelpPointer>()!;
+        if (key is { } k)
+        {
+            // The first press shows the focus; the screw to lift lies nearest where it starts.
+            run.Runtime.Focus.ShowRing();
+            run.Runtime.Focus.Focus(run.Screw(0, FixtureLevels.RoundScrew).GetComponent<Focusable>()!);
+            run.Runtime.Input.SetKey(k, true);
+            run.Host.Step();
+            run.Runtime.Input.SetKey(k, false);
+            run.Runtime.Focus.Focus(run.Screw(0, FixtureLevels.RoundScrew).GetComponent<Focusable>()!);
+            run.Host.Step();
+        }
+        Assert.Equal(expected is not null, pointer.KeyHint!.SceneObject.ActiveSelf);
+        if (expected is not null)
+            Assert.Equal(expected, pointer.KeyHintText!.Text);
     }
 
     [Fact]

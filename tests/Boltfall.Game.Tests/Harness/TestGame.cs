@@ -15,15 +15,19 @@ public sealed class TestGame : IDisposable
 {
     private bool ownsFolder = true;
 
-    public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "")
+    public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "", IClock? clock = null)
     {
         DataPath = dataPath ?? NewFolder(test);
         Log = new Log(null);
-        Runtime = BoltfallGame.Create(new GameOptions { DataPath = DataPath, Log = Log, FirstScene = firstScene });
+        Clock = clock;
+        Runtime = BoltfallGame.Create(new GameOptions { DataPath = DataPath, Log = Log, FirstScene = firstScene, Clock = clock });
         Host = new HeadlessHost(Runtime);
     }
 
     public string DataPath { get; }
+
+    /// <summary>The clock handed in (the machine's when null); a relaunch keeps it.</summary>
+    public IClock? Clock { get; }
     public Log Log { get; }
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
@@ -35,7 +39,7 @@ public sealed class TestGame : IDisposable
     {
         ownsFolder = false;
         Runtime.Prefs.Dispose();
-        return new TestGame(firstScene, DataPath);
+        return new TestGame(firstScene, DataPath, clock: Clock);
     }
 
     /// <summary>Writes preferences into a data folder before the game is started there.</summary>

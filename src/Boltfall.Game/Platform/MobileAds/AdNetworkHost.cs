@@ -1,4 +1,5 @@
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Input;
 using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Game.Platform.MobileAds;
@@ -24,13 +25,18 @@ public sealed class AdNetworkHost : Component, IOverlayRenderable
     {
         Network.Tick(Runtime.Time.DeltaTime, Runtime.Time.UnscaledDeltaTime);
         var input = Runtime.Input;
-        if (Network.Presentation is { } p && p.CloseEnabled && p.Elapsed >= ClickGuardSeconds && input.PointerReleasedThisFrame
-            && p.CloseRect.Contains(Screen.CanvasToScreen(input.PointerPosition)))
+        if (Network.Presentation is { } p && p.CloseEnabled && p.Elapsed >= ClickGuardSeconds
+            && (input.PointerReleasedThisFrame && p.CloseRect.Contains(Screen.CanvasToScreen(input.PointerPosition)) || ClosePressed(input)))
         {
+            input.ConsumeBack();
             Network.ClosePresentation();
         }
         Network.DeliverEvents();
     }
+
+    // Keys and gamepads close an ad too, once its close control shows: back, or a press.
+    private static bool ClosePressed(InputState input) =>
+        input.BackPressed || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
 
     protected override void OnApplicationPause(bool paused) =>
         Network.RaiseAppState(paused ? AppState.Background : AppState.Foreground);

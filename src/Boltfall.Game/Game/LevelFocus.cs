@@ -1,0 +1,146 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Input;
+using Boltfall.Engine.Physics;
+using Boltfall.Engine.UI;
+using Boltfall.Game.Game.Levels;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>
+/// The level played by keys or a gamepad: the focus walks screws, holes (while a screw is lifted)
+/// and the power-ups; a lifted screw sends the focus to the nearest free hole; Q / E and the
+/// shoulder buttons press the drill and the screw removal. While the drill is armed the focus
+/// walks spots of the back board instead, and a press there drills as a tap would.
+/// </summary>
+public sealed class LevelFocus : Component
+{
+    /// <summary>World units between drill spots on the back board.</summary>
+    public const float DrillSpotSpacing = 0.6f;
+
+    private readonly List<SceneObject> spots = new();
+    private readonly List<ScrewPlaceAreaHandler> holes = new();
+    private SceneObject? lifted;
+    private bool shortcutsBound;
+
+    protected override void Awake()
+    {
+        int columns = (int)(StageLayout.BackBoardSize.X / DrillSpotSpacing);
+        int rows = (int)(StageLayout.BackBoardSize.Y / DrillSpotSpacing);
+        for (int i = 0; i < columns * rows; i++)
+        {
+            var spot = new SceneObject("DrillSpot", Transform);
+            var f = spot.AddComponent<Focusable>();
+            f.WorldRadius = 0.22f;
+            f.When = DrillArmed;
+            f.Refuses = () => !DrillWouldBite(spot.Transform.Position);
+            spots.Add(spot);
+        }
+        PlaceSpots(columns, rows);
+    }
+
+    protected override void Update()
+    {
+        var gh = GameHandler.Instance;
+        if (gh is null)
+            return;
+        if (!shortcutsBound && gh.DrillRewardBtn is { } drill && gh.ScrewDestroyBtn is { } remove)
+        {
+            shortcutsBound = true;
+            foreach (var key in new[] { Key.Q, Key.PadLeftShoulder })
+                Runtime.Focus.AddShortcut(key, drill);
+            foreach (var key in new[] { Key.E, Key.PadRightShoulder })
+                Runtime.Focus.AddShortcut(key, remove);
+        }
+        var now = gh.SelectedScrew;
+        if (now != null && !ReferenceEquals(now, lifted) && Runtime.Focus.RingVisible)
+            FocusNearestFreeHole(now.Transform.Position);
+        lifted = now;
+    }
+
+    /// <summary>A screw takes the focus unless the drill is armed.</summary>
+    public static bool ScrewFocusable() => !DrillArmed();
+
+    /// <summary>A hole takes the focus while a screw is lifted, unless a screw sits in it.</summary>
+    public static bool HoleFocusable(ScrewPlaceAreaHandler hole)
+    {
+        var gh = GameHandler.Instance;
+        if (gh is null || gh.SelectedScrew == null || DrillArmed())
+            return false;
+        return !Occupied(hole.Transform.Position);
+    }
+
+    /// <summary>A hole refuses the lifted screw while a board covers it.</summary>
+    public static bool HoleRefuses(ScrewPlaceAreaHandler hole) => !hole.CanPlaceScrew && !hole.UnlockWithAd;
+
+    private static bool DrillArmed() => GameHandler.Instance is { } gh && gh.drillBtnSelected;
+
+    // The drill goes in where its ray meets the back board first.
+    private static bool DrillWouldBite(Vector3 at)
+    {
+        var hit = Physics2D.Raycast(new Vector2(at.X, at.Y), Vector2.Zero, float.PositiveInfinity, Layers.DefaultRaycastMask);
+        return hit && hit.Collider!.SceneObject.CompareTag("BackBoard");
+    }
+
+    private static bool Occupied(Vector3 at)
+    {
+        if (ActiveStage() is not { } stage)
+            return false;
+        var root = stage.GetChild(1);
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var p = root.GetChild(i).Position;
+            if (root.GetChild(i).SceneObject.ActiveSelf && Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) < 0.01f)
+                return true;
+        }
+        return false;
+    }
+
+    private void FocusNearestFreeHole(Vector3 from)
+    {
+        if (ActiveStage() is not { } stage)
+            return;
+        holes.Clear();
+        stage.SceneObject.GetComponentsInChildren(holes);
+        ScrewPlaceAreaHandler? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var h in holes)
+        {
+            if (!h.CanPlaceScrew || h.UnlockWithAd || Occupied(h.Transform.Position))
+                continue;
+            float d = Vector3.DistanceSquared(h.Transform.Position, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = h;
+            }
+        }
+        if (best?.GetComponent<Focusable>() is { } target)
+            Runtime.Focus.Focus(target);
+    }
+
+    private void PlaceSpots(int columns, int rows)
+    {
+        var size = StageLayout.BackBoardSize;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            float x = -size.X / 2f + DrillSpotSpacing * (i % columns + 0.5f) + (size.X - columns * DrillSpotSpacing) / 2f;
+            float y = -size.Y / 2f + DrillSpotSpacing * (i / columns + 0.5f) + (size.Y - rows * DrillSpotSpacing) / 2f;
+            spots[i].Transform.LocalPosition = new Vector3(x, y, 0f);
+        }
+    }
+
+    /// <summary>The stage being played: the last active child of the current level.</summary>
+    private static Transform? ActiveStage()
+    {
+        if (GameHandler.Instance is not { } gh || gh.IsDestroyed)
+            return null;
+        var level = gh.CurrentLevel;
+        for (int i = level.ChildCount - 1; i >= 0; i--)
+        {
+            if (level.GetChild(i).SceneObject.ActiveSelf)
+                return level.GetChild(i);
+        }
+        return null;
+    }
+}

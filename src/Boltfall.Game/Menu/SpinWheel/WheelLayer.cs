@@ -1,0 +1,31 @@
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Physics;
+
+namespace Boltfall.Game.Menu.SpinWheel;
+
+/// <summary>
+/// The physics layer of the wheel's segments and its pointer trigger. They meet only each other: the
+/// wheel is laid out in canvas units, where its segments would otherwise cover the menu's world
+/// objects (the coin jars) and set off their triggers.
+/// </summary>
+public static class WheelLayer
+{
+    public const int Index = 15;
+
+    private static readonly object Gate = new();
+    private static bool applied;
+
+    /// <summary>Names the layer and keeps it to itself (idempotent; the matrix is process-wide).</summary>
+    public static void Apply()
+    {
+        lock (Gate)
+        {
+            if (applied)
+                return;
+            Layers.Define(Index, "Wheel");
+            for (int b = 0; b < 32; b++)
+                Physics2D.SetLayerCollision(Index, b, b == Index);
+            applied = true;
+        }
+    }
+}
