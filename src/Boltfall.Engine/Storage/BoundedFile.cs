@@ -10,6 +10,13 @@ public static class BoundedFile
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>The file a path names, through any links: a link's own size says nothing of what it points to.</summary>
+    public static FileInfo Resolve(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target ? target : info;
+    }
+
     /// <summary>
     /// The whole text of the file at <paramref name="path"/> if it is UTF-8 of at most
     /// <paramref name="maxBytes"/> bytes; otherwise false with the reason in <paramref name="problem"/>.
@@ -22,7 +29,7 @@ public static class BoundedFile
         problem = "";
         try
         {
-            var info = new FileInfo(path);
+            var info = Resolve(path);
             if (!info.Exists)
             {
                 problem = "there is no such file";

@@ -282,7 +282,9 @@ public sealed class PrefDatabase : IDisposable
     // without end. Their size reads 0, like an empty file, which holds no values either.
     private static void CheckFile(string path)
     {
-        var info = new FileInfo(path);
+        if (Directory.Exists(path))
+            throw new DamagedDatabaseException("a folder stands where the file should be");
+        var info = BoundedFile.Resolve(path);
         if (!info.Exists)
             return;
         if (info.Length == 0)
@@ -479,7 +481,10 @@ public sealed class PrefDatabase : IDisposable
             target = $"{path}.bad-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path))
+                Directory.Move(path, target);
+            else
+                File.Move(path, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

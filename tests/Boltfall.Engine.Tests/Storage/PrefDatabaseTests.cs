@@ -89,7 +89,46 @@ public class PrefDatabaseTests
         { "another program's database", path => Sql(path, "DROP TABLE prefs; CREATE TABLE scores (name TEXT, points INTEGER);") },
         { "a key that is not UTF-8", path => Sql(path, "INSERT INTO prefs VALUES (CAST(x'4cff' AS TEXT), 0, 1);") },
         { "a text that is not UTF-8", path => Sql(path, "INSERT INTO prefs VALUES ('LastRewardTime', 2, CAST(x'32c3' AS TEXT));") },
+        { "a sparse file of 2 GB", path => { using var f = File.Create(path); f.SetLength(2L << 30); } },
+        { "a folder", path => { File.Delete(path); Directory.CreateDirectory(path); } },
     };
+
+    public static TheoryData<string, Action<string>> SpecialFiles()
+    {
+        var rows = new TheoryData<string, Action<string>>();
+        if (OperatingSystem.IsWindows())
+            return rows;
+        rows.Add("a named pipe", path => { File.Delete(path); using var p = System.Diagnostics.Process.Start("mkfifo", [path])!; p.WaitForExit(); });
+        rows.Add("a link to /dev/zero", path => { File.Delete(path); File.CreateSymbolicLink(path, "/dev/zero"); });
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_pipe_or_device_in_place_of_the_file_is_moved_aside_unread(string label, Action<string> plant)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        plant(path);
+        PrefDatabase? db = null;
+        // On its own thread, so that an open that blocks fails the test instead of stopping the run.
+        var open = new Thread(() => db = new PrefDatabase(dir.Path, new Log(null))) { IsBackground = true };
+        open.Start();
+        Assert.True(open.Join(TimeSpan.FromSeconds(30)), label + ": the open hung");
+
+        using (db)
+        {
+            Assert.True(db!.IsPersistent, label);
+            Assert.NotNull(db.SetAsidePath);
+            db.SetInt("SFX", 0);
+        }
+        // The link itself is moved, never what it points to.
+        var kept = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "*.bad-*"));
+        if (label.Contains("link"))
+            Assert.Equal("/dev/zero", new FileInfo(kept).LinkTarget);
+        using var again = new PrefDatabase(dir.Path, new Log(null));
+        Assert.Equal(0, again.GetInt("SFX", 1));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -100,7 +139,7 @@ public class PrefDatabaseTests
         using (var first = new PrefDatabase(dir.Path, new Log(null)))
             first.SetInt("MUSIC", 0);
         spoil(path);
-        var badBytes = File.ReadAllBytes(path);
+        var badBytes = File.Exists(path) && new FileInfo(path).Length < 1 << 20 ? File.ReadAllBytes(path) : null;
         var log = new Log(null);
 
         using (var db = new PrefDatabase(dir.Path, log))
@@ -111,7 +150,10 @@ public class PrefDatabaseTests
             Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
             Assert.NotNull(db.SetAsidePath);
             Assert.StartsWith(path + ".bad-", db.SetAsidePath);
-            Assert.Equal(badBytes, File.ReadAllBytes(db.SetAsidePath!));
+            if (badBytes is not null)
+                Assert.Equal(badBytes, File.ReadAllBytes(db.SetAsidePath!));
+            else
+                Assert.True(Path.Exists(db.SetAsidePath), label);
         }
 
         // What this run wrote is there at the next start, and the fresh file is not set aside again.
