@@ -207,18 +207,18 @@ public sealed class PrefDatabase : IDisposable
         CheckFile(path);
         connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         connection.Open();
-        Run("PRAGMA journal_mode=WAL;", quiet: false);
-        Run("PRAGMA synchronous=FULL;", quiet: false);
+        RunOrThrow("PRAGMA journal_mode=WAL;");
+        RunOrThrow("PRAGMA synchronous=FULL;");
         CheckIntegrity();
         if (!CheckSchema())
-            Run("CREATE TABLE prefs (key TEXT NOT NULL, kind INTEGER NOT NULL, value, PRIMARY KEY (key, kind)) WITHOUT ROWID;", quiet: false);
+            RunOrThrow("CREATE TABLE prefs (key TEXT NOT NULL, kind INTEGER NOT NULL, value, PRIMARY KEY (key, kind)) WITHOUT ROWID;");
         LoadAll();
         // SQLite opens a file it may not write read-only without a word: ask.
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             throw new UnauthorizedAccessException("the file or its folder is read-only");
         // Takes the write lock once: a file that another process is writing fails here (after the
         // bounded wait) rather than at the first write.
-        Run("BEGIN IMMEDIATE; COMMIT;", quiet: false);
+        RunOrThrow("BEGIN IMMEDIATE; COMMIT;");
         PrepareWrites();
     }
 
@@ -422,17 +422,19 @@ public sealed class PrefDatabase : IDisposable
         Execute(upsert);
     }
 
-    /// <summary>Runs a statement; false when it failed (and the store went on in memory). Unless quiet, failures are thrown.</summary>
-    private bool Run(string sql, bool quiet = true)
+    /// <summary>Runs a statement; false when it failed, and the store then goes on in memory.</summary>
+    private bool Run(string sql)
     {
         using var cmd = connection!.CreateCommand();
         cmd.CommandText = sql;
-        if (!quiet)
-        {
-            cmd.ExecuteNonQuery();
-            return true;
-        }
         return Execute(cmd);
+    }
+
+    private void RunOrThrow(string sql)
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private bool Execute(SqliteCommand cmd)
