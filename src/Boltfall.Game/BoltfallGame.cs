@@ -16,7 +16,7 @@ public static class BoltfallGame
             Random = options.Random,
             Log = options.Log ?? new Log(Path.Combine(options.DataPath, "Boltfall.log")),
         });
-        Scenes.GameScenes.Register(runtime);
+        Scenes.GameScenes.Register(runtime, options.CalendarDebug);
         if (options.StagePreview is { } p)
         {
             Scenes.GameScenes.RegisterPreview(runtime, p.Mode, p.Level, p.Stage);

@@ -17,6 +17,9 @@ public sealed class GameOptions
     /// <summary>Scene to load first (0 = splash).</summary>
     public int FirstScene { get; init; }
 
+    /// <summary>Developer option: the daily reward calendar shows its debug strip (advance a day or an hour, reset, reload).</summary>
+    public bool CalendarDebug { get; init; }
+
     /// <summary>Developer view: show only this stage (mode, level index, stage) instead of <see cref="FirstScene"/>.</summary>
     public (int Mode, int Level, StageKind Stage)? StagePreview { get; init; }
 }

@@ -22,7 +22,35 @@ public static class LevelForge
         var levels = new LevelData[LevelValidator.LevelsPerMode];
         Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, (int level) =>
             levels[level] = GenerateLevel(seed, mode, level, 0, log));
+        return UntilTheBotWins(seed, mode, levels, new int[levels.Length], parallelism, log);
+    }
+
+    /// <summary>
+    /// Makes again only the levels of a stored mode that no longer prove (a stage whose stored
+    /// solution fails, or a level too slow for its countdown) or that the bot loses; every other
+    /// level is kept as it is. The levels made again, and the file, are returned.
+    /// </summary>
+    public static (LevelFile File, IReadOnlyList<int> Remade) Repair(LevelFile stored, int seed, int parallelism, TextWriter? log = null)
+    {
+        var levels = stored.Levels.ToArray();
+        var verdicts = Verifier.Run([stored], parallelism);
+        var failing = verdicts.Where(v => !v.Solved).Select(v => v.Level)
+            .Concat(Verifier.TooSlow(verdicts).Select(s => s.Level)).Distinct().Order().ToList();
         var remade = new int[levels.Length];
+        if (failing.Count > 0)
+        {
+            log?.WriteLine($"mode {stored.Mode}: levels {string.Join(", ", failing)} no longer prove; making them again");
+            Parallel.ForEach(failing, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, level =>
+                levels[level] = GenerateLevel(seed, stored.Mode, level, ++remade[level] * RoundsPerRemake, log));
+        }
+        var file = UntilTheBotWins(seed, stored.Mode, levels, remade, parallelism, log);
+        var changed = Enumerable.Range(0, levels.Length).Where(l => remade[l] > 0).ToList();
+        return (file, changed);
+    }
+
+    // Has the bot play the levels and makes again, from later candidates, each one it loses.
+    private static LevelFile UntilTheBotWins(int seed, int mode, LevelData[] levels, int[] remade, int parallelism, TextWriter? log)
+    {
         for (int pass = 0; ; pass++)
         {
             var file = new LevelFile { Mode = mode, Levels = levels.ToList() };

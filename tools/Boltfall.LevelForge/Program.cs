@@ -4,7 +4,8 @@ namespace Boltfall.LevelForge;
 
 /// <summary>
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
-/// proved by the solver; "verify [--dir DIR]" replays every shipped stage's stored solution and fails
+/// proved by the solver ("--only-failing" makes again only the stored levels that no longer prove or
+/// that the bot loses, and keeps the rest); "verify [--dir DIR]" replays every shipped stage's stored solution and fails
 /// on any that does not clear it within its countdown; "play [--mode M] [--level L] [--dir DIR]" plays shipped levels through the
 /// game's own taps in the headless game and fails on any it does not win; "picture" draws one stage
 /// into a PNG file.
@@ -15,7 +16,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N]");
+            Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--threads N] [--only-failing [--dir DIR]]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
             Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
@@ -47,7 +48,24 @@ public static class Program
             return Fail("generate needs --seed and --mode");
         string output = Option(args, "--out") ?? Path.Combine(LevelFolder(), LevelLibrary.FileName(mode));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var file = LevelForge.Generate(seed, mode, threads, Console.Out);
+        LevelFile file;
+        if (args.Contains("--only-failing"))
+        {
+            if (mode < 0 || mode >= LevelLibrary.ModeCount)
+                return Fail($"generate takes --mode 0..{LevelLibrary.ModeCount - 1}");
+            // The stored levels: the shipped ones, or those in --dir.
+            var stored = Files(Option(args, "--dir"))[mode];
+            var (repaired, remade) = LevelForge.Repair(stored, seed, threads, Console.Out);
+            if (remade.Count == 0)
+            {
+                Console.WriteLine($"mode {mode}: every level proves and the bot wins them all; {output} is left as it is");
+                return 0;
+            }
+            Console.WriteLine($"mode {mode}: made again levels {string.Join(", ", remade)}");
+            file = repaired;
+        }
+        else
+            file = LevelForge.Generate(seed, mode, threads, Console.Out);
         string json = LevelLibrary.ToJson(file);
         // What is written must load: the same check the game makes.
         LevelLibrary.Parse(Path.GetFileName(output), mode, json);

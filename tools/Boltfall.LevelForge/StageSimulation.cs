@@ -155,8 +155,8 @@ internal sealed class StageSimulation
     }
 
     /// <summary>
-    /// True when the hole can take a screw: open and empty, the game's own hole trigger sees no easy or
-    /// main board over it, and no board's wood lies over it with room to spare.
+    /// True when the hole can take a screw: open and empty, the game's own hole trigger sees no board
+    /// (of any stage) over it, and no board's wood lies over it with room to spare.
     /// </summary>
     public bool CanPlace(int hole)
     {

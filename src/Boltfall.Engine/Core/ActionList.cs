@@ -21,10 +21,28 @@ public sealed class ActionList
             return;
         if (n == 1)
         {
-            listeners[0]();
+            Call(listeners[0]);
             return;
         }
         foreach (var l in listeners.ToArray())
-            l();
+            Call(l);
+    }
+
+    // A listener that throws is logged by the running frame; the listeners after it still run.
+    private static void Call(Action listener)
+    {
+        if (!Runtime.HasCurrent)
+        {
+            listener();
+            return;
+        }
+        try
+        {
+            listener();
+        }
+        catch (Exception e)
+        {
+            Runtime.Current.Fault(null, $"the listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}", e);
+        }
     }
 }

@@ -55,7 +55,8 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Awake();
+            try { Awake(); }
+            catch (Exception e) { Runtime.Fault(this, "Awake", e); }
             if (IsDestroyed || !SceneObject.ActiveInHierarchy)
                 return;
         }
@@ -67,7 +68,8 @@ public abstract class Component : EngineObject
     {
         OnEnableCalled = true;
         Runtime.MarkActiveChanged();
-        OnEnable();
+        try { OnEnable(); }
+        catch (Exception e) { Runtime.Fault(this, "OnEnable", e); }
     }
 
     // Switching a component off keeps its sequences; only deactivation or removal ends them.
@@ -75,7 +77,8 @@ public abstract class Component : EngineObject
     {
         OnEnableCalled = false;
         Runtime.MarkActiveChanged();
-        OnDisable();
+        try { OnDisable(); }
+        catch (Exception e) { Runtime.Fault(this, "OnDisable", e); }
     }
 
     internal void HandleDeactivated()
@@ -94,7 +97,10 @@ public abstract class Component : EngineObject
         Runtime.StopSequencesOf(this);
         Runtime.CancelInvokes(this, null);
         if (Awoken)
-            OnDestroy();
+        {
+            try { OnDestroy(); }
+            catch (Exception e) { Runtime.Fault(this, "OnDestroy", e); }
+        }
         IsDestroyed = true;
         Runtime.MarkActiveChanged();
     }

@@ -47,6 +47,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         Log = options.Log ?? new Log(null);
+        Faults = new FaultLog(Log);
         Clock = options.Clock ?? new SystemClock();
         Random = options.Random ?? new SystemRandom();
         DataPath = options.DataPath ?? Path.GetTempPath();
@@ -80,6 +81,9 @@ public sealed class Runtime
     public FocusNavigator Focus { get; }
     public Audio.AudioSystem Audio { get; }
     public Log Log { get; }
+
+    /// <summary>Exceptions the frame caught in components, sequences and callbacks (play went on).</summary>
+    public FaultLog Faults { get; }
     public IClock Clock { get; set; }
     public IRandom Random { get; set; }
 
@@ -332,9 +336,13 @@ public sealed class Runtime
             {
                 var c = fixedList[i];
                 if (c.Started && c.IsActiveAndEnabled)
-                    c.FixedUpdate();
+                {
+                    try { c.FixedUpdate(); }
+                    catch (Exception e) { Fault(c, "FixedUpdate", e); }
+                }
             }
-            Physics?.Step(Time.FixedDeltaTime);
+            try { Physics?.Step(Time.FixedDeltaTime); }
+            catch (Exception e) { Fault(null, "the physics step", e); }
         }
 
         var list = CurrentActive();
@@ -343,7 +351,10 @@ public sealed class Runtime
         {
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
-                c.Update();
+            {
+                try { c.Update(); }
+                catch (Exception e) { Fault(c, "Update", e); }
+            }
         }
         list = CurrentActive();
         count = list.Count;
@@ -351,7 +362,10 @@ public sealed class Runtime
         {
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
-                c.LateUpdate();
+            {
+                try { c.LateUpdate(); }
+                catch (Exception e) { Fault(c, "LateUpdate", e); }
+            }
         }
 
         RunSequences();
@@ -359,7 +373,10 @@ public sealed class Runtime
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
         if (renderer is not null)
-            RenderSystem.Render(this, renderer);
+        {
+            try { RenderSystem.Render(this, renderer); }
+            catch (Exception e) { Fault(null, "drawing", e); }
+        }
 
         EndOfFrame();
         Input.EndFrame();
@@ -379,7 +396,8 @@ public sealed class Runtime
             if (!c.IsActiveAndEnabled)
                 continue;
             c.Started = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) { Fault(c, "Start", e); }
         }
         startQueue.RemoveAll(static c =>
         {
@@ -403,7 +421,9 @@ public sealed class Runtime
                 s.Stop();
                 continue;
             }
-            s.Advance(Time);
+            // A step that throws ends its sequence (it cannot be resumed); the others go on.
+            try { s.Advance(Time); }
+            catch (Exception e) { Fault(s.Owner, "a timed sequence", e); }
         }
         sequences.RemoveAll(static s => s.IsDone);
     }
@@ -435,7 +455,8 @@ public sealed class Runtime
                 d.Cancelled = true;
                 any = true;
             }
-            d.Action();
+            try { d.Action(); }
+            catch (Exception e) { Fault(d.Owner, "the delayed call " + d.Name, e); }
         }
         if (any)
             RemoveEndedInvokes();
@@ -493,7 +514,8 @@ public sealed class Runtime
         Physics?.EndOfFrame();
         if (componentsDirty)
             CompactComponents();
-        FrameEnding?.Invoke();
+        try { FrameEnding?.Invoke(); }
+        catch (Exception e) { Fault(null, "the end of the frame", e); }
         if (pendingSceneLoad is int next)
         {
             inFrame = false;
@@ -528,7 +550,8 @@ public sealed class Runtime
             return s;
         }
         sequences.Add(s);
-        s.FirstStep(Time);
+        try { s.FirstStep(Time); }
+        catch (Exception e) { Fault(owner, "a timed sequence", e); }
         return s;
     }
 
@@ -656,7 +679,21 @@ public sealed class Runtime
         {
             var c = list[i];
             if (c.IsActiveAndEnabled)
-                call(c);
+            {
+                try { call(c); }
+                catch (Exception e) { Fault(c, "an application event", e); }
+            }
         }
+    }
+
+    /// <summary>
+    /// Notes an exception that a component step or a callback threw; the frame goes on with the rest.
+    /// Logged with its stack the first time, counted after that.
+    /// </summary>
+    internal void Fault(Component? source, string step, Exception e)
+    {
+        string where = source is null ? step
+            : $"{source.GetType().Name} ({step}) on {(source.IsDestroyed ? "a removed object" : source.SceneObject.Name)}";
+        Faults.Report(where, e);
     }
 }

@@ -17,6 +17,8 @@ public sealed class InputState
     private bool releaseLatch;
     private bool prevDown;
     private float rawWheel;
+    private bool blockedAtFrameStart;
+    private bool overlayPress;
     private Vector2 rawPointer;
     private bool rawPointerMoved;
     private Vector2? injectedTap;
@@ -37,8 +39,14 @@ public sealed class InputState
     /// <summary>Wheel movement of this frame, in notches (positive = away from the user).</summary>
     public float WheelDelta { get; private set; }
 
-    /// <summary>True while a host overlay (an ad shown by the platform) takes the pointer.</summary>
+    /// <summary>True while a host overlay (an ad shown by the platform) takes the pointer and the keys.</summary>
     public bool Blocked { get; set; }
+
+    /// <summary>
+    /// Set by a platform overlay that lies over the game without blocking it (a banner ad): a press
+    /// at a canvas point for which it answers true belongs to the overlay and never reaches the game.
+    /// </summary>
+    public Func<Vector2, bool>? OverlayTakesPress { get; set; }
 
     /// <summary>The press of this frame lies over a user-interface element.</summary>
     public bool PointerOverUI { get; internal set; }
@@ -86,10 +94,17 @@ public sealed class InputState
         keysDown[(int)key] = down;
     }
 
-    public bool GetKey(Key key) => keysDown[(int)key];
+    /// <summary>The key is held; never while an overlay blocks the game.</summary>
+    public bool GetKey(Key key) => !KeysHidden && keysDown[(int)key];
 
-    /// <summary>The key went down in this frame.</summary>
-    public bool GetKeyDown(Key key) => keysPressedLatch[(int)key];
+    /// <summary>The key went down in this frame; never while an overlay blocks the game.</summary>
+    public bool GetKeyDown(Key key) => !KeysHidden && keysPressedLatch[(int)key];
+
+    /// <summary>For the overlay that blocks the game (a full-screen ad): the key went down in this frame, blocked or not.</summary>
+    public bool OverlayKeyDown(Key key) => keysPressedLatch[(int)key];
+
+    // Keys of a frame that began under an overlay stay its own, also after it closes in that frame.
+    private bool KeysHidden => Blocked || blockedAtFrameStart;
 
     /// <summary>Consumes a key press so that only one handler acts on it.</summary>
     public void ConsumeKey(Key key) => keysPressedLatch[(int)key] = false;
@@ -120,6 +135,7 @@ public sealed class InputState
     internal void BeginFrame(Camera? camera)
     {
         _ = camera;
+        blockedAtFrameStart = Blocked;
         if (Blocked)
         {
             PointerPressedThisFrame = false;
@@ -130,8 +146,16 @@ public sealed class InputState
         else
         {
             PointerPressedThisFrame = pressLatch || (rawDown && !prevDown);
+            if (PointerPressedThisFrame && OverlayTakesPress?.Invoke(PointerPosition) == true)
+            {
+                // The overlay's press: the game sees neither it nor the hold that follows.
+                PointerPressedThisFrame = false;
+                overlayPress = true;
+            }
+            else if (PointerPressedThisFrame || !rawDown)
+                overlayPress = false;
             PointerReleasedThisFrame = releaseLatch;
-            PointerHeld = rawDown;
+            PointerHeld = rawDown && !overlayPress;
             WheelDelta = rawWheel;
         }
         pressLatch = false;

@@ -618,23 +618,35 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             var comp = list[i];
             if (comp.IsDestroyed || !comp.Awoken)
                 continue;
-            if (isTrigger)
+            try
             {
-                switch (e)
-                {
-                    case PairEvent.Enter: comp.OnTriggerEnter2D(other); break;
-                    case PairEvent.Stay: comp.OnTriggerStay2D(other); break;
-                    default: comp.OnTriggerExit2D(other); break;
-                }
+                SendEvent(comp, other, collision, isTrigger, e);
             }
-            else
+            catch (Exception ex)
             {
-                switch (e)
-                {
-                    case PairEvent.Enter: comp.OnCollisionEnter2D(collision!); break;
-                    case PairEvent.Stay: comp.OnCollisionStay2D(collision!); break;
-                    default: comp.OnCollisionExit2D(collision!); break;
-                }
+                obj.Runtime.Fault(comp, isTrigger ? "a trigger event" : "a contact event", ex);
+            }
+        }
+    }
+
+    private static void SendEvent(Component comp, Collider2D other, Collision2D? collision, bool isTrigger, PairEvent e)
+    {
+        if (isTrigger)
+        {
+            switch (e)
+            {
+                case PairEvent.Enter: comp.OnTriggerEnter2D(other); break;
+                case PairEvent.Stay: comp.OnTriggerStay2D(other); break;
+                default: comp.OnTriggerExit2D(other); break;
+            }
+        }
+        else
+        {
+            switch (e)
+            {
+                case PairEvent.Enter: comp.OnCollisionEnter2D(collision!); break;
+                case PairEvent.Stay: comp.OnCollisionStay2D(collision!); break;
+                default: comp.OnCollisionExit2D(collision!); break;
             }
         }
     }

@@ -52,7 +52,16 @@ public sealed class TweenManager(Runtime runtime)
                 var t = running[i];
                 if (t.IsActive && t.Owner is { IsDestroyed: true })
                     t.IsActive = false;
-                t.Advance(scaledDelta);
+                try
+                {
+                    t.Advance(scaledDelta);
+                }
+                catch (Exception e)
+                {
+                    // A tween whose target or completion step throws ends; the other tweens go on.
+                    t.IsActive = false;
+                    Runtime.Fault(null, "a tween" + (t.Owner is { IsDestroyed: false } o ? " of " + o.Name : ""), e);
+                }
                 if (t.IsActive)
                     running[write++] = t;
             }

@@ -59,6 +59,18 @@ public sealed class ScrollRect : Component
             normalized = 1f - target / range;
     }
 
+    /// <summary>Scrolls so that <paramref name="target"/>, a rect inside the content, stands in the middle of the viewport, as near as the ends allow.</summary>
+    public void CenterOn(RectTransform target)
+    {
+        var view = ViewportRect;
+        if (!Alive(target) || view is null || !Measure(out _, out _))
+            return;
+        var vf = view.Frame;
+        if (!vf.TryToLocal(target.CanvasCenter, out var centre))
+            return;
+        ScrollBy(vf.Rect.Y + vf.Rect.Height / 2f - centre.Y);
+    }
+
     internal RectTransform? ViewportRect => Alive(Viewport) ? Viewport : GetComponent<RectTransform>();
 
     protected internal override void Awake() => EnsureMask(ViewportRect);

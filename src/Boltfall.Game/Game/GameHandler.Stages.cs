@@ -125,6 +125,12 @@ public sealed partial class GameHandler
             return;
         RequestInterstitial();
         IsLevelComplete = true;
+        // Won is won: the countdown stops for good, and a revive panel that the last board beat closes.
+        if (timer is not null)
+        {
+            timer.timerIsRunning = false;
+            timer.RevivePannel?.SetActive(false);
+        }
         Pulse(HapticPattern.Success);
         // The win reaches the disk at once, as one commit: a kill at any moment after it keeps all
         // of it or none. Its coins go first (the save system writes a changed record ahead of any
@@ -155,6 +161,9 @@ public sealed partial class GameHandler
     /// <summary>The level is lost (after the player declines extra time).</summary>
     public void LevelFailed()
     {
+        // A won level cannot be lost: a give-up that arrives after the win changes nothing.
+        if (IsLevelComplete)
+            return;
         RequestInterstitial();
         AudioManager.instance?.PlaySfxOnSource(levelFailedClip, 1);
         LevelFailedPannel?.SetActive(true);

@@ -20,6 +20,9 @@ public sealed partial class GameHandler
         var input = Runtime.Input;
         if (!input.PointerPressedThisFrame || IsLevelComplete || timer is null || timer.timeRemaining <= 0f)
             return;
+        // While game time stands still (the pause panel) the board takes no taps through it.
+        if (Runtime.Time.TimeScale == 0f)
+            return;
         var cam = Runtime.MainCamera;
         if (cam is null)
             return;

@@ -112,6 +112,9 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         progressSlider?.SceneObject.SetActive(false);
         if (GameConstaint.Level_Selected >= LevelsPerMode)
             GameConstaint.Level_Selected = 0;
+        // A stored mode or level that names nothing here (a damaged or hand-edited store) plays as 0.
+        int mode = GameConstaint.CheckedModeSelected(Level_Parent.Length);
+        GameConstaint.CheckedLevelSelected(Level_Parent.Length > 0 ? Level_Parent[mode].ChildCount : 0);
         timer = SceneObject.FindObjectOfType<Timer>();
         var level = CurrentLevel;
         level.SceneObject.SetActive(true);

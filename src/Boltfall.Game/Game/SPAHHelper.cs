@@ -31,7 +31,7 @@ public sealed class SPAHHelper : Component
         if (SPAH is null)
             return;
         var o = other.SceneObject;
-        if (o.CompareTag("Plank") || o.CompareTag("PlankEasy"))
+        if (IsBoard(o))
             SPAH.CanPlaceScrew = false;
         else if (o.CompareTag("Screw"))
             SPAH.SceneObject.Layer = Layers.Default;
@@ -42,9 +42,13 @@ public sealed class SPAHHelper : Component
         if (SPAH is null)
             return;
         var o = other.SceneObject;
-        if (o.CompareTag("Plank") || o.CompareTag("PlankEasy"))
+        if (IsBoard(o))
             SPAH.CanPlaceScrew = true;
         else if (o.CompareTag("Screw"))
             SPAH.SceneObject.Layer = Layers.Default;
     }
+
+    // Boards of every stage cover holes, bonus boards too: a screw put through a bonus board would
+    // leave it hanging on a pin that passes through it.
+    private static bool IsBoard(SceneObject o) => o.CompareTag("Plank") || o.CompareTag("PlankEasy") || o.CompareTag("PlankBonus");
 }

@@ -34,6 +34,12 @@ public sealed class Timer : Component
     {
         if (!timerIsRunning)
             return;
+        if (GameHandler.Instance is { IsLevelComplete: true })
+        {
+            // A won level has no countdown left to run out.
+            timerIsRunning = false;
+            return;
+        }
         if (timeRemaining > 0f)
         {
             timeRemaining -= Runtime.Time.DeltaTime;
@@ -53,6 +59,8 @@ public sealed class Timer : Component
     /// <summary>Writes the time as minutes and seconds, "{0:00}:{1:00}".</summary>
     public void DisplayTime(float timeToDisplay)
     {
+        // The frame that overshoots zero shows 00:00, never "-01:-01".
+        timeToDisplay = timeToDisplay > 0f ? timeToDisplay : 0f;
         // The text changes once a second; skip formatting the same text every frame.
         long key = (long)MathF.Floor(timeToDisplay / 60f) * 100 + (long)MathF.Floor(timeToDisplay % 60f);
         if (key == lastShown)
@@ -72,6 +80,7 @@ public sealed class Timer : Component
     /// <summary>The display text of a time in seconds.</summary>
     public static string Format(float t)
     {
+        t = t > 0f ? t : 0f;
         float minutes = MathF.Floor(t / 60f);
         float seconds = MathF.Floor(t % 60f);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);

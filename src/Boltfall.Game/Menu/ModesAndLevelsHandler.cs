@@ -32,12 +32,14 @@ public sealed class ModesAndLevelsHandler : Component
     public AudioClip? btnClickClip;
     public AudioClip? playBtnClip;
 
-    private static int SelectedMode => PrefStore.GetInt("ModeSelected", 0);
+    private int SelectedMode => GameConstaint.CheckedModeSelected(ModeData.Length);
 
     private static int Progress(int mode) => PrefStore.GetInt("UnlockedLevel" + mode.ToString(CultureInfo.InvariantCulture), 0);
 
     protected override void Start()
     {
+        // A stored mode that names none of the modes shows (and plays) as the first one.
+        GameConstaint.CheckedModeSelected(ModeData.Length);
         SetLevels();
         SetText();
         StartCoroutine(UpdateTime());
@@ -85,7 +87,14 @@ public sealed class ModesAndLevelsHandler : Component
         }
         var scroll = LevelsParent.SceneObject.GetComponentInParent<ScrollRect>();
         if (scroll is not null)
+        {
             scroll.VerticalNormalizedPosition = u / LevelsParent.ChildCount;
+            // Our grid climbs from level 1 at the bottom and is taller than its window, so the
+            // position above would hide the current level (and the walk to it) from level 21 on:
+            // the window is brought to the current level's tile.
+            if (LevelButtonCount > 0 && LevelsParent.GetChild(CharacterSpot.Spot(u, LevelButtonCount)).SceneObject.GetComponent<RectTransform>() is { } current)
+                scroll.CenterOn(current);
+        }
     }
 
     public bool CheckLevelUnlocking(int LevelNo) => LevelNo == 0 || Progress(SelectedMode) >= LevelNo;

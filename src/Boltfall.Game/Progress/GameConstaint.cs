@@ -21,6 +21,29 @@ public static class GameConstaint
         set => PrefStore.SetInt(Prefs.LEVEL_SELECTED, value);
     }
 
+    /// <summary>
+    /// The selected mode when it is one of <paramref name="modes"/>; otherwise (a damaged or
+    /// hand-edited store) mode 0, which is stored back.
+    /// </summary>
+    public static int CheckedModeSelected(int modes)
+    {
+        int m = Mode_Selected;
+        if (m >= 0 && m < modes)
+            return m;
+        Mode_Selected = 0;
+        return 0;
+    }
+
+    /// <summary>The selected level when it is one of <paramref name="levels"/>; otherwise level 0, which is stored back.</summary>
+    public static int CheckedLevelSelected(int levels)
+    {
+        int l = Level_Selected;
+        if (l >= 0 && l < levels)
+            return l;
+        Level_Selected = 0;
+        return 0;
+    }
+
     public static int Unlocked_Mode
     {
         get => PrefStore.GetInt(Prefs.UNLOCKED_MODE, 0);

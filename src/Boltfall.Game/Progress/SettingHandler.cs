@@ -76,9 +76,18 @@ public sealed class SettingHandler : Component
     /// <summary>Only stored: the haptic pulses read "VIBRATION" each time they would fire.</summary>
     public void Vibration() => IsVibration = Flip(IsVibration, VibrationImg, VibrationKey);
 
-    public void Restart() => FindLevel()?.Retry();
+    // The pause panel closes as the level is left: the loading that follows runs in game time.
+    public void Restart()
+    {
+        SettingPannel?.SetActive(false);
+        FindLevel()?.Retry();
+    }
 
-    public void Home() => FindLevel()?.Home();
+    public void Home()
+    {
+        SettingPannel?.SetActive(false);
+        FindLevel()?.Home();
+    }
 
     private bool Flip(bool wasOn, Image? face, string key)
     {

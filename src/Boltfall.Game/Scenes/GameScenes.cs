@@ -13,10 +13,11 @@ public static class GameScenes
     /// <summary>The developer's view of one stage; never reached in play.</summary>
     public const int StagePreview = 3;
 
-    public static void Register(Runtime runtime)
+    /// <summary>Registers the three scenes; <paramref name="calendarDebug"/> gives the menu's daily reward calendar its debug strip.</summary>
+    public static void Register(Runtime runtime, bool calendarDebug = false)
     {
         runtime.RegisterScene(new SceneDefinition(Splash, "Splash", SplashScene.Build));
-        runtime.RegisterScene(new SceneDefinition(Menu, "Menu", MenuSceneBuilder.Build));
+        runtime.RegisterScene(new SceneDefinition(Menu, "Menu", s => MenuSceneBuilder.Build(s, calendarDebug)));
         runtime.RegisterScene(new SceneDefinition(Level, "Level", LevelScene.Build));
     }
 

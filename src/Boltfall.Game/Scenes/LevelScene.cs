@@ -62,6 +62,7 @@ public static class LevelScene
         LevelPanels.Build(canvas, gh, timer);
         HelpKeyHint(canvas, help);
         var settings = SettingsPanel.Build(canvas);
+        settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
 
         // Esc closes the pause panel, or opens it; result panels wait for the player's choice.

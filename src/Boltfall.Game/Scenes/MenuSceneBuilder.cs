@@ -6,6 +6,7 @@ using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.DailyRewards;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;
@@ -67,7 +68,10 @@ public static class MenuSceneBuilder
         return new Vector2((column - (Columns - 1) / 2f) * ColumnStep, GridPadding + TileSize / 2f + row * RowStep);
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, calendarDebug: false);
+
+    /// <summary>Builds the menu; <paramref name="calendarDebug"/> gives the daily reward calendar its debug strip (a developer option).</summary>
+    public static void Build(Scene scene, bool calendarDebug)
     {
         var camera = SceneBasics.MainCamera();
         SceneBasics.Audio();
@@ -94,8 +98,11 @@ public static class MenuSceneBuilder
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
         var loading = LoadingPanel.Build(canvas);
 
+        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug);
+
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
-        escape.Panels = [handler.LeaderboardPanel, settings.SettingPannel!];
+        // The calendar lies over every other panel.
+        escape.Panels = [calendar.canvas!, handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
         SpinWheelPanelBuilder.CloseWithEscape(escape, handler.SpinWheelPanel);
 
@@ -128,8 +135,22 @@ public static class MenuSceneBuilder
         var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, 715f), new Vector2(700f, 190f), 150f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
         // Room for later buttons beside the title.
-        UiBuilder.Element("DailyRewardSlot", canvas, new Vector2(-440f, 715f), new Vector2(150f));
+        var daily = UiBuilder.Element("DailyRewardSlot", canvas, new Vector2(-440f, 715f), new Vector2(150f));
+        CalendarButton(daily.Transform);
         UiBuilder.Element("SpinWheelSlot", canvas, new Vector2(440f, 715f), new Vector2(150f));
+    }
+
+    // The calendar button; a badge shows while a day waits to be claimed.
+    private static void CalendarButton(Transform slot)
+    {
+        var opener = slot.SceneObject.AddComponent<DailyRewardButton>();
+        UiBuilder.IconButton("DailyRewardBtn", slot, IconKind.Calendar, Vector2.Zero, 136f, ButtonStyle.Secondary, opener.OpenCalendar);
+        var badge = UiBuilder.Image("DailyRewardBadge", slot, UiSprites.RoundButton(ButtonStyle.Red), new Vector2(50f, 50f), new Vector2(60f));
+        badge.RaycastTarget = false;
+        UiBuilder.Text("Mark", badge.Transform, "!", new Vector2(0f, 4f), new Vector2(50f), 44f, Palette.TextLight).Shadow = Palette.TextOutline;
+        badge.SceneObject.AddComponent<GentlePulse>().Amount = 0.12f;
+        badge.SceneObject.SetActive(false);
+        opener.Badge = badge.SceneObject;
     }
 
     private static void ModeButtons(Transform canvas, ModesAndLevelsHandler handler)

@@ -49,10 +49,24 @@ public static class HostCommandLine
         HelpName = "file",
     };
 
+    private static readonly Option<bool> CalendarDebug = new("--calendar-debug")
+    {
+        Description = "Developer: show the daily reward calendar's debug strip (advance a day or an hour, reset, reload).",
+    };
+
     private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
     private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
 
+    private static readonly Option<string?>[] PathOptions = [DataDir, Screenshot, Script];
+
     private static readonly RootCommand Root = BuildRoot();
+
+    // An empty path would quietly mean the default, and a path that reads as an option is one the
+    // player forgot to give ("--data-dir --verbose"); "./-name" still names such a file.
+    private static string? PathProblem(string value) =>
+        string.IsNullOrWhiteSpace(value) ? "wants a path, not an empty text"
+        : value.StartsWith('-') ? $"wants a path, not '{value}' (write ./{value} for a file of that name)"
+        : null;
 
     /// <summary>Reads the arguments. Help and version are written to <paramref name="output"/>, errors and usage to <paramref name="error"/>.</summary>
     public static CommandLineOutcome Parse(string[] args, TextWriter output, TextWriter error)
@@ -83,6 +97,7 @@ public static class HostCommandLine
             ScreenshotPath = result.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             QuitAfter = result.GetValue(QuitAfter),
             ScriptPath = result.GetValue(Script) is { } script ? Path.GetFullPath(script) : null,
+            CalendarDebug = result.GetValue(CalendarDebug),
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
             BareWindow = result.GetValue(BareWindow),
         };
@@ -93,7 +108,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, ReportFirstFrame, BareWindow,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow,
         };
         foreach (var option in root.Options)
         {
@@ -106,6 +121,14 @@ public static class HostCommandLine
                 r.AddError("--windowed and --fullscreen cannot be used together.");
             if ((r.GetResult(ScreenshotAfter) is null) != (r.GetResult(Screenshot) is null))
                 r.AddError("--screenshot-after and --screenshot go together.");
+            foreach (var option in PathOptions)
+            {
+                if (r.GetResult(option) is not { } given)
+                    continue;
+                string value = given.Tokens.Count > 0 ? given.Tokens[0].Value : "";
+                if (PathProblem(value) is { } why)
+                    r.AddError($"{option.Name} {why}.");
+            }
         });
         return root;
     }

@@ -28,6 +28,9 @@ public sealed record HostOptions
     /// <summary>Developer option: a script of taps, keys and screenshots played into the window.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>Developer option: the daily reward calendar shows its debug strip.</summary>
+    public bool CalendarDebug { get; init; }
+
     /// <summary>Benchmark option: print a line to stdout when the first frame is presented, then quit.</summary>
     public bool ReportFirstFrame { get; init; }
 

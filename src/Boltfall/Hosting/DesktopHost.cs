@@ -72,13 +72,23 @@ public static class DesktopHost
         {
             try
             {
-                script = new DevScriptRunner(DevScript.Parse(File.ReadAllLines(scriptPath)));
+                script = new DevScriptRunner(DevScript.Load(scriptPath));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine($"error: --script {scriptPath}: {e.Message}");
                 return HostCommandLine.UsageExitCode;
             }
+        }
+        // A data folder that cannot be made (a file, a name too long, a link loop) is said before the window opens.
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
+            return LastGuard.FailureExitCode;
         }
         if (!DesktopWindow.HasDisplay())
         {
@@ -99,6 +109,7 @@ public static class DesktopHost
             DataPath = options.DataDir,
             Log = log,
             StagePreview = options.ShowStage is { } s ? (s.Mode, s.Level, (StageKind)s.Stage) : null,
+            CalendarDebug = options.CalendarDebug,
         }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)
@@ -123,8 +134,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
-            Loop(runtime, options, script, session, quitSignal, log);
-            return 0;
+            return LastGuard.Run(runtime, log, () => Loop(runtime, options, script, session, quitSignal, log));
         }
         catch (Exception e)
         {

@@ -56,6 +56,8 @@ public sealed class DevScript
                 throw Wrong(number, $"{verb} takes {(count.Least == count.Most ? count.Least.ToString(CultureInfo.InvariantCulture) : $"{count.Least} or {count.Most}")} arguments");
             if (verb is "tap" or "world" or "lift" or "move" or "solve" or "clock" && !args.All(IsNumber))
                 throw Wrong(number, $"{verb} takes numbers");
+            if (verb == "solve" && args.Length > 0 && Number(args[0]) < 0)
+                throw Wrong(number, "solve takes a gap of 0 or more seconds");
             if (verb == "key" && !Enum.TryParse<Key>(args[0], ignoreCase: true, out _))
                 throw Wrong(number, $"'{args[0]}' is no key (keys: {string.Join(", ", Enum.GetNames<Key>())})");
             steps.Add(new DevScriptStep(at, verb, args, number));
@@ -63,6 +65,35 @@ public sealed class DevScript
         }
         // A stable sort: steps at one time run in the order written.
         return new DevScript(steps.OrderBy(s => s.At).ToList());
+    }
+
+    /// <summary>Largest script file read, bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads a script file: a regular file of at most <see cref="MaxFileBytes"/>. Anything else (a
+    /// device, a pipe, a folder, a huge file) is refused with a <see cref="FormatException"/> or an
+    /// <see cref="IOException"/> saying why, before more than that is read.
+    /// </summary>
+    public static DevScript Load(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists)
+            throw new FileNotFoundException(Directory.Exists(path) ? "is a folder, not a file" : "no such file");
+        // Devices, pipes and kernel files report no length: a script is a regular file with lines in it.
+        if (info.Length == 0)
+            throw new FormatException("is empty or not a regular file");
+        if (info.Length > MaxFileBytes)
+            throw new FormatException($"is larger than {MaxFileBytes / 1024} KiB");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0)
+            read += n;
+        if (read > MaxFileBytes)
+            throw new FormatException($"is larger than {MaxFileBytes / 1024} KiB");
+        string text = new System.Text.UTF8Encoding(false).GetString(bytes, 0, read);
+        return Parse(text.Split('\n').Select(l => l.TrimEnd('\r')));
     }
 
     public static double Number(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Input;
+using Boltfall.Engine.Physics;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
@@ -11,7 +12,7 @@ namespace Boltfall.Scripting;
 /// <summary>
 /// Plays a <see cref="DevScript"/> into the window's game: each frame, after the real input, the
 /// steps that are due press the pointer or a key (a press lasts one frame), ask for screenshots or
-/// quit. Steps that find nothing to act on write a line to stderr and the script goes on.
+/// quit. Steps that find nothing to act on, or fail, write a line to stderr and the script goes on.
 /// </summary>
 public sealed class DevScriptRunner
 {
@@ -21,13 +22,22 @@ public sealed class DevScriptRunner
     /// <summary>Seconds a <c>solve</c> waits after its stage appears: the stage's start resets the HUD.</summary>
     public const double SolveSettle = 1.2;
 
+    // A board slower than this (units per second) and turning slower than SlowSpin (degrees per
+    // second) for QuietFrames frames is at rest: the pace the stored solutions were proved at.
+    private const float SlowSpeed = 0.03f;
+    private const float SlowSpin = 3f;
+    private const int QuietFrames = 12;
+
+    // Longest wait for the boards to rest before a move is made anyway, seconds.
+    private const double SettleLimit = 6.0;
+
     private readonly PriorityQueue<Action<Runtime, double>, (double At, long Order)> timeline = new();
     private readonly Queue<(Vector2 Point, bool Down)> pointer = new();
     private readonly List<string> shots = new();
     private readonly Action<string> warn;
     private Key? keyHeld;
     private long order;
-    private (Transform Stage, double Gap, DevScriptStep Step)? pendingSolve;
+    private Solving? solving;
 
     public DevScriptRunner(DevScript script, Action<string>? warn = null)
     {
@@ -51,13 +61,13 @@ public sealed class DevScriptRunner
             runtime.Input.SetKey(held, false);
             keyHeld = null;
         }
-        while (timeline.TryPeek(out _, out var when) && when.At <= now)
-            timeline.Dequeue()(runtime, now);
-        if (pendingSolve is { } solve && solve.Stage.SceneObject.ActiveInHierarchy)
+        while (timeline.TryPeek(out var act, out var when) && when.At <= now)
         {
-            pendingSolve = null;
-            ScheduleSolution(solve.Stage, now + SolveSettle, solve.Gap, solve.Step);
+            timeline.Dequeue();
+            act(runtime, now);
         }
+        if (solving is not null)
+            Guarded(solving.Step, () => AdvanceSolve(runtime, now));
         if (pointer.TryDequeue(out var p))
             runtime.Input.SetPointer(p.Point, p.Down);
     }
@@ -74,7 +84,28 @@ public sealed class DevScriptRunner
 
     private void Schedule(double at, Action<Runtime, double> act) => timeline.Enqueue(act, (at, order++));
 
+    // A step that fails says so and the script goes on, as a step that finds nothing does.
+    private void Guarded(DevScriptStep step, Action act)
+    {
+        try
+        {
+            act();
+        }
+        catch (Exception e)
+        {
+            Warn(step, $"failed: {e.GetType().Name}: {e.Message}");
+            if (ReferenceEquals(solving?.Step, step))
+                solving = null;
+        }
+    }
+
     private Action<Runtime, double> Act(DevScriptStep step)
+    {
+        var act = Verb(step);
+        return (r, now) => Guarded(step, () => act(r, now));
+    }
+
+    private Action<Runtime, double> Verb(DevScriptStep step)
     {
         var a = step.Args;
         return step.Verb switch
@@ -82,8 +113,8 @@ public sealed class DevScriptRunner
             "tap" => (_, _) => Tap(new Vector2((float)DevScript.Number(a[0]), (float)DevScript.Number(a[1]))),
             "world" => (r, _) => TapWorld(r, new Vector2((float)DevScript.Number(a[0]), (float)DevScript.Number(a[1])), step),
             "click" => (r, _) => Click(r, a[0], step),
-            "lift" => (r, _) => Move(r, (int)DevScript.Number(a[0]), null, step),
-            "move" => (r, _) => Move(r, (int)DevScript.Number(a[0]), (int)DevScript.Number(a[1]), step),
+            "lift" => (r, _) => Move(r, Index(a[0]), null, step),
+            "move" => (r, _) => Move(r, Index(a[0]), Index(a[1]), step),
             "solve" => (r, now) => Solve(now, a.Count > 0 ? DevScript.Number(a[0]) : SolveGap, step),
             "clock" => (_, _) => SetClock((float)DevScript.Number(a[0]), step),
             "key" => (r, _) => PressKey(r, Enum.Parse<Key>(a[0], ignoreCase: true)),
@@ -127,29 +158,40 @@ public sealed class DevScriptRunner
         Tap(rect.CanvasCenter);
     }
 
-    // Taps a screw of the stage being played, then (unless null) a hole.
-    private void Move(Runtime runtime, int screw, int? hole, DevScriptStep step)
+    // A whole number that fits, or -1 (no such screw or hole) for anything else.
+    private static int Index(string text)
+    {
+        double v = DevScript.Number(text);
+        return v >= 0 && v <= int.MaxValue && v == Math.Floor(v) ? (int)v : -1;
+    }
+
+    // Taps a screw of the stage being played, then (unless null) a hole; the screw tapped, or null.
+    private ScrewHandler? Move(Runtime runtime, int screw, int? hole, DevScriptStep step)
     {
         if (ActiveStage() is not { } stage)
         {
             Warn(step, "no level is being played");
-            return;
+            return null;
         }
         var screws = stage.GetChild(1);
         var holes = new List<ScrewPlaceAreaHandler>();
         stage.SceneObject.GetComponentsInChildren(holes, includeInactive: true);
-        if (screw >= screws.ChildCount || hole >= holes.Count)
+        if (screw < 0 || screw >= screws.ChildCount || hole < 0 || hole >= holes.Count)
         {
-            Warn(step, $"the stage has {screws.ChildCount} screws and {holes.Count} holes");
-            return;
+            Warn(step, $"the stage has screws 0 to {screws.ChildCount - 1} and holes 0 to {holes.Count - 1}");
+            return null;
         }
-        TapWorld(runtime, Flat(screws.GetChild(screw).Position), step);
+        var target = screws.GetChild(screw);
+        TapWorld(runtime, Flat(target.Position), step);
         if (hole is { } h)
             TapWorld(runtime, Flat(holes[h].Transform.Position), step);
+        return target.SceneObject.GetComponent<ScrewHandler>();
     }
 
-    // Plays the stored solution of the stage in play, or of the one coming after a transition,
-    // once that stage is on the board.
+    // Plays the stored solution of the stage in play and of every stage after it, until the level
+    // is won or left. Each move waits at least the gap after the one before, and also until that
+    // screw has arrived and the boards have come to rest, so the solution plays out as it was proved
+    // at any gap.
     private void Solve(double now, double gap, DevScriptStep step)
     {
         if (GameHandler.Instance is not { } gh || gh.IsDestroyed)
@@ -157,24 +199,84 @@ public sealed class DevScriptRunner
             Warn(step, "no level is being played");
             return;
         }
-        var level = gh.CurrentLevel;
-        int kind = !gh.ezLevelDone ? 0 : !gh.bonusLevelDone ? 1 : 2;
-        var stage = level.GetChild(Math.Min(kind, level.ChildCount - 1));
-        if (stage.SceneObject.ActiveInHierarchy)
-            ScheduleSolution(stage, now, gap, step);
-        else
-            pendingSolve = (stage, gap, step);
+        solving = new Solving(gh, gap, step) { NotBefore = now };
     }
 
-    private void ScheduleSolution(Transform stage, double start, double gap, DevScriptStep step)
+    private void AdvanceSolve(Runtime runtime, double now)
     {
-        var data = LevelLibrary.Mode(GameConstaint.Mode_Selected).Levels[stage.Parent!.GetSiblingIndex()];
-        var moves = data.Stage((StageKind)stage.GetSiblingIndex())?.Solution ?? [];
-        for (int i = 0; i < moves.Count; i++)
+        var s = solving!;
+        if (!ReferenceEquals(GameHandler.Instance, s.Game) || s.Game.IsDestroyed || s.Game.IsLevelComplete)
         {
-            var m = moves[i];
-            Schedule(start + i * gap, (r, _) => Move(r, m.Screw, m.Hole, step));
+            solving = null;
+            return;
         }
+        if (s.Game.timer is { } timer && timer.timeRemaining <= 0f)
+            return;
+        if (ActiveStage() is not { } stage)
+            return;
+        if (!ReferenceEquals(stage, s.Stage))
+        {
+            // A new stage is on the board: its moves start once its start has settled.
+            s.Stage = stage;
+            s.Next = 0;
+            s.Moves = LevelLibrary.Mode(GameConstaint.Mode_Selected).Levels[stage.Parent!.GetSiblingIndex()]
+                .Stage((StageKind)stage.GetSiblingIndex())?.Solution ?? [];
+            s.Bodies.Clear();
+            stage.SceneObject.GetComponentsInChildren(s.Bodies);
+            s.Moving = null;
+            s.NotBefore = Math.Max(s.NotBefore, now + SolveSettle);
+            s.Quiet = 0;
+            s.DueSince = null;
+        }
+        if (s.Next >= s.Moves.Count || now < s.NotBefore || pointer.Count > 0)
+            return;
+        if (s.Moving is { } moving && !moving.IsDestroyed && moving.collisionCollider is { Enabled: false })
+            return;
+        s.DueSince ??= now;
+        if (now - s.DueSince < SettleLimit)
+        {
+            if (!AllQuiet(s.Bodies))
+            {
+                s.Quiet = 0;
+                return;
+            }
+            if (++s.Quiet < QuietFrames)
+                return;
+        }
+        var m = s.Moves[s.Next++];
+        s.Moving = Move(runtime, m.Screw, m.Hole, s.Step);
+        s.NotBefore = now + s.Gap;
+        s.Quiet = 0;
+        s.DueSince = null;
+    }
+
+    private static bool AllQuiet(List<Rigidbody2D> bodies)
+    {
+        foreach (var rb in bodies)
+        {
+            // A board the fall trigger has taken (untagged) or removed is out of play.
+            if (rb.IsDestroyed || !rb.SceneObject.ActiveInHierarchy || rb.SceneObject.CompareTag(SceneObject.Untagged))
+                continue;
+            if (rb.LinearVelocity.Length() > SlowSpeed || MathF.Abs(rb.AngularVelocity) > SlowSpin)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>A <c>solve</c> under way: the level it plays, the stage and move it is at.</summary>
+    private sealed class Solving(GameHandler game, double gap, DevScriptStep step)
+    {
+        public GameHandler Game { get; } = game;
+        public double Gap { get; } = gap;
+        public DevScriptStep Step { get; } = step;
+        public Transform? Stage { get; set; }
+        public IReadOnlyList<MoveData> Moves { get; set; } = [];
+        public List<Rigidbody2D> Bodies { get; } = new();
+        public int Next { get; set; }
+        public ScrewHandler? Moving { get; set; }
+        public double NotBefore { get; set; }
+        public int Quiet { get; set; }
+        public double? DueSince { get; set; }
     }
 
     // Sets the level countdown, so that a time-out can be seen without waiting for it.

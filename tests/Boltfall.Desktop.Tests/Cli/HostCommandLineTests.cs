@@ -15,6 +15,11 @@ public sealed class HostCommandLineTests
     [InlineData("--quit-after", "-1")]
     [InlineData("--screenshot-after", "2")]
     [InlineData("level", "3")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--data-dir", "--verbose")]
+    [InlineData("--script", "--offline")]
+    [InlineData("--screenshot-after", "1", "--screenshot", "")]
     public void Wrong_arguments_print_usage_on_stderr_and_exit_2(params string[] args)
     {
         var (outcome, stdout, stderr) = Parse(args);
@@ -45,7 +50,7 @@ public sealed class HostCommandLineTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "boltfall-cli-test");
         var (outcome, _, stderr) = Parse("--data-dir", dir, "--offline", "--fullscreen", "--verbose", "--show-stage", "2:7:bonus",
-            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3");
+            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3", "--calendar-debug");
 
         var o = Assert.IsType<HostOptions>(outcome.Options);
         Assert.Equal("", stderr);
@@ -57,6 +62,7 @@ public sealed class HostCommandLineTests
         Assert.Equal(1.5, o.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(3.0, o.QuitAfter);
+        Assert.True(o.CalendarDebug);
     }
 
     [Theory]
@@ -69,6 +75,7 @@ public sealed class HostCommandLineTests
 
         Assert.Equal(expected, outcome.Options!.WindowMode);
         Assert.False(outcome.Options.Offline);
+        Assert.False(outcome.Options.CalendarDebug);
     }
 
     private static (CommandLineOutcome Outcome, string Stdout, string Stderr) Parse(params string[] args)

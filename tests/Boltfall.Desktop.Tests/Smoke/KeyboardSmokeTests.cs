@@ -12,10 +12,12 @@ public sealed class KeyboardSmokeTests
         using var display = VirtualDisplay.Acquire();
         string log = Path.Combine(data.Path, "Boltfall.log");
         string script = Path.Combine(data.Path, "keys.txt");
-        // Down shows the focus on PLAY, Enter presses it; in the level Esc opens the pause panel on
+        // Esc closes the daily reward calendar that a first start opens over the menu; Down then
+        // shows the focus on PLAY, Enter presses it; in the level Esc opens the pause panel on
         // its close button, and Tab walks the sound, music and vibration switches and RESTART to HOME.
         File.WriteAllText(script, """
-            5 key Down
+            5 key Escape
+            +0.5 key Down
             +0.3 key Enter
             16 key Escape
             +0.5 key Tab

@@ -24,7 +24,8 @@ public class KeyboardPlayTests
     [InlineData("Level1", Key.Up, "Level9")]
     [InlineData("Level9", Key.Up, "RewardCollector")]
     [InlineData("ModeBtn1", Key.Down, "RewardCollector")]
-    [InlineData("ModeBtn1", Key.Up, "SpinWheelBtn")]
+    [InlineData("ModeBtn1", Key.Up, "DailyRewardBtn")]
+    [InlineData("DailyRewardBtn", Key.Down, "ModeBtn1")]
     [InlineData("SpinWheelBtn", Key.Up, "SettingsBtn")]
     public void Arrows_move_the_focus_to_the_neighbour_in_the_menu(string from, Key key, string expected)
     {

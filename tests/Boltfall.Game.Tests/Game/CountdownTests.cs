@@ -64,4 +64,62 @@ public class CountdownTests
         Assert.Equal(shown, timer.timerText.Text);
         Assert.False(timer.RevivePannel!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_frame_that_runs_past_zero_shows_no_negative_time()
+    {
+        using var run = new LevelRun(0, 1);
+        var timer = run.Game.timer!;
+        timer.timeRemaining = 0.001f;
+        run.Host.Step();
+        Assert.True(timer.timeRemaining < 0f);
+        Assert.Equal("00:00", timer.timerText!.Text);
+    }
+
+    [Fact]
+    public void A_last_board_that_falls_after_the_time_out_wins_and_closes_the_revive_panel()
+    {
+        using var run = new LevelRun(0, 0);
+        var timer = run.Game.timer!;
+        var moves = FixtureLevels.Stage(Boltfall.Game.Game.Levels.StageKind.Easy).Solution;
+        run.Host.Advance(1.1f);
+        run.Solve(0, moves);
+        run.Host.Advance(6.6f);
+        run.Move(1, moves[0].Screw, moves[0].Hole);
+        run.Host.Advance(1.5f);
+        run.Move(1, moves[1].Screw, moves[1].Hole);
+        run.Host.Advance(1.5f);
+
+        // The last move lets the plank go; the time runs out while it falls.
+        run.Move(1, moves[2].Screw, moves[2].Hole);
+        timer.timeRemaining = 0.02f;
+        Assert.True(run.Host.RunUntil(() => timer.RevivePannel!.ActiveSelf, 0.5f));
+        Assert.False(run.Game.IsLevelComplete);
+        Assert.True(run.Host.RunUntil(() => run.Game.IsLevelComplete, 5f));
+
+        Assert.False(timer.RevivePannel!.ActiveSelf);
+        Assert.False(timer.timerIsRunning);
+        run.Host.Advance(2.1f);
+        Assert.True(run.Game.LevelCompeletPannel!.ActiveSelf);
+        Assert.False(timer.RevivePannel.ActiveSelf);
+
+        // A give-up that comes after the win changes nothing.
+        run.Game.LevelFailed();
+        Assert.False(run.Game.LevelFailedPannel!.ActiveSelf);
+        Assert.Equal(1, PrefStore.GetInt("UnlockedLevel0", 0));
+    }
+
+    [Fact]
+    public void A_won_level_cannot_time_out()
+    {
+        using var run = new LevelRun(0, 0);
+        run.Host.Advance(1.1f);
+        var timer = run.Game.timer!;
+        run.Game.LevelComplete();
+        // Something starts the countdown again after the win: it still never runs out.
+        timer.StartTimer(1);
+        run.Host.Advance(3f);
+        Assert.False(timer.RevivePannel!.ActiveSelf);
+        Assert.Equal(0, run.Runtime.Log.Count("Time has run out!"));
+    }
 }

@@ -29,4 +29,26 @@ public class LevelStartTests
         Assert.False(run.Stage(1).SceneObject.ActiveSelf);
         Assert.Equal("100", gh.CoinTxt!.Text);
     }
+
+    // A damaged or hand-edited store: a mode outside 0..2 plays as mode 0, a level outside its mode as level 0, both stored back.
+    [Theory]
+    [InlineData(3, 4, 0, 4)]
+    [InlineData(-1, 2, 0, 2)]
+    [InlineData(1_000_000_000, 0, 0, 0)]
+    [InlineData(2, -5, 2, 0)]
+    [InlineData(int.MinValue, int.MinValue, 0, 0)]
+    public void A_stored_selection_outside_the_levels_plays_as_zero(int storedMode, int storedLevel, int mode, int level)
+    {
+        using var run = new LevelRun(storedMode, storedLevel);
+        run.Host.Advance(1.1f);
+
+        Assert.Equal(0, run.Runtime.Faults.Count);
+        Assert.Equal(mode, PrefStore.GetInt("ModeSelected", -1));
+        Assert.Equal(level, PrefStore.GetInt("LevelSelected", -1));
+        Assert.Equal("LEVEL " + (level + 1), run.Game.LevelTxt!.Text);
+        Assert.Same(run.Game.Level_Parent[mode].GetChild(level), run.Game.CurrentLevel);
+        Assert.True(run.Stage(0).SceneObject.ActiveInHierarchy);
+        Assert.Equal(2, run.Game.TotalNoOfPlanks);
+        Assert.True(run.Game.levelBar!.ActiveSelf);
+    }
 }

@@ -15,19 +15,36 @@ public class PauseTests
     }
 
     [Fact]
-    public void Escape_opens_and_closes_the_pause_panel_and_play_goes_on_behind_it()
+    public void Escape_opens_and_closes_the_pause_panel_and_play_stands_still_behind_it()
     {
         using var run = new LevelRun(0, 1);
+        run.Host.Advance(1.1f);
+        // The round board is let go just before the pause.
+        run.Tap(run.Screw(0, FixtureLevels.RoundScrew));
+        run.Tap(run.Hole(0, FixtureLevels.SpareHole));
+        run.Host.Advance(0.4f);
+        var board = run.Stage(0).Find("Boards")!.GetChild(0);
         var settings = SettingHandler.Instance!;
         PressEscape(run);
         Assert.True(settings.SettingPannel!.ActiveSelf);
         Assert.Equal("PAUSE", settings.HeaderTxt!.Text);
         Assert.True(settings.PauseBtn!.ActiveSelf);
         float left = run.Game.timer!.timeRemaining;
-        run.Host.Advance(1f);
-        Assert.True(run.Game.timer.timeRemaining < left);
+        var at = board.Position;
+
+        run.Host.Advance(3f);
+        Assert.Equal(left, run.Game.timer.timeRemaining);
+        Assert.Equal(at, board.Position);
+        Assert.Equal(2, run.Game.TotalNoOfPlanks);
+        // Taps through the panel do not reach the board.
+        run.Tap(run.Screw(0, 1));
+        Assert.True(run.Game.SelectedScrew == null);
+
         PressEscape(run);
         Assert.False(settings.SettingPannel.ActiveSelf);
+        run.Host.Advance(3f);
+        Assert.True(run.Game.timer.timeRemaining < left - 2f);
+        Assert.Equal(1, run.Game.TotalNoOfPlanks);
     }
 
     [Fact]
@@ -39,6 +56,7 @@ public class PauseTests
         Assert.True(Boltfall.Game.Menu.LoadingHandler.Instance!.LoadingPannel!.ActiveSelf);
         run.Host.Advance(5.1f);
         Assert.Equal(Boltfall.Game.Scenes.GameScenes.Level, run.Runtime.ActiveScene.BuildIndex);
+        Assert.Equal(1f, run.Runtime.Time.TimeScale);
         Assert.Equal("LEVEL 2", Boltfall.Game.Game.GameHandler.Instance!.LevelTxt!.Text);
     }
 

@@ -65,13 +65,26 @@ public class ScrewTapTests
         Assert.Equal((1, 0f, 1.5f), (run.Game.screwsDone, MathF.Round(screw.Transform.Position.X, 2), MathF.Round(screw.Transform.Position.Y, 2)));
     }
 
-    [Fact]
-    public void A_hole_under_a_board_refuses_the_screw()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_hole_under_a_board_refuses_the_screw(int stage)
     {
         using var run = new LevelRun(0, 1);
         run.Host.Advance(1f);
-        var screw = run.Screw(0, 0);
-        var covered = run.Hole(0, FixtureLevels.CoveredHole);
+        if (stage == 2)
+        {
+            // Through the easy and main stages to the bonus stage, whose boards cover holes too.
+            var moves = FixtureLevels.Stage(Boltfall.Game.Game.Levels.StageKind.Easy).Solution;
+            run.Solve(0, moves);
+            run.Host.Advance(6.6f);
+            run.Solve(1, moves);
+            run.Host.Advance(6.6f);
+            Assert.True(run.Stage(2).SceneObject.ActiveSelf);
+            run.Host.Advance(1f);
+        }
+        var screw = run.Screw(stage, 0);
+        var covered = run.Hole(stage, FixtureLevels.CoveredHole);
         Assert.False(covered.GetComponent<ScrewPlaceAreaHandler>()!.CanPlaceScrew);
         var before = screw.Transform.Position;
 

@@ -11,5 +11,7 @@ public class TimerDisplayTests
     [InlineData(60f, "01:00")]
     [InlineData(0.4f, "00:00")]
     [InlineData(0f, "00:00")]
+    [InlineData(-0.016f, "00:00")]
+    [InlineData(-61f, "00:00")]
     public void Shows_minutes_and_seconds(float seconds, string expected) => Assert.Equal(expected, Timer.Format(seconds));
 }

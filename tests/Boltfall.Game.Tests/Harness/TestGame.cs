@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
+using Boltfall.Game.Menu.DailyRewards;
 
 namespace Boltfall.Game.Tests.Harness;
 
@@ -15,14 +17,28 @@ public sealed class TestGame : IDisposable
 {
     private bool ownsFolder = true;
 
-    public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "", IClock? clock = null)
+    /// <param name="clock">The device clock (the machine's unless given).</param>
+    /// <param name="calendarDebug">The developer option that shows the daily reward calendar's debug strip.</param>
+    /// <param name="calendarWaiting">
+    /// False (the usual) records a claim of the daily reward calendar made just now, unless the folder
+    /// holds one: the calendar then does not open over the menu at start-up. Calendar tests pass true.
+    /// </param>
+    public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "", IClock? clock = null,
+        bool calendarDebug = false, bool calendarWaiting = false)
     {
         DataPath = dataPath ?? NewFolder(test);
         Log = new Log(null);
         Clock = clock;
-        Runtime = BoltfallGame.Create(new GameOptions { DataPath = DataPath, Log = Log, FirstScene = firstScene, Clock = clock });
+        CalendarDebug = calendarDebug;
+        CalendarWaiting = calendarWaiting;
+        if (!calendarWaiting)
+            ClaimCalendarDay(DataPath, (clock ?? new SystemClock()).Now);
+        Runtime = BoltfallGame.Create(new GameOptions { DataPath = DataPath, Log = Log, FirstScene = firstScene, Clock = clock, CalendarDebug = calendarDebug });
         Host = new HeadlessHost(Runtime);
     }
+
+    public bool CalendarDebug { get; }
+    public bool CalendarWaiting { get; }
 
     public string DataPath { get; }
 
@@ -39,7 +55,7 @@ public sealed class TestGame : IDisposable
     {
         ownsFolder = false;
         Runtime.Prefs.Dispose();
-        return new TestGame(firstScene, DataPath, clock: Clock);
+        return new TestGame(firstScene, DataPath, clock: Clock, calendarDebug: CalendarDebug, calendarWaiting: CalendarWaiting);
     }
 
     /// <summary>Writes preferences into a data folder before the game is started there.</summary>
@@ -102,6 +118,15 @@ public sealed class TestGame : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private static void ClaimCalendarDay(string folder, DateTime now)
+    {
+        using var db = new PrefDatabase(folder, new Log(null));
+        if (db.HasKey(DailyRewards.LAST_REWARD_TIME))
+            return;
+        db.SetInt(DailyRewards.LAST_REWARD, 1);
+        db.SetString(DailyRewards.LAST_REWARD_TIME, now.ToString(DailyRewards.FMT, CultureInfo.InvariantCulture));
     }
 
     private static string NewFolder(string test)

@@ -1,3 +1,4 @@
+using Boltfall.Engine.Core;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Menu;
@@ -34,16 +35,62 @@ public class MenuGridTests
         }
     }
 
+    // A damaged or hand-edited store: the menu shows the first mode, and Play leads to a level that exists.
     [Theory]
-    [InlineData(0, 0f)]
-    [InlineData(29, 0f)]
-    [InlineData(30, 0f)]
-    [InlineData(31, 1f)]
-    [InlineData(45, 1f)]
-    public void The_grid_scrolls_to_the_bottom_until_progress_reaches_its_child_count(int progress, float position)
+    [InlineData(3, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(1_000_000_000, 0)]
+    [InlineData(0, -5)]
+    public void A_stored_mode_or_progress_outside_the_game_shows_sanely(int mode, int progress)
     {
-        using var menu = new MenuFixture(db => db.SetInt("UnlockedLevel0", progress));
-        Assert.Equal(position, menu.LevelScroll.VerticalNormalizedPosition);
+        using var menu = new MenuFixture(db =>
+        {
+            db.SetInt("ModeSelected", mode);
+            db.SetInt("UnlockedLevel0", progress);
+        });
+        menu.Game.Host.Step();
+
+        Assert.Equal(0, menu.Game.Runtime.Faults.Count);
+        Assert.Equal(0, PrefStore.GetInt("ModeSelected", -1));
+        Assert.True(menu.Tile(0).SceneObject.GetComponent<LevelTileMarks>()!.IsCurrent);
+        Assert.True(menu.Tile(1).GetChild(1).SceneObject.ActiveSelf);
+        Assert.Same(menu.Handler.ModeData[0].LevelImage, menu.Tile(0).SceneObject.GetComponent<Image>()!.OverrideSprite);
+        // Play hands the progress on as it stands; the level start plays a level outside the mode as level 0.
+        menu.Game.Click("PlayBtn");
+        Assert.Equal(progress, PrefStore.GetInt("LevelSelected", 99));
+    }
+
+    // Levels 1, 20, 21 and 30: the current tile, and the walk to it after a win, are inside the grid's window.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(29)]
+    [InlineData(45)]
+    public void The_grid_opens_on_the_current_level_and_shows_the_walk_to_it(int progress)
+    {
+        using var menu = new MenuFixture(db =>
+        {
+            db.SetInt("UnlockedLevel0", progress);
+            db.SetInt("CanPlayAnim", 1);
+        });
+        var window = menu.LevelScroll.GetComponent<RectTransform>()!.CanvasBounds;
+        int current = Math.Min(progress, MenuSceneBuilder.LevelCount - 1);
+        void AssertShown(Transform t, string what)
+        {
+            var b = t.SceneObject.GetComponent<RectTransform>()!.CanvasBounds;
+            Assert.True(b.Y >= window.Y && b.YMax <= window.YMax && b.X >= window.X && b.XMax <= window.XMax,
+                $"{what} at {b} lies outside the grid's window {window}");
+        }
+
+        AssertShown(menu.Tile(current), "the current tile");
+        AssertShown(menu.Tile(Math.Max(0, Math.Min(progress - 1, current))), "the won tile");
+        for (int i = 0; i < 8; i++)
+        {
+            menu.Game.Host.Advance(0.3f);
+            AssertShown(menu.Figure, "the figure");
+        }
+        Assert.Equal(menu.Tile(current).LocalPosition, menu.Figure.LocalPosition);
     }
 
     // Mode 2 opens with 10 wins in mode 1, mode 3 with 10 wins in mode 2.

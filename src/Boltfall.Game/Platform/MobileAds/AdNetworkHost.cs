@@ -34,9 +34,11 @@ public sealed class AdNetworkHost : Component, IOverlayRenderable
         Network.DeliverEvents();
     }
 
-    // Keys and gamepads close an ad too, once its close control shows: back, or a press.
+    // Keys and gamepads close an ad too, once its close control shows: back, or a press. The ad
+    // reads them past the block that keeps them from the game.
     private static bool ClosePressed(InputState input) =>
-        input.BackPressed || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
+        input.OverlayKeyDown(Key.Escape) || input.OverlayKeyDown(Key.Backspace) || input.OverlayKeyDown(Key.PadEast)
+        || input.OverlayKeyDown(Key.Enter) || input.OverlayKeyDown(Key.Space) || input.OverlayKeyDown(Key.PadSouth);
 
     protected override void OnApplicationPause(bool paused) =>
         Network.RaiseAppState(paused ? AppState.Background : AppState.Foreground);

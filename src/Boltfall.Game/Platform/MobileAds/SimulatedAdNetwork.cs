@@ -29,7 +29,23 @@ public sealed partial class SimulatedAdNetwork
     private int responses;
     private float timeScaleBeforeAd = 1f;
 
-    private SimulatedAdNetwork(Runtime runtime) => this.runtime = runtime;
+    private SimulatedAdNetwork(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // A banner sits above the game as the ad view does on a phone: a tap on it is the banner's.
+        runtime.Input.OverlayTakesPress = OnShownBanner;
+    }
+
+    private bool OnShownBanner(System.Numerics.Vector2 canvasPoint)
+    {
+        var screen = Engine.Rendering.Screen.CanvasToScreen(canvasPoint);
+        foreach (var banner in banners)
+        {
+            if (banner.IsVisible && banner.ScreenRect.Contains(screen))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The network of the current runtime.</summary>
     public static SimulatedAdNetwork Current => For(Runtime.Current);

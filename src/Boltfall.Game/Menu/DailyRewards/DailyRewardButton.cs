@@ -1,0 +1,19 @@
+using Boltfall.Engine.Core;
+
+namespace Boltfall.Game.Menu.DailyRewards;
+
+/// <summary>The menu's calendar button: opens the calendar window, and wears a badge while a day waits to be claimed.</summary>
+public sealed class DailyRewardButton : Component
+{
+    /// <summary>The "a reward is waiting" badge.</summary>
+    public SceneObject? Badge;
+
+    public void OpenCalendar() => DailyRewardsInterface.Instance?.Open();
+
+    // After the frame steps, so the badge follows a day that turned claimable in this frame.
+    protected override void LateUpdate()
+    {
+        var window = DailyRewardsInterface.Instance;
+        Badge?.SetActive(window is not null && window.readyToClaim);
+    }
+}

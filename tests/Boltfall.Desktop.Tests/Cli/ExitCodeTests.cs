@@ -1,0 +1,62 @@
+using Boltfall.Desktop.Tests.Smoke;
+
+namespace Boltfall.Desktop.Tests.Cli;
+
+/// <summary>The executable's exit codes for inputs it cannot use: 2 for wrong arguments, 1 for a data folder it cannot use.</summary>
+public sealed class ExitCodeTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        // No display: each of these must be refused before a window is asked for.
+        using var game = GameProcess.Start("", args);
+        Assert.True(game.WaitForExit(Patience), "still running:\n" + game.Output);
+        return (game.ExitCode, game.Output);
+    }
+
+    [LinuxFact]
+    public void A_script_that_is_a_device_is_refused_with_2()
+    {
+        using var data = new TempFolder();
+        var (code, output) = Run("--data-dir", data.Path, "--script", "/dev/zero");
+        Assert.Equal(2, code);
+        Assert.Contains("error: --script /dev/zero: is empty or not a regular file", output);
+    }
+
+    public enum BadScript { Folder, TooLarge, Missing }
+
+    [Theory]
+    [InlineData(BadScript.Folder, "is a folder")]
+    [InlineData(BadScript.TooLarge, "is larger than 1024 KiB")]
+    [InlineData(BadScript.Missing, "no such file")]
+    public void A_script_file_that_cannot_be_played_is_refused_with_2(BadScript kind, string why)
+    {
+        using var data = new TempFolder();
+        string path = Path.Combine(data.Path, "script.txt");
+        switch (kind)
+        {
+            case BadScript.Folder:
+                Directory.CreateDirectory(path);
+                break;
+            case BadScript.TooLarge:
+                File.WriteAllText(path, string.Concat(Enumerable.Repeat("1 tap 10 10\n", 100_000)));
+                break;
+        }
+        var (code, output) = Run("--data-dir", data.Path, "--script", path);
+        Assert.Equal(2, code);
+        Assert.Contains($"error: --script {path}: {why}", output);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_exits_with_1_and_says_why()
+    {
+        using var data = new TempFolder();
+        string file = Path.Combine(data.Path, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var (code, output) = Run("--data-dir", file);
+        Assert.Equal(1, code);
+        Assert.Contains($"error: cannot use the data folder {file}:", output);
+        Assert.DoesNotContain("Unhandled", output);
+    }
+}
