@@ -27,6 +27,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // No folder, no data to keep apart; the host says what is wrong with it.
+            return new DataFolderLock(null, e.Message);
+        }
+        try
+        {
             return new DataFolderLock(Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -15,9 +15,10 @@ public sealed class DataSafetyTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    // Plays the current level of the first mode: the menu's play button, then each stage's stored
-    // solution (the second solve waits for the main stage to come up after the easy one).
-    private const string PlayCurrentLevel = "4.5 click PlayBtn\n18 solve\n26 solve\n";
+    // Plays the current level of the first mode: Esc closes the daily calendar that opens over the
+    // menu, then the menu's play button, then each stage's stored solution (the second solve waits
+    // for the main stage to come up after the easy one).
+    private const string PlayCurrentLevel = "5 key Escape\n5.5 click PlayBtn\n19 solve\n27 solve\n";
 
     [LinuxTheory]
     [InlineData("HUP")]
