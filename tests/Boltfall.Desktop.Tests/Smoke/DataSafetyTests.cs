@@ -16,9 +16,10 @@ public sealed class DataSafetyTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     // Plays the current level of the first mode: Esc closes the daily calendar that opens over the
-    // menu, then the menu's play button, then each stage's stored solution (the second solve waits
-    // for the main stage to come up after the easy one).
-    private const string PlayCurrentLevel = "5 key Escape\n5.5 click PlayBtn\n19 solve\n27 solve\n";
+    // menu (twice, for a slow start; with no panel open the menu ignores it), then the menu's play
+    // button, then each stage's stored solution (the second solve waits for the main stage to come
+    // up after the easy one).
+    private const string PlayCurrentLevel = "5 key Escape\n7 key Escape\n7.5 click PlayBtn\n22 solve\n31 solve\n";
 
     [LinuxTheory]
     [InlineData("HUP")]
