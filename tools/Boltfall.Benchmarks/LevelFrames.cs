@@ -1,4 +1,5 @@
 using Boltfall.Engine.Hosting;
+using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Scenes;
 using Boltfall.LevelForge;
@@ -20,11 +21,14 @@ internal static class LevelFrames
         bot.Play(file, level);
 
         var play = new FrameStats(20000);
-        bot.AfterFrame = new FrameClock(play).Tick;
+        var starts = new FrameStats(64);
+        var clock = new FrameClock(play) { StageStarts = starts };
+        bot.AfterFrame = clock.Tick;
         var r = bot.Play(file, level);
         bot.AfterFrame = null;
         Console.WriteLine(r);
         Console.WriteLine("during play:  " + play.Summary());
+        Console.WriteLine("stage starts: " + starts.Summary() + " (the frame a stage begins in and the two after it)");
 
         // Steady state: the level under way, its boards hanging, its countdown and progress bar running.
         bot.Runtime.LoadSceneNow(GameScenes.Level);

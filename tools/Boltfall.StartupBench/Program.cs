@@ -6,7 +6,10 @@ namespace Boltfall.StartupBench;
 /// <summary>
 /// Start-up benchmark: wall time from starting the executable to its first presented frame of the
 /// splash, against a bare raylib window presenting one frame, interleaved in the same run.
-/// Usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll]   (needs a display: xvfb-run -a ...)
+/// Also compares the peak memory up to that frame. With --level it instead plays the first level in
+/// the window from a script and reads the game's frame log: the longest frame of the level load, the
+/// longest frame of play (stage starts included) and the memory 30 s into the level.
+/// Usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll] [--level]   (needs a display: xvfb-run -a ...)
 /// </summary>
 public static class Program
 {
@@ -14,15 +17,18 @@ public static class Program
     {
         int runs = 15;
         string? exe = null;
+        bool level = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0)
                 runs = n;
             else if (args[i] == "--exe" && i + 1 < args.Length)
                 exe = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--level")
+                level = true;
             else
             {
-                Console.Error.WriteLine("usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll]");
+                Console.Error.WriteLine("usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll] [--level]");
                 return 2;
             }
         }
@@ -41,6 +47,8 @@ public static class Program
         Directory.CreateDirectory(data);
         try
         {
+            if (level)
+                return LevelWindow.Run(exe, data, runs);
             string[] bare = ["--bench-bare-window"];
             string[] game = ["--bench-first-frame", "--windowed", "--data-dir", data];
             // One of each first, not counted: the first run also fills the disk cache and the data folder.
@@ -48,15 +56,23 @@ public static class Program
             Measure(exe, game);
             var bareTimes = new List<double>();
             var gameTimes = new List<double>();
+            var bareMemory = new List<double>();
+            var gameMemory = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                bareTimes.Add(Measure(exe, bare));
-                gameTimes.Add(Measure(exe, game));
+                var b = Measure(exe, bare);
+                bareTimes.Add(b.Ms);
+                bareMemory.Add(b.PeakMb);
+                var g = Measure(exe, game);
+                gameTimes.Add(g.Ms);
+                gameMemory.Add(g.PeakMb);
             }
             Report("bare window", bareTimes);
             Report("game splash", gameTimes);
             double ratio = Median(gameTimes) / Median(bareTimes);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio of medians: {ratio:F2}x (goal: at most 1.5x)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"peak memory at the first frame: bare window median {Median(bareMemory):F0} MB, game splash median {Median(gameMemory):F0} MB, ratio {Median(gameMemory) / Median(bareMemory):F2}x (goal: at most 1.5x)"));
             return 0;
         }
         finally
@@ -65,8 +81,8 @@ public static class Program
         }
     }
 
-    /// <summary>Milliseconds from process start to its "first-frame" line.</summary>
-    private static double Measure(string exe, string[] args)
+    /// <summary>Milliseconds from process start to its "first-frame" line, and the peak memory it reports then.</summary>
+    private static (double Ms, double PeakMb) Measure(string exe, string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(exe);
@@ -76,16 +92,18 @@ public static class Program
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + exe);
         p.ErrorDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
-        double ms = double.NaN;
+        double ms = double.NaN, mb = double.NaN;
         for (string? line = p.StandardOutput.ReadLine(); line is not null; line = p.StandardOutput.ReadLine())
         {
             if (line == "first-frame" && double.IsNaN(ms))
                 ms = clock.Elapsed.TotalMilliseconds;
+            else if (line.StartsWith("peak-memory-mb ", StringComparison.Ordinal))
+                mb = double.Parse(line["peak-memory-mb ".Length..], CultureInfo.InvariantCulture);
         }
         p.WaitForExit();
         if (double.IsNaN(ms))
             throw new InvalidOperationException($"{string.Join(' ', args)}: no first frame (exit code {p.ExitCode})");
-        return ms;
+        return (ms, mb);
     }
 
     private static void Report(string name, List<double> ms)
@@ -95,13 +113,13 @@ public static class Program
             $"{name,-12} median {Median(ms),7:F1} ms   min {sorted[0],7:F1} ms   max {sorted[^1],7:F1} ms   ({ms.Count} runs)"));
     }
 
-    private static double Median(List<double> ms)
+    internal static double Median(List<double> ms)
     {
         var s = ms.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>The executable built beside this tool: tools/X/bin/CONFIG/TFM → src/Boltfall/bin/CONFIG/TFM.</summary>

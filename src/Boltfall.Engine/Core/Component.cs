@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool OnEnableCalled { get; private set; }
     internal int Order { get; set; }
 
+    /// <summary>Waiting in the runtime's list of activation changes.</summary>
+    internal bool ActiveChangeNoted { get; set; }
+
     /// <summary>Disabled components get no frame or physics steps; their timed sequences keep running.</summary>
     public bool Enabled
     {
@@ -55,6 +58,7 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
+            Runtime.NoteActiveChange(this);
             try { Awake(); }
             catch (Exception e) { Runtime.Fault(this, "Awake", e); }
             if (IsDestroyed || !SceneObject.ActiveInHierarchy)
@@ -67,7 +71,7 @@ public abstract class Component : EngineObject
     private void CallEnable()
     {
         OnEnableCalled = true;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
         try { OnEnable(); }
         catch (Exception e) { Runtime.Fault(this, "OnEnable", e); }
     }
@@ -76,13 +80,14 @@ public abstract class Component : EngineObject
     private void CallDisable()
     {
         OnEnableCalled = false;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
         try { OnDisable(); }
         catch (Exception e) { Runtime.Fault(this, "OnDisable", e); }
     }
 
     internal void HandleDeactivated()
     {
+        Runtime.NoteActiveChange(this);
         Runtime.StopSequencesOf(this);
         if (OnEnableCalled)
             CallDisable();
@@ -102,7 +107,7 @@ public abstract class Component : EngineObject
             catch (Exception e) { Runtime.Fault(this, "OnDestroy", e); }
         }
         IsDestroyed = true;
-        Runtime.MarkActiveChanged();
+        Runtime.NoteActiveChange(this);
     }
 
     // Lifecycle steps.

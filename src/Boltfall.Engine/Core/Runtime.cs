@@ -222,26 +222,73 @@ public sealed class Runtime
     private List<Component> activeSpare = new();
     private bool activeDirty = true;
 
-    internal void MarkActiveChanged() => activeDirty = true;
+    // Components whose activation may have changed since the list was last brought up to date: the
+    // list is then merged with them instead of rebuilt from every component.
+    private readonly List<Component> activeChanges = new();
+
+    /// <summary>Notes that the component may have come into or gone out of the active list.</summary>
+    internal void NoteActiveChange(Component c)
+    {
+        if (activeDirty || c.ActiveChangeNoted)
+            return;
+        c.ActiveChangeNoted = true;
+        activeChanges.Add(c);
+    }
 
     /// <summary>Awake, enabled and active components in creation order, as of the last change.</summary>
     public IReadOnlyList<Component> ActiveComponents => CurrentActive();
 
     private List<Component> CurrentActive()
     {
-        if (!activeDirty)
+        if (!activeDirty && activeChanges.Count == 0)
             return active;
-        activeDirty = false;
-        // Rebuild into the spare list: a loop may still hold the old one.
+        // Into the spare list: a loop may still hold the old one.
         (active, activeSpare) = (activeSpare, active);
         active.Clear();
+        if (activeDirty || activeChanges.Count > components.Count / 8)
+            RebuildActive();
+        else
+            MergeActive(activeSpare);
+        activeDirty = false;
+        for (int i = 0; i < activeChanges.Count; i++)
+            activeChanges[i].ActiveChangeNoted = false;
+        activeChanges.Clear();
+        return active;
+    }
+
+    private void RebuildActive()
+    {
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsActiveAndEnabled)
                 active.Add(c);
         }
-        return active;
+    }
+
+    // Both lists are in creation order; a changed component is kept or added as it is now.
+    private void MergeActive(List<Component> old)
+    {
+        activeChanges.Sort(ByCreation);
+        int k = 0;
+        for (int i = 0; i < old.Count; i++)
+        {
+            var c = old[i];
+            while (k < activeChanges.Count && activeChanges[k].Order < c.Order)
+                AddIfActive(activeChanges[k++]);
+            if (k < activeChanges.Count && ReferenceEquals(activeChanges[k], c))
+                k++;
+            if (!c.ActiveChangeNoted || c.IsActiveAndEnabled)
+                active.Add(c);
+        }
+        while (k < activeChanges.Count)
+            AddIfActive(activeChanges[k++]);
+    }
+
+    private void AddIfActive(Component c)
+    {
+        if (c.IsActiveAndEnabled)
+            active.Add(c);
     }
 
     internal void Register(Component c)
@@ -534,6 +581,8 @@ public sealed class Runtime
     private void CompactComponents()
     {
         componentsDirty = false;
+        // Creation numbers change below; the active list is rebuilt from them next time.
+        activeDirty = true;
         components.RemoveAll(static c => c.IsDestroyed);
         for (int i = 0; i < components.Count; i++)
             components[i].Order = i;

@@ -13,6 +13,18 @@ public sealed class Transform
     private Vector3 localEulerAngles;
     private Vector3 localScale = Vector3.One;
 
+    // World values, computed on first read after a change here or above (physics and the renderer
+    // read them for every body and sprite every frame). A clean transform has clean ancestors, so
+    // marking stops at a transform that is already dirty.
+    private bool worldDirty = true;
+    // Taken out of its parent's children by a removal: no longer told of changes above, so it
+    // computes its world values on every read, as before the cache.
+    private bool detached;
+    private Matrix3x2 worldMatrix;
+    private Vector3 worldPosition;
+    private Vector3 worldScale;
+    private float worldRotationZ;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -25,19 +37,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; }
+        set { localPosition = value; Version++; MarkWorldDirty(); }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;
-        set { localEulerAngles = value; Version++; }
+        set { localEulerAngles = value; Version++; MarkWorldDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; }
+        set { localScale = value; Version++; MarkWorldDirty(); }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
@@ -50,7 +62,12 @@ public sealed class Transform
     /// <summary>World rotation about z in degrees.</summary>
     public float RotationZ
     {
-        get => Parent is null ? localEulerAngles.Z : Parent.RotationZ + localEulerAngles.Z;
+        get
+        {
+            if (worldDirty || detached)
+                UpdateWorld();
+            return worldRotationZ;
+        }
         set => LocalRotationZ = Parent is null ? value : value - Parent.RotationZ;
     }
 
@@ -65,17 +82,24 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the hierarchy (2D: rotation does not shear scale in use).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldDirty || detached)
+                UpdateWorld();
+            return worldScale;
+        }
+    }
 
     /// <summary>Local-to-world matrix of the x/y plane (z handled separately as depth).</summary>
     public Matrix3x2 LocalToWorld2D
     {
         get
         {
-            var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-            return Parent is null ? local : local * Parent.LocalToWorld2D;
+            if (worldDirty || detached)
+                UpdateWorld();
+            return worldMatrix;
         }
     }
 
@@ -83,10 +107,9 @@ public sealed class Transform
     {
         get
         {
-            if (Parent is null)
-                return localPosition;
-            var xy = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), Parent.LocalToWorld2D);
-            return new Vector3(xy, Parent.Position.Z + localPosition.Z * Parent.LossyScale.Z);
+            if (worldDirty || detached)
+                UpdateWorld();
+            return worldPosition;
         }
         set
         {
@@ -100,6 +123,43 @@ public sealed class Transform
             float sz = Parent.LossyScale.Z;
             LocalPosition = new Vector3(xy, sz == 0f ? localPosition.Z : (value.Z - Parent.Position.Z) / sz);
         }
+    }
+
+    // The same sums and products, in the same order, as walking up the parents on every read.
+    private void UpdateWorld()
+    {
+        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+            * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
+            * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldMatrix = local;
+            worldPosition = localPosition;
+            worldScale = localScale;
+            worldRotationZ = localEulerAngles.Z;
+        }
+        else
+        {
+            var parentMatrix = parent.LocalToWorld2D;
+            worldMatrix = local * parentMatrix;
+            var xy = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parentMatrix);
+            var parentScale = parent.worldScale;
+            worldPosition = new Vector3(xy, parent.worldPosition.Z + localPosition.Z * parentScale.Z);
+            worldScale = parentScale * localScale;
+            worldRotationZ = parent.worldRotationZ + localEulerAngles.Z;
+        }
+        worldDirty = false;
+    }
+
+    /// <summary>Marks the world values of this transform and everything under it out of date.</summary>
+    private void MarkWorldDirty()
+    {
+        if (worldDirty)
+            return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkWorldDirty();
     }
 
     public Transform GetChild(int index) => children[index];
@@ -118,6 +178,8 @@ public sealed class Transform
         }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        // The order does not enter the world values; marked anyway so no future use of it reads stale ones.
+        MarkWorldDirty();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -143,6 +205,7 @@ public sealed class Transform
         else
             SceneObject.Scene?.RemoveRoot(SceneObject);
         Parent = parent;
+        MarkWorldDirty();
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -177,7 +240,11 @@ public sealed class Transform
         return null;
     }
 
-    internal void RemoveChildInternal(Transform child) => children.Remove(child);
+    internal void RemoveChildInternal(Transform child)
+    {
+        children.Remove(child);
+        child.detached = true;
+    }
 
     private static float Keep(float world, float parent, float current) => parent == 0f ? current : world / parent;
 }

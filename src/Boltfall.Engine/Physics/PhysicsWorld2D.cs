@@ -35,6 +35,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     private int stepIndex;
     private int matrixVersion;
     private bool busy;
+    // Something in the world changed since the last step (a body, a collider, a pose set by code).
+    private bool changedSinceStep = true;
 
     // State of the query under way (kept in fields so the callbacks are allocated once).
     private Collider2D? queryCollider;
@@ -57,6 +59,14 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         pointQuery = ReportPointCandidate;
         rayQuery = ReportRayHit;
     }
+
+    /// <summary>
+    /// Seconds a body must rest, with nothing in the world changed, before it may sleep (seconds of
+    /// game time; Aether then waits its own half second). Far longer than any wait between two moves
+    /// of play or of the level proofs, so that play until a player stops for a while steps exactly as
+    /// if bodies never slept; any change to a body or a collider wakes every body and starts again.
+    /// </summary>
+    public const float RestBeforeSleep = 10f;
 
     public Runtime Runtime { get; }
 
@@ -124,13 +134,20 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             if (rb.GravityScale != 1f && body.BodyType == BodyType.Dynamic)
                 body.ApplyForce((g * (rb.GravityScale * body.Mass)).ToAether());
         }
+        // Nothing changed and every body asleep: no collider moves in this step.
+        bool still = !changedSinceStep && AllAsleep();
+        changedSinceStep = false;
         busy = true;
         try
         {
             world.Step(dt);
             WriteBack();
+            CountRest(dt);
             stepIndex++;
-            FindTriggerOverlaps();
+            if (still)
+                KeepTriggerOverlaps();
+            else
+                FindTriggerOverlaps();
             FindTouchingContacts();
             SendEvents();
         }
@@ -170,9 +187,16 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     private void Sync()
     {
+        bool changed = dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || massDirty.Count > 0 || matrixVersion != Physics2D.MatrixVersion;
         ApplyBodyChanges();
-        PushPoses();
+        changed |= PushPoses();
+        changed |= dirtyBodies.Count > 0 || dirtyColliders.Count > 0;
         ApplyBodyChanges();
+        if (changed)
+        {
+            changedSinceStep = true;
+            WakeAll();
+        }
         if (matrixVersion != Physics2D.MatrixVersion)
         {
             matrixVersion = Physics2D.MatrixVersion;
@@ -188,6 +212,54 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         for (int i = 0; i < massDirty.Count; i++)
             UpdateMass(massDirty[i]);
         massDirty.Clear();
+    }
+
+    // A long-resting board may sleep; any change to a body or a collider wakes them all and takes
+    // the permission back, so no board keeps hanging where a screw or a pin has gone.
+    private void WakeAll()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.QuietSeconds = 0f;
+            var body = rb.Body;
+            if (body is null || body.BodyType == BodyType.Static)
+                continue;
+            if (body.SleepingAllowed)
+                body.SleepingAllowed = false;
+            if (!body.Awake)
+                body.Awake = true;
+        }
+    }
+
+    private bool AllAsleep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body!;
+            if (body.BodyType != BodyType.Static && body.Awake)
+                return false;
+        }
+        return true;
+    }
+
+    // After a step: bodies that have rested long enough are allowed to sleep.
+    private void CountRest(float dt)
+    {
+        const float linear = nkast.Aether.Physics2D.Settings.LinearSleepTolerance;
+        const float angular = nkast.Aether.Physics2D.Settings.AngularSleepTolerance;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body!;
+            if (body.BodyType != BodyType.Dynamic || body.SleepingAllowed)
+                continue;
+            var v = body.LinearVelocity;
+            bool resting = v.X * v.X + v.Y * v.Y <= linear * linear && MathF.Abs(body.AngularVelocity) <= angular;
+            rb.QuietSeconds = resting ? rb.QuietSeconds + dt : 0f;
+            if (rb.QuietSeconds >= RestBeforeSleep)
+                body.SleepingAllowed = true;
+        }
     }
 
     private void ApplyBodyChanges()
@@ -217,7 +289,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             float spin = rb.AngularVelocity;
             var body = world.CreateBody(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad, Rigidbody2D.ToAether(rb.BodyType));
             body.Tag = rb;
-            // Bodies never sleep: trigger stay and exit must keep coming, and code moves screws under resting boards.
+            // Not allowed to sleep until it has rested long (see RestBeforeSleep): trigger stay and exit
+            // come from our own overlap pass, and any change in the world wakes every body.
             body.SleepingAllowed = false;
             rb.Body = body;
             rb.SyncedPosition = new Vector2(p.X, p.Y);
@@ -405,9 +478,10 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         body.ResetMassData();
     }
 
-    /// <summary>Moves bodies whose transforms were changed by code, and notices scale and layer changes.</summary>
-    private void PushPoses()
+    /// <summary>Moves bodies whose transforms were changed by code, and notices scale and layer changes; true when anything changed.</summary>
+    private bool PushPoses()
     {
+        bool changed = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -424,6 +498,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
                 continue;
             rb.Body!.SetTransform(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad);
             rb.Body.Awake = true;
+            changed = true;
             rb.SyncedPosition = new Vector2(p.X, p.Y);
             rb.SyncedRotation = rot;
         }
@@ -434,10 +509,14 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             if (!c.IsActiveAndEnabled || t.LossyScale != c.BuiltScale || c.IsTrigger != c.BuiltTrigger)
             {
                 MarkDirty(c);
+                changed = true;
                 continue;
             }
             if (c.SceneObject.Layer != c.BuiltLayer)
+            {
                 ApplyFilter(c);
+                changed = true;
+            }
             if (c.OwnBody is null)
                 continue;
             var p = t.Position;
@@ -448,7 +527,9 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             c.ChangedAt = stepIndex + 1;
             c.SyncedPosition = new Vector2(p.X, p.Y);
             c.SyncedRotation = rot;
+            changed = true;
         }
+        return changed;
     }
 
     /// <summary>Writes the simulated poses of moving bodies to their transforms, keeping depth.</summary>
@@ -492,6 +573,17 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         }
         queryCollider = null;
         queryFixture = null;
+    }
+
+    // The overlaps of a still world are those of the step before: the queries would find them again.
+    private void KeepTriggerOverlaps()
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (p.IsTrigger && p.LastSeen == stepIndex - 1)
+                p.LastSeen = stepIndex;
+        }
     }
 
     private bool ReportTriggerCandidate(Fixture other)

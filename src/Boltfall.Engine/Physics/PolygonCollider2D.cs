@@ -9,7 +9,7 @@ namespace Boltfall.Engine.Physics;
 public sealed class PolygonCollider2D : Collider2D
 {
     private readonly List<Vector2[]> paths = new();
-    private List<Vector2[]>? pieces;
+    private IReadOnlyList<Vector2[]>? pieces;
 
     public int PathCount => paths.Count;
 
@@ -25,8 +25,14 @@ public sealed class PolygonCollider2D : Collider2D
         MarkDirty();
     }
 
-    /// <summary>The convex pieces of outline minus holes, in local units (computed once per path change).</summary>
-    internal IReadOnlyList<Vector2[]> Pieces => pieces ??= PolygonDecomposer.Decompose(paths, Runtime.Log);
+    /// <summary>The convex pieces of outline minus holes, in local units (shared by colliders of equal paths).</summary>
+    internal IReadOnlyList<Vector2[]> Pieces => pieces ??= DecompositionCache.Get(paths, Runtime.Log);
+
+    /// <summary>
+    /// Decomposes paths ahead of their use by a collider (on any thread), so that enabling a collider
+    /// with these paths later does not pay for it.
+    /// </summary>
+    public static void Prepare(IReadOnlyList<Vector2[]> paths) => DecompositionCache.Prepare(paths);
 
     internal override void BuildShapes(ShapeSink sink, in Matrix3x2 toBody, Vector2 lossyScale)
     {

@@ -1,4 +1,3 @@
-using Boltfall.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -19,7 +18,8 @@ internal static class PolygonDecomposer
     /// <summary>Corners whose turn is flatter than this (sine of the angle) are dropped.</summary>
     private const float CollinearSine = 1e-4f;
 
-    public static List<Vector2[]> Decompose(IReadOnlyList<Vector2[]> paths, Log? log)
+    /// <summary>The convex pieces; what had to be left out is told to <paramref name="error"/>.</summary>
+    public static List<Vector2[]> Decompose(IReadOnlyList<Vector2[]> paths, Action<string>? error)
     {
         var result = new List<Vector2[]>();
         if (paths.Count == 0)
@@ -38,7 +38,7 @@ internal static class PolygonDecomposer
                 continue;
             if (!StrictlyInside(hole, outline))
             {
-                log?.Error($"Polygon collider: hole {i} is not inside the outline; it is left out.");
+                error?.Invoke($"Polygon collider: hole {i} is not inside the outline; it is left out.");
                 continue;
             }
             holes.Add(hole);
@@ -57,7 +57,7 @@ internal static class PolygonDecomposer
         }
         catch (Exception e) when (holes.Count > 0)
         {
-            log?.Error($"Polygon collider: decomposition with holes failed ({e.Message}); using the outline alone.");
+            error?.Invoke($"Polygon collider: decomposition with holes failed ({e.Message}); using the outline alone.");
             parts = Triangulate(outline, new List<Vertices>());
         }
         ConvexMerger.Merge(parts, nkast.Aether.Physics2D.Settings.MaxPolygonVertices);

@@ -90,12 +90,18 @@ public sealed class Rigidbody2D : Component
     public bool IsInWorld => Body is not null;
 
     // Adapter state, owned by PhysicsWorld2D.
+    /// <summary>True while the physics world has put this body to sleep after a long rest.</summary>
+    public bool IsSleeping => Body is { Awake: false };
+
     internal PhysicsWorld2D? World { get; set; }
     internal Body? Body { get; set; }
     internal bool Queued { get; set; }
     internal bool Tracked { get; set; }
     internal Vector2 SyncedPosition { get; set; }
     internal float SyncedRotation { get; set; }
+
+    /// <summary>Seconds this body has rested with nothing changed in the world (see <see cref="PhysicsWorld2D.RestBeforeSleep"/>).</summary>
+    internal float QuietSeconds { get; set; }
 
     internal static BodyType ToAether(RigidbodyType2D t) => t switch
     {

@@ -92,6 +92,7 @@ public sealed class AdsController : Component
             PayOut();
             return false;
         }
+        GetComponent<DeferredRewardedPrompt>()?.Build();
         RewardedCanvas.SetActive(true);
         var pop = RewardedPopUp.Transform;
         Tweens.Kill(pop);

@@ -8,9 +8,10 @@ public static class AdsSetup
     /// <summary>
     /// Creates the facade's object (with its prompt and the analytics start-up) and, on a child
     /// object so that it lives exactly as long as the facade, the network controller. A second
-    /// call in the same run yields a duplicate that removes itself.
+    /// call in the same run yields a duplicate that removes itself. With
+    /// <paramref name="promptAfterFirstFrame"/> the prompt is built in the frame after the first.
     /// </summary>
-    public static AdsController CreatePersistentObjects(AdSettings settings)
+    public static AdsController CreatePersistentObjects(AdSettings settings, bool promptAfterFirstFrame = false)
     {
         var root = new SceneObject("AdsController");
         var facade = root.AddComponent<AdsController>();
@@ -29,7 +30,10 @@ public static class AdsSetup
         admob.AdBreak = AdBreakPanelBuilder.Build;
         facade.admobController = admob;
 
-        RewardedPromptBuilder.Build(facade, root.Transform);
+        if (promptAfterFirstFrame)
+            root.AddComponent<DeferredRewardedPrompt>().Facade = facade;
+        else
+            RewardedPromptBuilder.Build(facade, root.Transform);
         return facade;
     }
 }

@@ -30,12 +30,20 @@ public static class LevelContentBuilder
     public const float HoleTapRadius = 0.5f;
 
     /// <summary>Builds every mode's levels, the skins, the fall trigger and the side markers.</summary>
-    public static LevelContent Build(IReadOnlyList<LevelFile> modes)
+    public static LevelContent Build(IReadOnlyList<LevelFile> modes) => Build(modes, null);
+
+    /// <summary>
+    /// Builds the level content. With <paramref name="only"/> (an index into <paramref name="modes"/>
+    /// and a level) only that level is built now; every other level object is an empty stand-in that
+    /// builds its stages when it is first activated. The structure the logic reads is the same: 30
+    /// level objects per mode, and the level in play whole.
+    /// </summary>
+    public static LevelContent Build(IReadOnlyList<LevelFile> modes, (int Mode, int Level)? only)
     {
         GameLayers.Apply();
         var parents = new Transform[modes.Count];
         for (int m = 0; m < modes.Count; m++)
-            parents[m] = BuildMode(modes[m]).Transform;
+            parents[m] = BuildMode(modes[m], only is { } o ? (o.Mode == m ? o.Level : -1) : null).Transform;
         var skins = BuildBoardSkins();
         var fall = BuildFallTrigger();
         var left = new SceneObject("leftside");
@@ -56,12 +64,20 @@ public static class LevelContentBuilder
             GameLayers.TapMask);
     }
 
-    /// <summary>A mode's level parent with its 30 level objects, all inactive.</summary>
-    public static SceneObject BuildMode(LevelFile file)
+    /// <summary>
+    /// A mode's level parent with its 30 level objects, all inactive. With <paramref name="only"/> set,
+    /// the other levels are stand-ins built on first activation (-1: all of them).
+    /// </summary>
+    public static SceneObject BuildMode(LevelFile file, int? only = null)
     {
         var parent = new SceneObject("Level_Parent " + file.Mode);
         for (int l = 0; l < LevelValidator.LevelsPerMode; l++)
-            BuildLevel(file.Mode, file.Levels[l], parent.Transform);
+        {
+            if (only is null || only == l)
+                BuildLevel(file.Mode, file.Levels[l], parent.Transform);
+            else
+                BuildDeferredLevel(file.Mode, file.Levels[l], parent.Transform);
+        }
         return parent;
     }
 
@@ -70,15 +86,32 @@ public static class LevelContentBuilder
     {
         var obj = new SceneObject("Level " + (level.Index + 1), parent);
         obj.SetActive(false);
+        BuildStages(mode, level, obj.Transform);
+        return obj;
+    }
+
+    /// <summary>A level object (inactive) whose stages are built when it is first activated.</summary>
+    public static SceneObject BuildDeferredLevel(int mode, LevelData level, Transform parent)
+    {
+        var obj = new SceneObject("Level " + (level.Index + 1), parent);
+        obj.SetActive(false);
+        var deferred = obj.AddComponent<DeferredLevel>();
+        deferred.Mode = mode;
+        deferred.Data = level;
+        return obj;
+    }
+
+    /// <summary>The stages of a level under its level object: easy active, main and bonus inactive.</summary>
+    internal static void BuildStages(int mode, LevelData level, Transform obj)
+    {
         foreach (var kind in Enum.GetValues<StageKind>())
         {
             var stage = level.Stage(kind);
             if (stage is null)
                 continue;
-            var built = BuildStage(mode, level.Index, kind, stage, obj.Transform);
+            var built = BuildStage(mode, level.Index, kind, stage, obj);
             built.Stage.SetActive(kind == StageKind.Easy);
         }
-        return obj;
     }
 
     /// <summary>One stage: child 0 the back board, child 1 the screws, then holes, boards and regions.</summary>
@@ -216,7 +249,6 @@ public static class LevelContentBuilder
     /// <summary>A board under gravity with its outline and the holes the screws pass through.</summary>
     public static SceneObject BuildBoard(int mode, BoardData data, string tag, float factor, Transform parent)
     {
-        var shape = BoardShape.Of(data.Kind);
         var board = new SceneObject(data.Kind.ToString(), parent) { Tag = tag, Layer = GameLayers.Board };
         board.Transform.LocalPosition = new Vector3(data.X, data.Y, StageLayout.BoardBaseZ - data.Depth * StageLayout.BoardDepthStep);
         board.Transform.LocalRotationZ = data.Rotation;
@@ -227,11 +259,12 @@ public static class LevelContentBuilder
         body.AngularDamping = BoardAngularDamping;
         body.LinearDamping = BoardLinearDamping;
         var outline = board.AddComponent<PolygonCollider2D>();
-        outline.SetPath(0, shape.Outline());
+        var paths = BoardPaths(data);
+        for (int i = 0; i < paths.Length; i++)
+            outline.SetPath(i, paths[i]);
         for (int i = 0; i < data.Holes.Count; i++)
         {
             var h = new Vector2(data.Holes[i].X, data.Holes[i].Y);
-            outline.SetPath(i + 1, BoardShape.HoleRing(h));
             var mark = new SceneObject("BoardHole", board.Transform);
             mark.Transform.LocalPosition = new Vector3(h, -0.01f);
             mark.AddComponent<SpriteRenderer>().Sprite = WoodArt.BoardHoleMark;
@@ -240,6 +273,34 @@ public static class LevelContentBuilder
             board.AddComponent<MoveHandler>().CurrentLayer = Engine.Core.Layers.LayerToName(GameLayers.Board);
         return board;
     }
+
+    /// <summary>A board's collider paths: the kind's outline, then a ring per hole.</summary>
+    public static Vector2[][] BoardPaths(BoardData data)
+    {
+        var paths = new Vector2[data.Holes.Count + 1][];
+        paths[0] = BoardShape.Of(data.Kind).Outline();
+        for (int i = 0; i < data.Holes.Count; i++)
+            paths[i + 1] = BoardShape.HoleRing(new Vector2(data.Holes[i].X, data.Holes[i].Y));
+        return paths;
+    }
+
+    /// <summary>
+    /// Decomposes the board outlines of a level's stages on a worker thread, so that a stage that
+    /// begins later in play finds them ready instead of working them out in its first frame.
+    /// </summary>
+    public static Task PrepareBoards(LevelData level) => Task.Run(() =>
+    {
+        foreach (var kind in Enum.GetValues<StageKind>())
+        {
+            if (level.Stage(kind) is not { } stage)
+                continue;
+            foreach (var b in stage.Boards)
+            {
+                if (BoardShape.IsBoardKind(b.Kind))
+                    PolygonCollider2D.Prepare(BoardPaths(b));
+            }
+        }
+    });
 
     /// <summary>The back board of a stage, tagged "BackBoard", hit by the drill ray only.</summary>
     private static SceneObject BuildBackBoard(int mode, Transform parent)

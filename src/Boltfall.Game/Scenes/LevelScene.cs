@@ -6,6 +6,7 @@ using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Progress;
 using Boltfall.Game.Game.Levels;
 using Timer = Boltfall.Game.Game.Timer;
 
@@ -37,7 +38,15 @@ public static class LevelScene
         gh.screwRemoveClip = GameSounds.ScrewRemoved;
 
         var levels = LevelSource();
-        var content = LevelContentBuilder.Build(levels);
+        // Only the level about to be played is built now (its start reads the same keys and turns a
+        // level past the last into the first); any other level builds itself if it is ever activated.
+        int level = GameConstaint.Level_Selected;
+        int mode = GameConstaint.Mode_Selected;
+        if (level >= GameHandler.LevelsPerMode)
+            level = 0;
+        var content = LevelContentBuilder.Build(levels, (mode, level));
+        if (mode >= 0 && mode < levels.Count && level >= 0 && level < levels[mode].Levels.Count)
+            _ = LevelContentBuilder.PrepareBoards(levels[mode].Levels[level]);
         gh.Level_Parent = content.LevelParent;
         gh.Boards = content.Boards;
         gh.Nuts = content.Nuts;

@@ -22,7 +22,8 @@ public static class SplashScene
         SceneBasics.Audio();
         CreateSaveSystemOnce();
         // A later duplicate of the ad facade removes itself, so this is safe on every splash load.
-        AdsSetup.CreatePersistentObjects(AdSettings.Default);
+        // Its prompt is made after the first frame, which then does not wait for the prompt's art.
+        AdsSetup.CreatePersistentObjects(AdSettings.Default, promptAfterFirstFrame: true);
 
         var canvas = UiBuilder.Canvas().Transform;
         UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);

@@ -57,7 +57,9 @@ public static class HostCommandLine
     private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
     private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
 
-    private static readonly Option<string?>[] PathOptions = [DataDir, Screenshot, Script];
+    private static readonly Option<string?> FrameLog = new("--bench-frame-log") { Description = "Benchmark: write each frame's time, scene and memory to this file.", HelpName = "path", Hidden = true };
+
+    private static readonly Option<string?>[] PathOptions = [DataDir, Screenshot, Script, FrameLog];
 
     private static readonly RootCommand Root = BuildRoot();
 
@@ -100,6 +102,7 @@ public static class HostCommandLine
             CalendarDebug = result.GetValue(CalendarDebug),
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
             BareWindow = result.GetValue(BareWindow),
+            FrameLogPath = result.GetValue(FrameLog) is { } frames ? Path.GetFullPath(frames) : null,
         };
         return new CommandLineOutcome(options, 0);
     }
@@ -108,7 +111,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, FrameLog,
         };
         foreach (var option in root.Options)
         {

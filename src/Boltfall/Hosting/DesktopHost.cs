@@ -40,6 +40,9 @@ public static class DesktopHost
     {
         Console.Out.WriteLine("first-frame");
         Console.Out.Flush();
+        // After the time is taken: the benchmark also compares the peak memory up to the first frame.
+        Console.Out.WriteLine("peak-memory-mb " + (Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        Console.Out.Flush();
     }
 
     /// <summary>Exit code of a start on a data folder that another running copy uses.</summary>
@@ -101,9 +104,10 @@ public static class DesktopHost
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
-        // The spin wheel's large face follows the shared art, well before the menu needs it.
-        Task.Run(ArtLibrary.Preload).ContinueWith(static _ => Game.Scenes.SpinWheelPanelBuilder.WarmArt(), TaskScheduler.Default);
+        // Only the splash's pictures now; the rest of the art is drawn once the first frame is up.
+        Task.Run(ArtLibrary.PreloadSplash);
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
+        Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
         {
             DataPath = options.DataDir,
@@ -157,6 +161,7 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         float dt = TypicalFrameTime;
         bool paused = false, focused = window.IsFocused, screenshotTaken = false;
+        using var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -191,6 +196,7 @@ public static class DesktopHost
                 runtime.ApplicationFocus(focused);
             }
 
+            frameLog?.BeginFrame();
             var box = window.Letterbox;
             input.Feed(runtime.Input, box, log);
             script?.BeforeFrame(runtime, played);
@@ -211,6 +217,7 @@ public static class DesktopHost
             foreach (string shot in script?.TakeShots() ?? [])
                 SaveScreenshot(shot, log);
             Raylib.EndDrawing();
+            frameLog?.EndFrame(runtime.ActiveScene.BuildIndex);
 
             if (session.Audio is null)
             {
@@ -221,6 +228,7 @@ public static class DesktopHost
                 }
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
                 session.Audio = RaylibAudioDevice.Open(log);
+                StartupWarmup.Begin();
             }
             dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);
             clock.Restart();

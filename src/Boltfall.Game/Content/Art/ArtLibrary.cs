@@ -14,9 +14,21 @@ public static class ArtLibrary
     /// </summary>
     public static void Preload()
     {
-        var jobs = UiSprites.Entries.Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
-        Parallel.ForEach(jobs, job => job());
+        // The splash's own pictures first, each on its own core: its build waits for them.
+        var jobs = SplashPictures.Concat(UiSprites.Entries).Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
+        // One job at a time in this order, rather than a block of neighbours per core; on a few cores
+        // only, as each drawing holds large scratch images until it is done (the start-up's peak memory).
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, job => job());
     }
+
+    /// <summary>
+    /// Draws only the splash's own pictures, each on its own core (the window does this while it
+    /// opens; the rest is drawn after the first frame, while the splash shows).
+    /// </summary>
+    public static void PreloadSplash() => Parallel.ForEach(SplashPictures, static job => job());
+
+    private static readonly Func<Sprite>[] SplashPictures = [() => Scenes.SplashArt.Logo, () => UiSprites.ScreenBackground, () => UiSprites.Glow, () => UiSprites.Vignette];
 
     /// <summary>Builds a named sprite again without the cache; null for a name never built.</summary>
     internal static Sprite? Rebuild(string name) => UiSprites.Cache.Rebuild(name) ?? Icons.Cache.Rebuild(name);

@@ -23,6 +23,11 @@ public static class WoodArt
     private const int Pad = 12;
     private static readonly SpriteCache Cache = new();
 
+    // The shipped modes' pieces by mode and kind: a lookup without a name to build (boards ask for
+    // theirs as each level object is made). Other modes go through the named cache.
+    private static readonly int KindCount = Enum.GetValues<Wood>().Length;
+    private static readonly Lazy<Sprite>[] Pieces = CreatePieces();
+
     /// <summary>The kinds that have sprites: every board kind, the back board, the screw and the hole.</summary>
     public static IEnumerable<Wood> KindsInUse
     {
@@ -37,14 +42,65 @@ public static class WoodArt
     }
 
     /// <summary>The sprite of a kind in a mode.</summary>
-    public static Sprite Piece(Wood kind, int mode) =>
-        Cache.Get($"wood/{mode}/{kind}", () => kind switch
+    public static Sprite Piece(Wood kind, int mode)
+    {
+        int k = (int)kind;
+        if (mode >= 0 && mode < LevelLibrary.ModeCount && k >= 0 && k < KindCount)
+            return Pieces[mode * KindCount + k].Value;
+        return Cache.Get($"wood/{mode}/{kind}", () => Build(kind, mode));
+    }
+
+    /// <summary>
+    /// Draws every piece of every shipped mode now, with the nut and board skins, on up to four of
+    /// the processor's cores (the window calls it on a worker once the first frame is up, so that the
+    /// first level load finds them ready and the frames meanwhile keep a core).
+    /// </summary>
+    public static void Preload()
+    {
+        var jobs = new List<Action>();
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
         {
-            Wood.Board => BuildBackBoard(mode),
-            Wood.Screw => BuildScrew(mode),
-            Wood.Hole => BuildHole(mode),
-            _ => BuildBoard(BoardShape.Of(kind), mode),
-        });
+            int mode = m;
+            foreach (var kind in KindsInUse)
+                jobs.Add(() => Piece(kind, mode));
+        }
+        jobs.Add(() => _ = BoardHoleMark);
+        for (int i = 0; i < WoodNutSkins.Count; i++)
+        {
+            int skin = i;
+            jobs.Add(() => WoodNutSkins.Rest(skin));
+            jobs.Add(() => WoodNutSkins.Selected(skin));
+        }
+        for (int i = 0; i < WoodBoardSkins.Count; i++)
+        {
+            int skin = i;
+            jobs.Add(() => WoodBoardSkins.Skin(skin));
+        }
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        Parallel.ForEach(jobs, options, static job => job());
+    }
+
+    private static Lazy<Sprite>[] CreatePieces()
+    {
+        var pieces = new Lazy<Sprite>[LevelLibrary.ModeCount * KindCount];
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
+        {
+            for (int k = 0; k < KindCount; k++)
+            {
+                var (kind, mode) = ((Wood)k, m);
+                pieces[m * KindCount + k] = new Lazy<Sprite>(() => Build(kind, mode), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        }
+        return pieces;
+    }
+
+    private static Sprite Build(Wood kind, int mode) => kind switch
+    {
+        Wood.Board => BuildBackBoard(mode),
+        Wood.Screw => BuildScrew(mode),
+        Wood.Hole => BuildHole(mode),
+        _ => BuildBoard(BoardShape.Of(kind), mode),
+    };
 
     /// <summary>The dark recess drawn over a board where a hole is cut through it; 1 : 1 with board units.</summary>
     public static Sprite BoardHoleMark => Cache.Get("wood/board-hole", BuildBoardHoleMark);

@@ -1,0 +1,71 @@
+using Boltfall.Engine.Core;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Progress;
+
+namespace Boltfall.Game.Scenes;
+
+/// <summary>
+/// Work the window does on worker threads so that neither the first frame nor the first level load
+/// pays for it: the save file's JSON code while the window opens; once the first frame is up, the
+/// menu's art and, long before a level can open, the level's wood art, the level files, and a stage
+/// built once, unseen, in a runtime of the worker's own, so that the level builder's code is compiled.
+/// </summary>
+public static class StartupWarmup
+{
+    private static int started;
+
+    /// <summary>Starts the warm-up after the first frame on worker threads (once per process).</summary>
+    public static void Begin()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
+            Task.Run(Run);
+    }
+
+    /// <summary>
+    /// Makes the save file's JSON code ready (the window calls it on a worker while it opens): the
+    /// save system reads or writes the file in the first frame.
+    /// </summary>
+    public static void SaveFile()
+    {
+        try
+        {
+            var record = SaveDataFields.CreateStarting(SplashScene.NutSkins, SplashScene.BoardSkins);
+            SaveFileFormat.ReadInto(SaveFileFormat.Write(record), record);
+        }
+        catch (Exception)
+        {
+            // Only a warm-up.
+        }
+    }
+
+    /// <summary>The warm-up after the first frame itself, on the calling thread.</summary>
+    public static void Run()
+    {
+        try
+        {
+            // What the menu shows first (it opens 3 s after the splash), then the wheel's large face,
+            // then the level's wood.
+            ArtLibrary.Preload();
+            SpinWheelPanelBuilder.WarmArt();
+            WoodArt.Preload();
+
+            // The runtime is this thread's own; nothing here reaches the game's. The stage sits
+            // under an inactive object, so none of its components wakes.
+            _ = new Runtime();
+            var level = LevelLibrary.All()[0].Levels[0];
+            var holder = new SceneObject("Warmup");
+            holder.SetActive(false);
+            LevelContentBuilder.BuildStage(0, level.Index, StageKind.Easy, level.Easy!, holder.Transform);
+            LevelContentBuilder.PrepareBoards(level).Wait();
+            // The drawings' scratch images are garbage now: hand the memory back while the menu is
+            // still far from a level (a short pause of the splash or the menu, not of play).
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        catch (Exception)
+        {
+            // Only a warm-up: the game does the same work when it needs it.
+        }
+    }
+}
