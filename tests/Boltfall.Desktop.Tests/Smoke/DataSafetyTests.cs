@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Storage;
+using Boltfall.Engine.Tests.Storage;
 using Boltfall.Hosting;
 using Microsoft.Data.Sqlite;
 
