@@ -73,7 +73,15 @@ public sealed class Log
             {
             }
         }
-        if (EchoToStderr || level == LogLevel.Error)
+        if (!EchoToStderr && level != LogLevel.Error)
+            return;
+        try
+        {
             Console.Error.WriteLine(level == LogLevel.Error ? "error: " + message : message);
+        }
+        catch (IOException)
+        {
+            // A closed terminal (the game goes on after SIGHUP until its quit save): the file has the line.
+        }
     }
 }

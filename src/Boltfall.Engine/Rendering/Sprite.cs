@@ -17,7 +17,7 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Border = border;
@@ -27,8 +27,19 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Row-major pixels, top row first.</summary>
-    public Color[] Pixels { get; }
+    private Color[]? pixels;
+
+    /// <summary>Row-major pixels, top row first; gone once a host that keeps only the texture released them.</summary>
+    public Color[] Pixels => pixels ?? throw new InvalidOperationException($"The pixels of sprite '{Name}' were released after their upload.");
+
+    /// <summary>False once <see cref="ReleasePixels"/> ran.</summary>
+    public bool HasPixels => pixels is not null;
+
+    /// <summary>
+    /// Drops the CPU copy once the host holds the picture as a texture (the window's renderer does,
+    /// to keep the art's memory once, on the GPU side); the headless host and the tools keep theirs.
+    /// </summary>
+    public void ReleasePixels() => pixels = null;
 
     public float PixelsPerUnit { get; }
 

@@ -29,4 +29,7 @@ public static class PrefStore
     public static void DeleteKey(string key) => Db.DeleteKey(key);
 
     public static void Save() => Db.Save();
+
+    /// <summary>Groups the writes until the scope ends into one commit: they reach the file together or not at all.</summary>
+    public static IDisposable Batch() => Db.Batch();
 }

@@ -14,6 +14,11 @@ public sealed partial class GameHandler
     /// <summary>Coins a won level pays.</summary>
     public const int WinCoins = 100;
 
+    private const string TrophiesKey = "TROPHIES";
+
+    // The trophy of this win was stored by the win itself; the leaderboard only shows it.
+    private bool trophyStored;
+
     public void PlankEasyFree()
     {
         TotalNoOfPlanks--;
@@ -127,17 +132,28 @@ public sealed partial class GameHandler
             timer.RevivePannel?.SetActive(false);
         }
         Pulse(HapticPattern.Success);
-        if (SaveSystem.Instance is not null)
-            SaveSystem.Instance.DataFields.totalCash += WinCoins;
-        SetText();
-        GameConstaint.Unlocked_Level++;
-        if (GameConstaint.Unlocked_Level > LevelsPerMode)
-            GameConstaint.Level_Selected = 0;
-        if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
-            ModeUnlockPannel?.SetActive(true);
-        Complete?.SetActive(true);
-        StartCoroutine(ShowLeaderboard());
-        PrefStore.SetInt("CanPlayAnim", 1);
+        // The win reaches the disk at once, as one commit: a kill at any moment after it keeps all
+        // of it or none. Its coins go first (the save system writes a changed record ahead of any
+        // preference), so progress is never kept without them.
+        using (PrefStore.Batch())
+        {
+            if (SaveSystem.Instance is not null)
+                SaveSystem.Instance.DataFields.totalCash += WinCoins;
+            SetText();
+            GameConstaint.Unlocked_Level++;
+            if (GameConstaint.Unlocked_Level > LevelsPerMode)
+                GameConstaint.Level_Selected = 0;
+            // The trophy is the win's, not the leaderboard's: a player who leaves or quits before
+            // the leaderboard comes up still has it.
+            trophyStored = GameConstaint.Unlocked_Level % 2 == 0;
+            if (trophyStored)
+                AddTrophy();
+            if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
+                ModeUnlockPannel?.SetActive(true);
+            Complete?.SetActive(true);
+            StartCoroutine(ShowLeaderboard());
+            PrefStore.SetInt("CanPlayAnim", 1);
+        }
         AudioManager.instance?.PlaySfxOnSource(levelCompleteClip, 1);
         PlayCelebration();
     }
@@ -166,13 +182,17 @@ public sealed partial class GameHandler
         {
             yield return new WaitForSeconds(2f);
             LeaderboardPanel?.SetActive(true);
-            PrefStore.SetInt("TROPHIES", PrefStore.GetInt("TROPHIES", 0) + 1);
+            if (!trophyStored)
+                AddTrophy();
+            trophyStored = false;
             LeaderboardManager.instance?.SetupLeaderboard();
             yield return new WaitForSeconds(4f);
         }
         SetResultButtons(true);
         LeaderboardPanel?.SetActive(false);
     }
+
+    private static void AddTrophy() => PrefStore.SetInt(TrophiesKey, PrefStore.GetInt(TrophiesKey, 0) + 1);
 
     private void SetResultButtons(bool interactable)
     {

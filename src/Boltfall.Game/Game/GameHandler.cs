@@ -170,12 +170,16 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         var s = SaveSystem.Instance!.DataFields;
         foreach (var b in Boards)
             b.SetActive(false);
-        Boards[s.selectedBoard].SetActive(true);
+        // A save may name a skin this scene does not have (a longer status array, a hand edit): skin 0 then, as the shop shows.
+        int board = s.selectedBoard >= 0 && s.selectedBoard < Boards.Length ? s.selectedBoard : 0;
+        if (Boards.Length > 0)
+            Boards[board].SetActive(true);
+        int nut = s.selectedNut >= 0 && s.selectedNut < Nuts.Length ? s.selectedNut : 0;
         var level = CurrentLevel;
-        SkinScrews(level.GetChild(0).GetChild(1), s.selectedNut);
-        SkinScrews(level.GetChild(1).GetChild(1), s.selectedNut);
+        SkinScrews(level.GetChild(0).GetChild(1), nut);
+        SkinScrews(level.GetChild(1).GetChild(1), nut);
         if ((GameConstaint.Level_Selected + 1) % 4 == 0)
-            SkinScrews(level.GetChild(2).GetChild(1), s.selectedNut);
+            SkinScrews(level.GetChild(2).GetChild(1), nut);
     }
 
     private void SkinScrews(Transform container, int nut)

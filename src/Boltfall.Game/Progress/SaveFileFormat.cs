@@ -25,79 +25,67 @@ public static class SaveFileFormat
     public static string Write(SaveDataFields fields) => JsonSerializer.Serialize(fields, WriteOptions);
 
     /// <summary>
-    /// Loads the members present in <paramref name="json"/> into <paramref name="target"/>; an array
-    /// member replaces the whole array. Throws <see cref="JsonException"/> when the text is not a
-    /// save record, and then changes nothing.
+    /// Loads the members present in <paramref name="json"/> into <paramref name="target"/>, member by
+    /// member; an array member replaces the whole array. A member whose value does not fit (a text
+    /// for a number, an array holding something else than true and false) leaves its field as it
+    /// was and is named in the result. Throws <see cref="JsonException"/> when the text is not a
+    /// JSON object at all, and then changes nothing.
     /// </summary>
-    public static void ReadInto(string json, SaveDataFields target)
+    public static IReadOnlyList<string> ReadInto(string json, SaveDataFields target)
     {
         using var doc = JsonDocument.Parse(json, ReadOptions);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new JsonException("The save file does not hold an object.");
-        int? cash = null, nut = null, board = null;
-        bool[]? nuts = null, boards = null;
+        var unfit = new List<string>();
         foreach (var member in root.EnumerateObject())
         {
-            switch (member.Name)
+            var v = member.Value;
+            bool fits = member.Name switch
             {
-                case nameof(SaveDataFields.totalCash):
-                    cash = ReadInt(member.Value, member.Name);
-                    break;
-                case nameof(SaveDataFields.selectedNut):
-                    nut = ReadInt(member.Value, member.Name);
-                    break;
-                case nameof(SaveDataFields.NutsStatus):
-                    nuts = ReadFlags(member.Value, member.Name);
-                    break;
-                case nameof(SaveDataFields.selectedBoard):
-                    board = ReadInt(member.Value, member.Name);
-                    break;
-                case nameof(SaveDataFields.BoardsStatus):
-                    boards = ReadFlags(member.Value, member.Name);
-                    break;
-            }
+                nameof(SaveDataFields.totalCash) => TryReadInt(v, ref target.totalCash),
+                nameof(SaveDataFields.selectedNut) => TryReadInt(v, ref target.selectedNut),
+                nameof(SaveDataFields.NutsStatus) => TryReadFlags(v, ref target.NutsStatus),
+                nameof(SaveDataFields.selectedBoard) => TryReadInt(v, ref target.selectedBoard),
+                nameof(SaveDataFields.BoardsStatus) => TryReadFlags(v, ref target.BoardsStatus),
+                _ => true,
+            };
+            if (!fits && !unfit.Contains(member.Name))
+                unfit.Add(member.Name);
         }
-        if (cash is int c)
-            target.totalCash = c;
-        if (nut is int n)
-            target.selectedNut = n;
-        if (nuts is not null)
-            target.NutsStatus = nuts;
-        if (board is int b)
-            target.selectedBoard = b;
-        if (boards is not null)
-            target.BoardsStatus = boards;
+        return unfit;
     }
 
     // Numbers beyond the 32-bit range are clamped into it; the record's guard then bounds them.
-    private static int ReadInt(JsonElement value, string name)
+    private static bool TryReadInt(JsonElement value, ref int field)
     {
         if (value.ValueKind != JsonValueKind.Number)
-            throw new JsonException($"Member {name} is not a number.");
+            return false;
         if (value.TryGetInt64(out long l))
-            return (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+        {
+            field = (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+            return true;
+        }
         double d = value.GetDouble();
         if (double.IsNaN(d))
-            throw new JsonException($"Member {name} is not a number.");
-        return (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue);
+            return false;
+        field = (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue);
+        return true;
     }
 
-    private static bool[] ReadFlags(JsonElement value, string name)
+    private static bool TryReadFlags(JsonElement value, ref bool[] field)
     {
         if (value.ValueKind != JsonValueKind.Array)
-            throw new JsonException($"Member {name} is not an array.");
+            return false;
         var flags = new bool[value.GetArrayLength()];
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            flags[i++] = item.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw new JsonException($"Member {name} holds a value that is not true or false."),
-            };
+            if (item.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                return false;
+            flags[i++] = item.ValueKind == JsonValueKind.True;
         }
-        return flags;
+        field = flags;
+        return true;
     }
 }

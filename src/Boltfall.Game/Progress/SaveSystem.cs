@@ -6,10 +6,13 @@ namespace Boltfall.Game.Progress;
 
 /// <summary>
 /// Owns the save file and the record that mirrors it. Features change <see cref="DataFields"/> in
-/// place; the file is written when the application pauses, resumes or quits, and also at the end
-/// of any frame in which the record changed, so a kill or crash loses nothing. Every write is
-/// atomic. A file that cannot be read as a record is kept beside itself before it is saved over.
-/// Values read from the file are bounded on load (see <see cref="GuardLoadedValues"/>).
+/// place; the file is written when the application pauses, resumes or quits, at the end of any
+/// frame in which the record changed, and before any preference is written after a change (so a
+/// win's progress never reaches the disk ahead of its coins). A kill or crash loses nothing. Every
+/// write is atomic; a write that fails is tried again a second later. The file is read member by
+/// member and with a bound; a file that cannot be read whole as a record is kept beside itself
+/// before it is saved over. Values read from the file are bounded on load (see
+/// <see cref="GuardLoadedValues"/>).
 /// </summary>
 public sealed class SaveSystem : Component
 {
@@ -18,12 +21,20 @@ public sealed class SaveSystem : Component
 
     public const string FileName = "SaveData.json";
 
+    /// <summary>Largest save file read; the game's own is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Seconds between attempts while the file cannot be written.</summary>
+    public const double RetrySeconds = 1.0;
+
     private const string FirstPlayKey = "FIRST_PLAY";
 
     private readonly RecordSnapshot written = new();
     private int startingNuts;
     private int startingBoards;
     private bool unreadableFileOnDisk;
+    private bool failing;
+    private double failedAt;
 
     private static SaveSystem? instance;
 
@@ -66,32 +77,50 @@ public sealed class SaveSystem : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
         }
-        written.Take(DataFields);
+        // A file that could not be created is tried again like any failed save.
+        if (!failing)
+            written.Take(DataFields);
         Runtime.FrameEnding += SaveIfChanged;
+        Runtime.Prefs.Writing += SaveIfChanged;
     }
 
-    protected override void OnDestroy() => Runtime.FrameEnding -= SaveIfChanged;
+    protected override void OnDestroy()
+    {
+        Runtime.FrameEnding -= SaveIfChanged;
+        Runtime.Prefs.Writing -= SaveIfChanged;
+    }
 
     protected override void OnApplicationPause(bool paused) => SaveJSON();
 
     protected override void OnApplicationQuit() => SaveJSON();
 
-    /// <summary>Reads the file into the record; a file that is not a record leaves the record as it was.</summary>
+    /// <summary>
+    /// Reads the file into the record, member by member: a member that does not fit keeps the
+    /// record's value; a file that is not a record at all leaves the record as it was.
+    /// </summary>
     public void LoadJSON()
     {
         Runtime.Log.Info("LOADING JSON......");
+        if (!BoundedFile.TryReadAllText(path, MaxFileBytes, out var text, out var problem))
+        {
+            Unreadable(problem);
+            return;
+        }
+        IReadOnlyList<string> unfit;
         try
         {
-            var text = File.ReadAllText(path);
-            SaveFileFormat.ReadInto(text, DataFields);
-            GuardLoadedValues();
+            unfit = SaveFileFormat.ReadInto(text, DataFields);
         }
-        catch (JsonException)
+        catch (JsonException e)
+        {
+            Unreadable(text.Length == 0 ? "it is empty or not a regular file" : "it is not a save record: " + e.Message);
+            return;
+        }
+        GuardLoadedValues();
+        if (unfit.Count > 0)
         {
             unreadableFileOnDisk = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
+            Runtime.Log.Error($"The save file {path} has values that do not fit ({string.Join(", ", unfit)}); those take their starting values, the others are kept, and the file is kept aside at the first save.");
         }
     }
 
@@ -99,15 +128,7 @@ public sealed class SaveSystem : Component
     public void CreateJSON()
     {
         Runtime.Log.Info("CREATING JSON......");
-        try
-        {
-            Write();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return;
-        }
-        if (File.Exists(path))
+        if (Write() && File.Exists(path))
             LoadJSON();
     }
 
@@ -115,35 +136,51 @@ public sealed class SaveSystem : Component
     public void SaveJSON()
     {
         Runtime.Log.Info("SAVING JSON......");
+        Write();
+    }
+
+    private void Unreadable(string why)
+    {
+        unreadableFileOnDisk = true;
+        Runtime.Log.Error($"The save file {path} could not be read ({why}); the game goes on with the starting record and keeps the file aside at the first save.");
+    }
+
+    /// <summary>Writes the record; true when it reached the file. Only then is the record taken as written.</summary>
+    private bool Write()
+    {
+        if (path.Length == 0)
+            return false;
+        var text = SaveFileFormat.Write(DataFields);
+        jsonInString = text;
         try
         {
-            Write();
+            if (unreadableFileOnDisk)
+                KeepUnreadableFile();
+            AtomicFile.WriteAllText(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            failedAt = Runtime.Time.RealtimeSinceStart;
+            if (!failing)
+                Runtime.Log.Error($"The save file {path} could not be written ({e.Message}); the record is kept and the game tries again.");
+            failing = true;
+            return false;
         }
-    }
-
-    private void Write()
-    {
-        if (path.Length == 0)
-            return;
-        var text = SaveFileFormat.Write(DataFields);
-        jsonInString = text;
-        // Taken before writing, so a folder that refuses writes is not retried every frame.
         written.Take(DataFields);
-        if (unreadableFileOnDisk)
-            KeepUnreadableFile();
-        AtomicFile.WriteAllText(path, text);
+        if (failing)
+            Runtime.Log.Info($"The save file {path} is written again.");
+        failing = false;
+        return true;
     }
 
     private void KeepUnreadableFile()
     {
-        if (File.Exists(path))
+        // Not File.Exists: a link to nothing is there too, and is kept like the rest.
+        if (Path.Exists(path) || new FileInfo(path).LinkTarget is not null)
         {
             var stamp = Runtime.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
             var kept = $"{path}.unreadable-{stamp}";
-            for (int n = 2; File.Exists(kept); n++)
+            for (int n = 2; Path.Exists(kept); n++)
                 kept = $"{path}.unreadable-{stamp}-{n}";
             try
             {
@@ -151,10 +188,9 @@ public sealed class SaveSystem : Component
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Runtime.Log.Error($"The save file {path} could not be read and could not be kept aside ({e.Message}); it is left as it is.");
-                throw;
+                throw new IOException($"the unreadable file could not be kept aside ({e.Message}), so it is not saved over", e);
             }
-            Runtime.Log.Error($"The save file {path} could not be read; it was kept as {kept} and a new one is written.");
+            Runtime.Log.Info($"The unreadable save file {path} was kept as {kept}; a new one is written.");
         }
         unreadableFileOnDisk = false;
     }
@@ -163,6 +199,13 @@ public sealed class SaveSystem : Component
     {
         if (path.Length == 0 || !written.Differs(DataFields))
             return;
+        // While the file cannot be written, the change is tried again now and then, not every frame.
+        if (failing)
+        {
+            if (Runtime.Time.RealtimeSinceStart - failedAt >= RetrySeconds)
+                Write();
+            return;
+        }
         SaveJSON();
     }
 

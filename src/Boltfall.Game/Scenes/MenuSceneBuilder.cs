@@ -7,6 +7,7 @@ using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
 using Boltfall.Game.Menu.DailyRewards;
+using Boltfall.Game.Menu.Toasts;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;
@@ -75,6 +76,7 @@ public static class MenuSceneBuilder
     {
         var camera = SceneBasics.MainCamera();
         SceneBasics.Audio();
+        ToastManager.Ensure();
 
         var canvas = UiBuilder.Canvas().Transform;
         var background = UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
@@ -96,13 +98,14 @@ public static class MenuSceneBuilder
 
         var settings = SettingsPanel.Build(canvas);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
+        handler.ShopPanel = ShopPanelBuilder.Build(canvas, handler);
         var loading = LoadingPanel.Build(canvas);
 
         var calendar = DailyRewardsPanelBuilder.Build(calendarDebug);
 
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         // The calendar lies over every other panel.
-        escape.Panels = [calendar.canvas!, handler.LeaderboardPanel, settings.SettingPannel!];
+        escape.Panels = [calendar.canvas!, handler.ShopPanel, handler.LeaderboardPanel, settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!];
         SpinWheelPanelBuilder.CloseWithEscape(escape, handler.SpinWheelPanel);
 
@@ -293,8 +296,9 @@ public static class MenuSceneBuilder
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
         UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
         UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, handler.OpenLeaderboard);
-        // Room for the shop button; the banner keeps the strip below this bar.
-        UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
+        // The banner keeps the strip below this bar.
+        var shopSlot = UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
+        UiBuilder.IconButton("ShopBtn", shopSlot.Transform, IconKind.Shop, Vector2.Zero, 150f, ButtonStyle.Secondary, handler.OpenShopPanel);
     }
 
     private static void Bottom(RectTransform rect) => rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);

@@ -3,6 +3,7 @@ using Boltfall.Engine.Core;
 using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Toasts;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;
@@ -21,6 +22,7 @@ public static class SplashScene
         SceneBasics.MainCamera();
         SceneBasics.Audio();
         CreateSaveSystemOnce();
+        ToastManager.Ensure();
         // A later duplicate of the ad facade removes itself, so this is safe on every splash load.
         // Its prompt is made after the first frame, which then does not wait for the prompt's art.
         AdsSetup.CreatePersistentObjects(AdSettings.Default, promptAfterFirstFrame: true);

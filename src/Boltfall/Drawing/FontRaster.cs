@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Boltfall.Drawing;
 
 /// <summary>
-/// A TrueType font rasterised on the CPU: glyph metrics and a mipmapped atlas ready to upload. Made
+/// A TrueType font rasterised on the CPU: glyph metrics and a mipmapped grey-alpha atlas ready to upload. Made
 /// off the main thread while the window opens; <see cref="GameFont"/> takes it over.
 /// </summary>
 public sealed unsafe class FontRaster
@@ -21,7 +21,7 @@ public sealed unsafe class FontRaster
         Glyphs = glyphs;
         Recs = recs;
         Count = count;
-        Levels = levels;
+        this.levels = levels;
         LevelCount = levelCount;
         Width = width;
         Height = height;
@@ -31,10 +31,18 @@ public sealed unsafe class FontRaster
     internal GlyphInfo* Glyphs { get; }
     internal Rectangle* Recs { get; }
     internal int Count { get; }
-    internal byte[] Levels { get; }
+    private byte[]? levels;
     internal int LevelCount { get; }
     internal int Width { get; }
     internal int Height { get; }
+
+    /// <summary>Hands the atlas's pixels over once: the texture holds them from then on.</summary>
+    internal byte[] TakeLevels()
+    {
+        var taken = levels ?? throw new InvalidOperationException("The font's atlas was already uploaded.");
+        levels = null;
+        return taken;
+    }
 
     /// <summary>Rasterises the first candidate raylib can read; null when none can be.</summary>
     public static FontRaster? Rasterize(IEnumerable<string> candidates)
@@ -66,11 +74,7 @@ public sealed unsafe class FontRaster
                 continue;
             }
             // White glyphs with coverage as alpha; the draw colour tints them.
-            var pixels = new Color[atlas.Width * atlas.Height];
-            byte* src = (byte*)atlas.Data;
-            for (int i = 0; i < pixels.Length; i++)
-                pixels[i] = new Color(255, 255, 255, src[2 * i + 1]);
-            var levels = MipChain.Build(pixels, atlas.Width, atlas.Height, out int levelCount);
+            var levels = MipChain.BuildCoverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out int levelCount);
             var raster = new FontRaster(path, glyphs, recs, codepoints.Length, levels, levelCount, atlas.Width, atlas.Height);
             Raylib.UnloadImage(atlas);
             return raster;

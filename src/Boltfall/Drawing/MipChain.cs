@@ -38,6 +38,51 @@ public static class MipChain
         return result;
     }
 
+    /// <summary>
+    /// White with coverage as alpha, two bytes a pixel (raylib's grey-alpha layout), every level: half
+    /// the memory of RGBA for the font's large atlas. Each level's alpha is the box average of the one before; the source's grey is ignored.
+    /// </summary>
+    public static byte[] BuildCoverage(ReadOnlySpan<byte> greyAlpha, int width, int height, out int levels)
+    {
+        levels = 1;
+        long total = (long)width * height;
+        for (int w = width, h = height; w != 1 || h != 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h;
+        }
+        var result = new byte[total * 2];
+        for (int i = 0; i < width * height; i++)
+        {
+            result[2 * i] = 255;
+            result[2 * i + 1] = greyAlpha[2 * i + 1];
+        }
+        int offset = 0;
+        for (int level = 1, sw = width, sh = height; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            int next = offset + sw * sh;
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int sum = result[2 * (offset + y0 * sw + x0) + 1] + result[2 * (offset + y0 * sw + x1) + 1]
+                        + result[2 * (offset + y1 * sw + x0) + 1] + result[2 * (offset + y1 * sw + x1) + 1];
+                    int d = 2 * (next + y * dw + x);
+                    result[d] = 255;
+                    result[d + 1] = (byte)((sum + 2) / 4);
+                }
+            }
+            offset = next;
+            sw = dw;
+            sh = dh;
+        }
+        return result;
+    }
+
     private static void Halve(ReadOnlySpan<Color> src, int sw, int sh, Span<Color> dst, int dw, int dh)
     {
         for (int y = 0; y < dh; y++)

@@ -109,12 +109,44 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
+    // Texture levels made ahead on a worker (the splash's, while the window opens), taken at the upload.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (byte[] Levels, int Count)> Prepared = new();
+
+    /// <summary>
+    /// Makes a sprite's texture levels now, on any thread, so that its upload in a frame only copies
+    /// them (the window does this for the splash's pictures before its first frame).
+    /// </summary>
+    public static void Prepare(Sprite sprite)
+    {
+        if (sprite.NativeHandle is not null || !sprite.HasPixels)
+            return;
+        try
+        {
+            Prepared.TryAdd(sprite, Levels(sprite));
+        }
+        catch (InvalidOperationException)
+        {
+            // Uploaded by the frame meanwhile, which released the pixels: nothing left to prepare.
+        }
+        // Uploaded meanwhile from levels of its own: these would never be taken.
+        if (sprite.NativeHandle is not null)
+            Prepared.TryRemove(sprite, out _);
+    }
+
+    private static (byte[] Levels, int Count) Levels(Sprite sprite)
+    {
+        var levels = MipChain.Build(TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, out int count);
+        return (levels, count);
+    }
+
     /// <summary>The sprite's texture, uploaded on first use and kept in the sprite.</summary>
     private Texture2D TextureOf(Sprite sprite)
     {
         if (sprite.NativeHandle is Texture2D cached)
             return cached;
-        var levels = MipChain.Build(TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, out int count);
+        if (!Prepared.TryRemove(sprite, out var ready))
+            ready = Levels(sprite);
+        var (levels, count) = ready;
         Texture2D tex;
         fixed (byte* p = levels)
         {
@@ -125,6 +157,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         uploaded.Add(tex);
         sprite.NativeHandle = tex;
+        // The texture holds the picture from now on; nothing in the window reads the pixels again.
+        sprite.ReleasePixels();
         return tex;
     }
 

@@ -45,9 +45,21 @@ public static class DesktopHost
         Console.Out.Flush();
     }
 
+    /// <summary>Exit code of a start on a data folder that another running copy uses.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Run(HostOptions options)
     {
+        // Before anything in the folder is touched, and held until the last write (window.json).
+        using var folderLock = DataFolderLock.TryTake(options.DataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"error: Boltfall is already running with the data folder {options.DataDir}; switch to that window, or close it first.");
+            return AlreadyRunningExitCode;
+        }
         var log = new Log(Path.Combine(options.DataDir, LogFileName), echoToStderr: options.Verbose);
+        if (folderLock.Unavailable is { } unlocked)
+            log.Info($"Running without the data folder's lock ({unlocked}): the folder cannot be written.");
         Action<string>? debug = options.Verbose ? static m => Console.Error.WriteLine("debug: " + m) : null;
         if (options.Offline)
             Network.Forced = NetworkReachability.NotReachable;
@@ -92,8 +104,8 @@ public static class DesktopHost
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
-        // Only the splash's pictures now; the rest of the art is drawn once the first frame is up.
-        Task.Run(ArtLibrary.PreloadSplash);
+        // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
+        Task.Run(static () => Parallel.ForEach(ArtLibrary.PreloadSplash(), RaylibRenderer.Prepare));
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions

@@ -49,6 +49,9 @@ internal sealed class InputFeed
     /// <summary>Seconds after the window opens in which the pointer's reported position settles.</summary>
     private const double SettleSeconds = 1.5;
 
+    /// <summary>Pixels the mouse can go in one frame under a hand; a longer step is a report, not a movement.</summary>
+    private const float JumpPixels = 160f;
+
     /// <summary>Gamepad slots raylib offers.</summary>
     private const int PadSlots = 4;
 
@@ -72,9 +75,11 @@ internal sealed class InputFeed
         if (click && pressOnPlayArea)
             input.SetPointer(canvas, true);
         // Only the player's hand moves the pointer: a window placed or resized under a still mouse
-        // does not, nor the first position the window system reports while the window opens.
+        // does not, nor the first position the window system reports while the window opens, nor
+        // a single jump across the screen (a late first report; a real movement goes on in small steps).
         var onScreen = mouse + Raylib.GetWindowPosition();
-        bool moved = onScreen != lastMouse && Raylib.GetTime() > SettleSeconds;
+        float step = System.Numerics.Vector2.Distance(onScreen, lastMouse);
+        bool moved = step > 0f && step < JumpPixels && Raylib.GetTime() > SettleSeconds;
         lastMouse = onScreen;
         input.SetPointer(canvas, pressOnPlayArea && Raylib.IsMouseButtonDown(MouseButton.Left), moved);
 

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Boltfall.Hosting;
 
-/// <summary>Turns Ctrl+C and a termination request into the same clean quit as the close button.</summary>
+/// <summary>
+/// Turns Ctrl+C, Ctrl+\, a termination request and a closed terminal (SIGHUP) into the same clean
+/// quit as the close button, with its save.
+/// </summary>
 internal sealed class QuitSignal : IDisposable
 {
     private readonly PosixSignalRegistration[] registrations;
@@ -14,6 +17,8 @@ internal sealed class QuitSignal : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGQUIT, Handle),
         ];
     }
 

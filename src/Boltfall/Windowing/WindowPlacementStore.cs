@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Boltfall.Engine.Storage;
 
 namespace Boltfall.Windowing;
 
@@ -7,6 +8,9 @@ public sealed class WindowPlacementStore(string dataDir)
 {
     public const string FileName = "window.json";
 
+    /// <summary>Largest file read; the game's own is well under a hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public string FilePath { get; } = Path.Combine(dataDir, FileName);
 
     /// <summary>The saved placement, or null when there is none or it cannot be read.</summary>
@@ -14,9 +18,9 @@ public sealed class WindowPlacementStore(string dataDir)
     {
         try
         {
-            if (!File.Exists(FilePath))
+            if (!File.Exists(FilePath) || !BoundedFile.TryReadAllText(FilePath, MaxFileBytes, out var text, out _))
                 return null;
-            var p = JsonSerializer.Deserialize(File.ReadAllText(FilePath), WindowPlacementJson.Default.WindowPlacement);
+            var p = JsonSerializer.Deserialize(text, WindowPlacementJson.Default.WindowPlacement);
             return p is { Width: > 0, Height: > 0 } ? p : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)

@@ -31,4 +31,28 @@ public sealed class MipChainTests
         Assert.Equal(level0, all[..4].ToArray());
         Assert.Equal(new Color(220, 30, 30, 96), all[4]);
     }
+
+    [Theory]
+    [InlineData(1, 1, 1, 1)]
+    [InlineData(5, 3, 3, 15 + 2 + 1)]
+    [InlineData(2048, 1024, 12, 2796203)]
+    public void Coverage_levels_take_two_bytes_a_pixel(int w, int h, int levels, int pixels)
+    {
+        var bytes = MipChain.BuildCoverage(new byte[w * h * 2], w, h, out int count);
+
+        Assert.Equal(levels, count);
+        Assert.Equal(pixels * 2, bytes.Length);
+    }
+
+    [Fact]
+    public void Coverage_is_white_and_its_alpha_box_averaged()
+    {
+        // Grey-alpha pairs; the source's grey is not kept: glyphs are white, tinted when drawn.
+        byte[] level0 = [0, 255, 10, 0, 20, 0, 30, 128];
+
+        var all = MipChain.BuildCoverage(level0, 2, 2, out int count);
+
+        Assert.Equal(2, count);
+        Assert.Equal(new byte[] { 255, 255, 255, 0, 255, 0, 255, 128, 255, 96 }, all);
+    }
 }

@@ -51,6 +51,16 @@ public sealed class GameProcess : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>Sends a POSIX signal by name (HUP, QUIT, ...).</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString()]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Ends the game at once, as a crash or a kill -9 would: no quit step runs.</summary>
+    public void Kill() => process.Kill();
+
     public bool WaitForExit(TimeSpan limit)
     {
         if (!process.WaitForExit(limit))

@@ -12,21 +12,22 @@ public sealed class KeyboardSmokeTests
         using var display = VirtualDisplay.Acquire();
         string log = Path.Combine(data.Path, "Boltfall.log");
         string script = Path.Combine(data.Path, "keys.txt");
+        // The times leave a slow machine room for the splash and the level load.
         // Esc closes the daily reward calendar that a first start opens over the menu; Down then
         // shows the focus on PLAY, Enter presses it; in the level Esc opens the pause panel on
         // its close button, and Tab walks the sound, music and vibration switches and RESTART to HOME.
         File.WriteAllText(script, """
-            5 key Escape
+            9 key Escape
             +0.5 key Down
             +0.3 key Enter
-            16 key Escape
+            22 key Escape
             +0.5 key Tab
             +0.3 key Tab
             +0.3 key Tab
             +0.3 key Tab
             +0.3 key Tab
             +0.3 key Enter
-            28 quit
+            34 quit
             """);
         using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--script", script);
 

@@ -62,6 +62,36 @@ public sealed class WindowPlacementTests
         Assert.Null(new WindowPlacementStore(dir.Path).Load());
     }
 
+    public static TheoryData<string, Action<string>> HostileFiles()
+    {
+        var rows = new TheoryData<string, Action<string>>
+        {
+            { "a sparse file of 2 GB", path => { using var f = File.Create(path); f.SetLength(2L << 30); } },
+            { "a placement padded past the bound", path => File.WriteAllText(path, "{\"X\":1,\"Y\":2,\"Width\":600,\"Height\":900" + new string(' ', 200_000) + "}") },
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            rows.Add("a named pipe", path => System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit());
+            rows.Add("a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero"));
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_file_that_is_no_plain_small_file_reads_as_no_placement_without_being_read_whole(string label, Action<string> plant)
+    {
+        using var dir = new TempFolder();
+        plant(Path.Combine(dir.Path, WindowPlacementStore.FileName));
+        WindowPlacement? loaded = new(1, 1, 1, 1);
+        // On its own thread, so that a read that blocks fails the test instead of stopping the run.
+        var read = new Thread(() => loaded = new WindowPlacementStore(dir.Path).Load()) { IsBackground = true };
+        read.Start();
+
+        Assert.True(read.Join(TimeSpan.FromSeconds(30)), label + ": the read hung");
+        Assert.Null(loaded);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_is_reported_not_thrown()
     {

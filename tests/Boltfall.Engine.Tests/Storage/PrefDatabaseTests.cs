@@ -79,33 +79,275 @@ public class PrefDatabaseTests
         Assert.Equal(12L, cmd.ExecuteScalar());
     }
 
-    public static TheoryData<string, Action<string>> BadFiles => new()
+    public static TheoryData<string, Action<string>> DamagedFiles => new()
     {
         { "not a database", path => File.WriteAllText(path, new string('x', 4096)) },
+        { "empty", path => File.WriteAllBytes(path, []) },
         { "truncated", Truncate },
+        { "damaged pages", SpoilPages },
+        { "another table layout", path => Sql(path, "DROP TABLE prefs; CREATE TABLE prefs (k TEXT, v TEXT); INSERT INTO prefs VALUES ('SFX', '0');") },
+        { "another program's database", path => Sql(path, "DROP TABLE prefs; CREATE TABLE scores (name TEXT, points INTEGER);") },
+        { "a key that is not UTF-8", path => Sql(path, "INSERT INTO prefs VALUES (CAST(x'4cff' AS TEXT), 0, 1);") },
+        { "a text that is not UTF-8", path => Sql(path, "INSERT INTO prefs VALUES ('LastRewardTime', 2, CAST(x'32c3' AS TEXT));") },
+        { "a sparse file of 2 GB", path => { using var f = File.Create(path); f.SetLength(2L << 30); } },
+        { "a folder", path => { File.Delete(path); Directory.CreateDirectory(path); } },
     };
 
+    public static TheoryData<string, Action<string>> SpecialFiles()
+    {
+        var rows = new TheoryData<string, Action<string>>();
+        if (OperatingSystem.IsWindows())
+            return rows;
+        rows.Add("a named pipe", path => { File.Delete(path); using var p = System.Diagnostics.Process.Start("mkfifo", [path])!; p.WaitForExit(); });
+        rows.Add("a link to /dev/zero", path => { File.Delete(path); File.CreateSymbolicLink(path, "/dev/zero"); });
+        return rows;
+    }
+
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_kept_aside_and_the_run_goes_on_in_memory(string label, Action<string> spoil)
+    [MemberData(nameof(SpecialFiles))]
+    public void A_pipe_or_device_in_place_of_the_file_is_moved_aside_unread(string label, Action<string> plant)
     {
         using var dir = new TempFolder();
         var path = dir.File(PrefDatabase.FileName);
+        plant(path);
+        PrefDatabase? db = null;
+        // On its own thread, so that an open that blocks fails the test instead of stopping the run.
+        var open = new Thread(() => db = new PrefDatabase(dir.Path, new Log(null))) { IsBackground = true };
+        open.Start();
+        Assert.True(open.Join(TimeSpan.FromSeconds(30)), label + ": the open hung");
+
+        using (db)
+        {
+            Assert.True(db!.IsPersistent, label);
+            Assert.NotNull(db.SetAsidePath);
+            db.SetInt("SFX", 0);
+        }
+        // The link itself is moved, never what it points to.
+        var kept = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "*.bad-*"));
+        if (label.Contains("link"))
+            Assert.Equal("/dev/zero", new FileInfo(kept).LinkTarget);
+        using var again = new PrefDatabase(dir.Path, new Log(null));
+        Assert.Equal(0, again.GetInt("SFX", 1));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_and_a_fresh_database_takes_its_place(string label, Action<string> spoil)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        using (var first = new PrefDatabase(dir.Path, new Log(null)))
+            first.SetInt("MUSIC", 0);
         spoil(path);
-        var badBytes = File.ReadAllBytes(path);
+        var badBytes = File.Exists(path) && new FileInfo(path).Length < 1 << 20 ? File.ReadAllBytes(path) : null;
         var log = new Log(null);
 
-        using var db = new PrefDatabase(dir.Path, log);
+        using (var db = new PrefDatabase(dir.Path, log))
+        {
+            Assert.True(db.IsPersistent, label);
+            Assert.Equal(1, db.GetInt("SFX", 1));
+            db.SetInt("SFX", 0);
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.NotNull(db.SetAsidePath);
+            Assert.StartsWith(path + ".bad-", db.SetAsidePath);
+            if (badBytes is not null)
+                Assert.Equal(badBytes, File.ReadAllBytes(db.SetAsidePath!));
+            else
+                Assert.True(Path.Exists(db.SetAsidePath), label);
+        }
 
-        Assert.False(db.IsPersistent, label);
-        Assert.Equal(1, db.GetInt("SFX", 1));
-        db.SetInt("SFX", 0);
-        Assert.Equal(0, db.GetInt("SFX", 1));
+        // What this run wrote is there at the next start, and the fresh file is not set aside again.
+        var next = new Log(null);
+        using var again = new PrefDatabase(dir.Path, next);
+        Assert.True(again.IsPersistent);
+        Assert.Equal(0, again.GetInt("SFX", 1));
+        Assert.Null(again.SetAsidePath);
+        Assert.Empty(next.Lines);
+    }
+
+    [Theory]
+    [InlineData("NULL", 0)]
+    [InlineData("x'00ff'", 0)]
+    [InlineData("2.5", 0)]
+    [InlineData("'12'", 0)]
+    [InlineData("9223372036854775807", 0)]
+    [InlineData("-2147483649", 0)]
+    [InlineData("NULL", 1)]
+    [InlineData("'fast'", 1)]
+    [InlineData("1e300", 1)]
+    [InlineData("NULL", 2)]
+    [InlineData("x'4142'", 2)]
+    [InlineData("42", 2)]
+    public void One_value_that_does_not_fit_its_slot_reads_as_the_default_and_the_rest_is_kept(string value, int kind)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        using (var first = new PrefDatabase(dir.Path, new Log(null)))
+        {
+            first.SetInt("UnlockedLevel0", 7);
+            first.SetString("LastRewardTime", "2026-12-01");
+        }
+        Sql(path, $"INSERT INTO prefs VALUES ('Bad', {kind}, {value});");
+        var log = new Log(null);
+
+        using (var db = new PrefDatabase(dir.Path, log))
+        {
+            Assert.True(db.IsPersistent);
+            Assert.Null(db.SetAsidePath);
+            Assert.Equal(7, db.GetInt("UnlockedLevel0", 0));
+            Assert.Equal("2026-12-01", db.GetString("LastRewardTime", ""));
+            Assert.Equal(-1, db.GetInt("Bad", -1));
+            Assert.Equal(-1f, db.GetFloat("Bad", -1f));
+            Assert.Equal("none", db.GetString("Bad", "none"));
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("Bad", line.Message);
+            db.SetInt("Bad", 3);
+        }
+        using var again = new PrefDatabase(dir.Path, new Log(null));
+        Assert.Equal(3, again.GetInt("Bad", -1));
+    }
+
+    public static TheoryData<string, bool, bool> Unwritable => new()
+    {
+        // label, folder read-only too, journal left by a killed run
+        { "read-only file", false, false },
+        { "read-only folder", true, false },
+        { "read-only folder after a kill", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_database_that_cannot_be_written_keeps_its_values_and_the_run_goes_on_in_memory(string label, bool folder, bool journal)
+    {
+        if (folder && OperatingSystem.IsWindows())
+            return;
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        WriteProgress(dir.Path, journal);
+        var before = Directory.GetFiles(dir.Path).ToDictionary(f => f, File.ReadAllBytes);
+        var log = new Log(null);
+
+        using (new ReadOnlyPaths(folder ? [.. before.Keys, dir.Path] : [path]))
+        using (var db = new PrefDatabase(dir.Path, log))
+        {
+            Assert.False(db.IsPersistent, label);
+            Assert.Null(db.SetAsidePath);
+            Assert.Equal(4, db.GetInt("UnlockedLevel0", 0));
+            Assert.Equal(0.25f, db.GetFloat("Fill", 0f));
+            db.SetInt("UnlockedLevel0", 5);
+            Assert.Equal(5, db.GetInt("UnlockedLevel0", 0));
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+        }
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(dir.Path).Order());
+        Assert.Equal(before[path], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_database_held_by_another_process_is_read_and_its_writes_wait_only_briefly()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        WriteProgress(dir.Path, journal: false);
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('Other', 0, 1);";
+            hold.ExecuteNonQuery();
+        }
+        var log = new Log(null);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        using var db = new PrefDatabase(dir.Path, log);
+        db.SetInt("UnlockedLevel0", 5);
+        db.SetInt("TROPHIES", 2);
+
+        // Far below the driver's default wait of 30 s per write.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
+        Assert.Equal(5, db.GetInt("UnlockedLevel0", 0));
+        Assert.Equal(0.25f, db.GetFloat("Fill", 0f));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-        Assert.NotNull(db.SetAsidePath);
-        Assert.StartsWith(path + ".bad-", db.SetAsidePath);
-        Assert.Equal(badBytes, File.ReadAllBytes(db.SetAsidePath!));
-        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void The_writes_of_a_batch_reach_the_file_together_and_a_listener_hears_each_one_first()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        using var db = new PrefDatabase(dir.Path, new Log(null));
+        var heard = new List<int>();
+        db.Writing += () => heard.Add(Count(path));
+
+        using (db.Batch())
+        {
+            db.SetInt("UnlockedLevel0", 2);
+            db.SetInt("TROPHIES", 1);
+            Assert.Equal(0, Count(path));
+        }
+
+        Assert.Equal(2, Count(path));
+        Assert.Equal([0, 0], heard);
+        db.SetInt("CanPlayAnim", 1);
+        Assert.Equal(3, Count(path));
+    }
+
+    private static int Count(string path)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM prefs;";
+        return (int)(long)cmd.ExecuteScalar()!;
+    }
+
+    private static void WriteProgress(string folder, bool journal)
+    {
+        var db = new PrefDatabase(folder, new Log(null));
+        db.SetInt("UnlockedLevel0", 4);
+        db.SetFloat("Fill", 0.25f);
+        if (!journal)
+        {
+            db.Dispose();
+            return;
+        }
+        // A killed run leaves its write-ahead files beside the database, holding the latest writes.
+        var copy = folder + "-copy";
+        Directory.CreateDirectory(copy);
+        foreach (var f in Directory.GetFiles(folder))
+            File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
+        db.Dispose();
+        foreach (var f in Directory.GetFiles(folder))
+            File.Delete(f);
+        foreach (var f in Directory.GetFiles(copy))
+            File.Move(f, Path.Combine(folder, Path.GetFileName(f)));
+        Directory.Delete(copy);
+        Assert.True(File.Exists(Path.Combine(folder, PrefDatabase.FileName + "-wal")));
+    }
+
+    private static void Sql(string path, string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static void SpoilPages(string path)
+    {
+        using (var db = new PrefDatabase(Path.GetDirectoryName(path)!, new Log(null)))
+        {
+            for (int i = 0; i < 400; i++)
+                db.SetString("key" + i, new string('v', 200));
+            db.Save();
+        }
+        foreach (var extra in new[] { path + "-wal", path + "-shm" })
+            File.Delete(extra);
+        // The header stays whole, so the file opens; a page in the middle is scribbled over.
+        using var f = new FileStream(path, FileMode.Open);
+        f.Position = f.Length / 2;
+        f.Write(Enumerable.Repeat((byte)0x5a, 4096).ToArray());
     }
 
     [Fact]

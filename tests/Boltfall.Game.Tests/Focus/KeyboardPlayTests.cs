@@ -17,6 +17,8 @@ public class KeyboardPlayTests
     [InlineData("PlayBtn", Key.Left, "LeaderboardBtn")]
     [InlineData("PlayBtn", Key.Up, "Level3")]
     [InlineData("LeaderboardBtn", Key.Right, "PlayBtn")]
+    [InlineData("PlayBtn", Key.Right, "ShopBtn")]
+    [InlineData("ShopBtn", Key.Left, "PlayBtn")]
     [InlineData("Level1", Key.Down, "LeaderboardBtn")]
     [InlineData("Level1", Key.Right, "Level2")]
     [InlineData("Level5", Key.Up, "Level6")]

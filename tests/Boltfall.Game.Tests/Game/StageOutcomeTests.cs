@@ -1,4 +1,7 @@
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Progress;
+using Boltfall.Game.Scenes;
+using Microsoft.Data.Sqlite;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Tests.Harness;
 
@@ -84,5 +87,61 @@ public class StageOutcomeTests
         run.Game.LevelComplete();
         Assert.Equal(31, PrefStore.GetInt("UnlockedLevel0", 0));
         Assert.Equal(0, PrefStore.GetInt("LevelSelected", -1));
+    }
+
+    [Fact]
+    public void A_win_is_on_disk_the_moment_it_happens_coins_first_then_progress_and_trophy_together()
+    {
+        using var run = new LevelRun(0, 2, beforeLoad: () => PrefStore.SetInt("UnlockedLevel0", 1));
+        var folder = run.Runtime.DataPath;
+        string? coinsWhenProgressWritten = null;
+        run.Runtime.Prefs.Writing += () => coinsWhenProgressWritten ??= File.ReadAllText(Path.Combine(folder, SaveSystem.FileName));
+
+        run.Game.LevelComplete();
+
+        // No frame has ended: this is what a start after a kill at this moment finds.
+        Assert.Contains("\"totalCash\": 200", coinsWhenProgressWritten);
+        Assert.Contains("\"totalCash\": 200", File.ReadAllText(Path.Combine(folder, SaveSystem.FileName)));
+        Assert.Equal(2, StoredInt(folder, "UnlockedLevel0"));
+        Assert.Equal(1, StoredInt(folder, "TROPHIES"));
+        Assert.Equal(1, StoredInt(folder, "CanPlayAnim"));
+    }
+
+    [Theory]
+    [InlineData("stays", 1)]
+    [InlineData("leaves for the menu", 1)]
+    [InlineData("closes the game", 1)]
+    [InlineData("stays after an odd win", 0)]
+    public void The_trophy_a_win_earns_is_stored_even_when_the_player_leaves_before_the_leaderboard(string player, int trophies)
+    {
+        int progress = player.EndsWith("odd win") ? 0 : 1;
+        using var run = new LevelRun(0, 2, beforeLoad: () => PrefStore.SetInt("UnlockedLevel0", progress));
+        run.Game.LevelComplete();
+        run.Host.Advance(1f);
+
+        if (player == "closes the game")
+        {
+            // The process ends after its quit step: no frame follows.
+            run.Runtime.ApplicationQuit();
+        }
+        else
+        {
+            if (player == "leaves for the menu")
+                run.Runtime.LoadSceneNow(GameScenes.Menu);
+            run.Host.Advance(10f);
+        }
+
+        Assert.Equal(trophies, PrefStore.GetInt("TROPHIES", 0));
+        Assert.Equal(trophies, StoredInt(run.Runtime.DataPath, "TROPHIES") ?? 0);
+    }
+
+    private static int? StoredInt(string folder, string key)
+    {
+        using var c = new SqliteConnection($"Data Source={Path.Combine(folder, PrefDatabase.FileName)};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = 0;";
+        cmd.Parameters.AddWithValue("$key", key);
+        return cmd.ExecuteScalar() is long v ? (int)v : null;
     }
 }

@@ -178,7 +178,8 @@ public class SaveSystemTests
 
         Assert.Equal(100, Record.totalCash);
         Assert.Equal(bad, File.ReadAllText(SavePath(game)));
-        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
+        // Said when the file is read, not only when it is saved over.
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(SavePath(game)));
 
         game.Runtime.ApplicationPause(true);
 
@@ -190,6 +191,107 @@ public class SaveSystemTests
 
         game.Runtime.ApplicationPause(false);
         Assert.Single(Directory.GetFiles(game.DataPath, SaveSystem.FileName + ".unreadable-*"));
+    }
+
+    [Theory]
+    [InlineData("""{ "totalCash": 5000, "NutsStatus": [true, 1], "selectedNut": 0 }""", "NutsStatus", 5000, 0, false)]
+    [InlineData("""{ "totalCash": "lots", "selectedBoard": 2, "BoardsStatus": [true, false, true] }""", "totalCash", 100, 2, true)]
+    [InlineData("""{ "totalCash": 5000, "selectedBoard": null }""", "selectedBoard", 5000, 0, false)]
+    [InlineData("""{ "totalCash": 5000, "BoardsStatus": { "0": true } }""", "BoardsStatus", 5000, 0, false)]
+    public void A_member_that_does_not_fit_takes_its_starting_value_and_the_others_keep_theirs(string file, string member, int cash, int board, bool thirdBoard)
+    {
+        using var first = new TestGame(GameScenes.Menu);
+        File.WriteAllText(SavePath(first), file);
+        using var game = first.Relaunch();
+        game.Host.Step(2);
+
+        Assert.Equal(cash, Record.totalCash);
+        Assert.Equal(board, Record.selectedBoard);
+        Assert.Equal(thirdBoard, Record.BoardsStatus[2]);
+        Assert.Equal(SaveDataFields.CreateStarting(7, 7).NutsStatus.Length, Record.NutsStatus.Length);
+        var said = Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(member, said.Message);
+
+        // The file is kept as it was before anything is saved over it.
+        game.Runtime.ApplicationPause(true);
+        var kept = Assert.Single(Directory.GetFiles(game.DataPath, SaveSystem.FileName + ".unreadable-*"));
+        Assert.Equal(file, File.ReadAllText(kept));
+        Assert.Contains($"\"totalCash\": {cash}", File.ReadAllText(SavePath(game)));
+    }
+
+    public static TheoryData<string, Action<string>> HostileFiles()
+    {
+        var rows = new TheoryData<string, Action<string>>
+        {
+            { "a sparse file of 2 GB", path => { using var f = File.Create(path); f.SetLength(2L << 30); } },
+            { "a record padded past 1 MB", path => File.WriteAllText(path, """{ "totalCash": 5000 """ + new string(' ', 1_100_000) + "}") },
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            rows.Add("a named pipe", path => { File.Delete(path); Assert.True(Mkfifo(path)); });
+            rows.Add("a link to /dev/zero", path => { File.Delete(path); File.CreateSymbolicLink(path, "/dev/zero"); });
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_save_file_that_is_no_plain_file_of_sane_size_is_kept_aside_without_being_read(string label, Action<string> plant)
+    {
+        using var first = new TestGame(GameScenes.Menu);
+        plant(SavePath(first));
+        // Runs on its own thread so that a start that hangs fails the test instead of stopping the run.
+        TestGame? started = null;
+        var start = new Thread(() =>
+        {
+            started = first.Relaunch();
+            started.Host.Step(2);
+        }) { IsBackground = true };
+        start.Start();
+        Assert.True(start.Join(TimeSpan.FromSeconds(60)), label + ": the start hung");
+        using var game = started!;
+        game.Runtime.MakeCurrent();
+
+        Assert.Equal(100, Record.totalCash);
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(SavePath(game)));
+
+        Record.totalCash = 250;
+        game.Runtime.ApplicationPause(true);
+        Assert.Single(Directory.GetFileSystemEntries(game.DataPath, SaveSystem.FileName + ".unreadable-*"));
+        Assert.Equal(SaveFileFormat.Write(Record), File.ReadAllText(SavePath(game)));
+        Assert.False(new FileInfo(SavePath(game)).Attributes.HasFlag(FileAttributes.ReparsePoint));
+    }
+
+    [Fact]
+    public void A_failed_save_is_tried_again_a_second_later_until_it_succeeds()
+    {
+        using var game = new TestGame();
+        game.Host.Step(2);
+        // A folder where the temporary file must go: every write fails until it is gone.
+        var blocker = SavePath(game) + AtomicFile.TempSuffix;
+        Directory.CreateDirectory(blocker);
+
+        Record.totalCash = 777;
+        game.Host.Step();
+        game.Host.Advance(0.5f);
+        Assert.DoesNotContain("777", File.ReadAllText(SavePath(game)));
+
+        game.Host.Advance(2f);
+        Directory.Delete(blocker);
+        game.Host.Advance(0.3f);
+        Assert.DoesNotContain("777", File.ReadAllText(SavePath(game)));
+        game.Host.Advance(0.4f);
+
+        Assert.Contains("\"totalCash\": 777", File.ReadAllText(SavePath(game)));
+        // One line when saving starts to fail, however often it is tried; none at each retry.
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private static bool Mkfifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        p.WaitForExit();
+        return p.ExitCode == 0;
     }
 
     [Fact]

@@ -14,8 +14,9 @@ public static class ArtLibrary
     /// </summary>
     public static void Preload()
     {
-        // The splash's own pictures first, each on its own core: its build waits for them.
-        var jobs = SplashPictures.Concat(UiSprites.Entries).Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).ToArray();
+        // The splash's own pictures first, each on its own core: its build waits for them. The shop's
+        // card art comes last: the menu needs it, and the splash shows long enough.
+        var jobs = SplashPictures.Concat(UiSprites.Entries).Concat(Enum.GetValues<IconKind>().Select(kind => (Func<Sprite>)(() => Icons.Get(kind)))).Concat(ShopArt.Entries).ToArray();
         // One job at a time in this order, rather than a block of neighbours per core; on a few cores
         // only, as each drawing holds large scratch images until it is done (the start-up's peak memory).
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
@@ -26,7 +27,13 @@ public static class ArtLibrary
     /// Draws only the splash's own pictures, each on its own core (the window does this while it
     /// opens; the rest is drawn after the first frame, while the splash shows).
     /// </summary>
-    public static void PreloadSplash() => Parallel.ForEach(SplashPictures, static job => job());
+    /// <returns>The splash's pictures, so that the host can prepare their textures on the same worker.</returns>
+    public static Sprite[] PreloadSplash()
+    {
+        var sprites = new Sprite[SplashPictures.Length];
+        Parallel.For(0, SplashPictures.Length, i => sprites[i] = SplashPictures[i]());
+        return sprites;
+    }
 
     private static readonly Func<Sprite>[] SplashPictures = [() => Scenes.SplashArt.Logo, () => UiSprites.ScreenBackground, () => UiSprites.Glow, () => UiSprites.Vignette];
 
