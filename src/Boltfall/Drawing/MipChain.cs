@@ -13,14 +13,7 @@ public static class MipChain
     /// <summary>All levels as RGBA bytes, largest first, in the layout raylib uploads (each level's rows top-down, levels back to back).</summary>
     public static byte[] Build(ReadOnlySpan<Color> pixels, int width, int height, out int levels)
     {
-        levels = 1;
-        long total = (long)width * height;
-        for (int w = width, h = height; w != 1 || h != 1; levels++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += (long)w * h;
-        }
+        long total = PixelsInChain(width, height, out levels);
         var result = new byte[total * 4];
         var all = MemoryMarshal.Cast<byte, Color>(result.AsSpan());
         pixels.CopyTo(all);
@@ -38,11 +31,8 @@ public static class MipChain
         return result;
     }
 
-    /// <summary>
-    /// White with coverage as alpha, two bytes a pixel (raylib's grey-alpha layout), every level: half
-    /// the memory of RGBA for the font's large atlas. Each level's alpha is the box average of the one before; the source's grey is ignored.
-    /// </summary>
-    public static byte[] BuildCoverage(ReadOnlySpan<byte> greyAlpha, int width, int height, out int levels)
+    // Pixels in every level of a full chain down to 1×1, and how many levels that is.
+    private static long PixelsInChain(int width, int height, out int levels)
     {
         levels = 1;
         long total = (long)width * height;
@@ -52,6 +42,16 @@ public static class MipChain
             h = Math.Max(1, h / 2);
             total += (long)w * h;
         }
+        return total;
+    }
+
+    /// <summary>
+    /// White with coverage as alpha, two bytes a pixel (raylib's grey-alpha layout), every level: half
+    /// the memory of RGBA for the font's large atlas. Each level's alpha is the box average of the one before; the source's grey is ignored.
+    /// </summary>
+    public static byte[] BuildCoverage(ReadOnlySpan<byte> greyAlpha, int width, int height, out int levels)
+    {
+        long total = PixelsInChain(width, height, out levels);
         var result = new byte[total * 2];
         for (int i = 0; i < width * height; i++)
         {
