@@ -101,8 +101,18 @@ public sealed class HelpPointer : Component
         else
         {
             var d = at - focus.FocusBounds.Center;
-            string way = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X < 0f ? "LEFT" : "RIGHT") : (d.Y < 0f ? "DOWN" : "UP");
-            text = pad ? "D-PAD " + way : way;
+            bool across = MathF.Abs(d.X) >= MathF.Abs(d.Y);
+            text = (across, across ? d.X < 0f : d.Y < 0f, pad) switch
+            {
+                (true, true, false) => "LEFT",
+                (true, false, false) => "RIGHT",
+                (false, true, false) => "DOWN",
+                (false, false, false) => "UP",
+                (true, true, true) => "D-PAD LEFT",
+                (true, false, true) => "D-PAD RIGHT",
+                (false, true, true) => "D-PAD DOWN",
+                _ => "D-PAD UP",
+            };
         }
         KeyHintText.Text = text;
         KeyHint.SceneObject.SetActive(true);
