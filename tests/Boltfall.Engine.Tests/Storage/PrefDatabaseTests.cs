@@ -334,7 +334,8 @@ public class PrefDatabaseTests
         cmd.ExecuteNonQuery();
     }
 
-    private static void SpoilPages(string path)
+    // A database of many pages at the path, checkpointed into the one file.
+    private static void WriteManyPages(string path)
     {
         using (var db = new PrefDatabase(Path.GetDirectoryName(path)!, new Log(null)))
         {
@@ -344,6 +345,11 @@ public class PrefDatabaseTests
         }
         foreach (var extra in new[] { path + "-wal", path + "-shm" })
             File.Delete(extra);
+    }
+
+    private static void SpoilPages(string path)
+    {
+        WriteManyPages(path);
         // The header stays whole, so the file opens; a page in the middle is scribbled over.
         using var f = new FileStream(path, FileMode.Open);
         f.Position = f.Length / 2;
@@ -370,14 +376,7 @@ public class PrefDatabaseTests
 
     private static void Truncate(string path)
     {
-        using (var db = new PrefDatabase(Path.GetDirectoryName(path)!, new Log(null)))
-        {
-            for (int i = 0; i < 400; i++)
-                db.SetString("key" + i, new string('v', 200));
-            db.Save();
-        }
-        foreach (var extra in new[] { path + "-wal", path + "-shm" })
-            File.Delete(extra);
+        WriteManyPages(path);
         using var f = new FileStream(path, FileMode.Open);
         Assert.True(f.Length > 8192);
         f.SetLength(f.Length / 2);
