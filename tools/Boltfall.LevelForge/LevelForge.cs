@@ -288,6 +288,10 @@ public static class LevelForge
     private static (StageData Data, float Game) MakeStage(int seed, int mode, int level, StageKind kind, int round, int steps)
     {
         var recipe = StageRecipe.For(mode, level, kind).Tuned(steps);
+        // The middle of a mode keeps its one free hole however the recipe is eased: with a spare hole
+        // no first move can lose.
+        if (kind == StageKind.Main && DifficultyCurve.IsMiddle(level))
+            recipe = recipe with { OpenSpares = 1 };
         float holeScale = StageLayout.HoleScaleFor(level, kind);
         string tag = LevelValidator.TagOf(kind);
         for (int attempt = 0; attempt < AttemptsPerStage; attempt++)
