@@ -15,7 +15,7 @@ public sealed unsafe class FontRaster
     /// <summary>Space around each glyph in the atlas, so the smaller mipmap levels do not bleed between glyphs.</summary>
     public const int Padding = 8;
 
-    private FontRaster(string source, GlyphInfo* glyphs, Rectangle* recs, int count, byte[] levels, int levelCount, int width, int height)
+    private FontRaster(string source, GlyphInfo* glyphs, Rectangle* recs, int count, NativeBuffer levels, int levelCount, int width, int height)
     {
         Source = source;
         Glyphs = glyphs;
@@ -31,13 +31,13 @@ public sealed unsafe class FontRaster
     internal GlyphInfo* Glyphs { get; }
     internal Rectangle* Recs { get; }
     internal int Count { get; }
-    private byte[]? levels;
+    private NativeBuffer? levels;
     internal int LevelCount { get; }
     internal int Width { get; }
     internal int Height { get; }
 
-    /// <summary>Hands the atlas's pixels over once: the texture holds them from then on.</summary>
-    internal byte[] TakeLevels()
+    /// <summary>Hands the atlas's pixels over once, for the caller to free after the upload: the texture holds them from then on.</summary>
+    internal NativeBuffer TakeLevels()
     {
         var taken = levels ?? throw new InvalidOperationException("The font's atlas was already uploaded.");
         levels = null;
@@ -50,19 +50,17 @@ public sealed unsafe class FontRaster
         int[] codepoints = Codepoints();
         foreach (var path in candidates)
         {
-            byte[] data;
+            GlyphInfo* glyphs;
             try
             {
-                data = File.ReadAllBytes(path);
+                using var data = ReadFile(path);
+                fixed (int* cp = codepoints)
+                    glyphs = Raylib.LoadFontData(data.Pointer, data.Length, Size, cp, codepoints.Length, FontType.Default);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
             {
                 continue;
             }
-            GlyphInfo* glyphs;
-            fixed (byte* d = data)
-            fixed (int* cp = codepoints)
-                glyphs = Raylib.LoadFontData(d, data.Length, Size, cp, codepoints.Length, FontType.Default);
             if (glyphs == null)
                 continue;
             Rectangle* recs = null;
@@ -73,13 +71,45 @@ public sealed unsafe class FontRaster
                 Raylib.UnloadImage(atlas);
                 continue;
             }
+            // Text is drawn from the atlas alone: each glyph's own bitmap is not needed any more.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image.Data = null;
+            }
             // White glyphs with coverage as alpha; the draw colour tints them.
-            var levels = MipChain.BuildCoverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out int levelCount);
+            var levels = new NativeBuffer(MipChain.ChainBytes(atlas.Width, atlas.Height, 2, out int levelCount));
+            MipChain.BuildCoverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, levels.Span);
             var raster = new FontRaster(path, glyphs, recs, codepoints.Length, levels, levelCount, atlas.Width, atlas.Height);
             Raylib.UnloadImage(atlas);
             return raster;
         }
         return null;
+    }
+
+    // The font file, in memory freed as soon as its glyphs are made.
+    private static NativeBuffer ReadFile(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        var data = new NativeBuffer(Math.Max(1, length));
+        try
+        {
+            int read = 0;
+            while (read < data.Length)
+            {
+                int n = RandomAccess.Read(file, data.Span[read..], read);
+                if (n == 0)
+                    throw new IOException($"{path} ended early");
+                read += n;
+            }
+            return data;
+        }
+        catch
+        {
+            data.Dispose();
+            throw;
+        }
     }
 
     private static int[] Codepoints()

@@ -32,9 +32,9 @@ public sealed unsafe class GameFont : IDisposable
         if (raster is not null)
         {
             Texture2D texture;
-            fixed (byte* p = raster.TakeLevels())
+            using (var levels = raster.TakeLevels())
             {
-                var image = new Image { Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = raster.LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
+                var image = new Image { Data = levels.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = raster.LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
                 texture = Raylib.LoadTextureFromImage(image);
             }
             if (texture.Id != 0)

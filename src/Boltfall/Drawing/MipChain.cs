@@ -13,12 +13,25 @@ public static class MipChain
     /// <summary>All levels as RGBA bytes, largest first, in the layout raylib uploads (each level's rows top-down, levels back to back).</summary>
     public static byte[] Build(ReadOnlySpan<Color> pixels, int width, int height, out int levels)
     {
-        long total = PixelsInChain(width, height, out levels);
-        var result = new byte[total * 4];
+        var result = new byte[ChainBytes(width, height, 4, out levels)];
         var all = MemoryMarshal.Cast<byte, Color>(result.AsSpan());
         pixels.CopyTo(all);
+        FillLevels(all, width, height);
+        return result;
+    }
+
+    /// <summary>Bytes of a full chain down to 1×1 at <paramref name="bytesPerPixel"/>, and how many levels that is.</summary>
+    public static long ChainBytes(int width, int height, int bytesPerPixel, out int levels) =>
+        PixelsInChain(width, height, out levels) * bytesPerPixel;
+
+    /// <summary>
+    /// Makes every smaller level in place from the first: <paramref name="all"/> holds the chain's
+    /// pixels (<see cref="ChainBytes"/> / 4) and starts with level 0.
+    /// </summary>
+    public static void FillLevels(Span<Color> all, int width, int height)
+    {
         int offset = 0;
-        for (int level = 1, sw = width, sh = height; level < levels; level++)
+        for (int sw = width, sh = height; sw != 1 || sh != 1;)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
             var src = all.Slice(offset, sw * sh);
@@ -28,7 +41,6 @@ public static class MipChain
             sw = dw;
             sh = dh;
         }
-        return result;
     }
 
     // Pixels in every level of a full chain down to 1×1, and how many levels that is.
@@ -51,15 +63,21 @@ public static class MipChain
     /// </summary>
     public static byte[] BuildCoverage(ReadOnlySpan<byte> greyAlpha, int width, int height, out int levels)
     {
-        long total = PixelsInChain(width, height, out levels);
-        var result = new byte[total * 2];
+        var result = new byte[ChainBytes(width, height, 2, out levels)];
+        BuildCoverage(greyAlpha, width, height, result);
+        return result;
+    }
+
+    /// <summary>The same chain written into <paramref name="result"/>, which holds <see cref="ChainBytes"/> at two bytes a pixel.</summary>
+    public static void BuildCoverage(ReadOnlySpan<byte> greyAlpha, int width, int height, Span<byte> result)
+    {
         for (int i = 0; i < width * height; i++)
         {
             result[2 * i] = 255;
             result[2 * i + 1] = greyAlpha[2 * i + 1];
         }
         int offset = 0;
-        for (int level = 1, sw = width, sh = height; level < levels; level++)
+        for (int sw = width, sh = height; sw != 1 || sh != 1;)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
             int next = offset + sw * sh;
@@ -80,7 +98,6 @@ public static class MipChain
             sw = dw;
             sh = dh;
         }
-        return result;
     }
 
     private static void Halve(ReadOnlySpan<Color> src, int sw, int sh, Span<Color> dst, int dw, int dh)

@@ -105,7 +105,13 @@ public static class DesktopHost
         // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
         GameSounds.WarmInBackground();
         // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
-        Task.Run(static () => Parallel.ForEach(ArtLibrary.PreloadSplash(), RaylibRenderer.Prepare));
+        // Their drawing leaves large scratch canvases behind: handed back while the window still opens
+        // (a compacting collection here only stops the workers; the main thread is in the window's native code).
+        Task.Run(static () =>
+        {
+            Parallel.ForEach(ArtLibrary.PreloadSplash(), RaylibRenderer.Prepare);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions
