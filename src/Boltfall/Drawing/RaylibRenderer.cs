@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Boltfall.Engine.Rendering;
 using Boltfall.Windowing;
 using Raylib_cs;
@@ -111,7 +110,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Texture levels made ahead on a worker (the splash's, while the window opens), taken at the upload.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (NativeBuffer Levels, int Count)> Prepared = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (byte[] Levels, int Count)> Prepared = new();
 
     /// <summary>
     /// Makes a sprite's texture levels now, on any thread, so that its upload in a frame only copies
@@ -123,30 +122,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         try
         {
-            var levels = Levels(sprite);
-            if (!Prepared.TryAdd(sprite, levels))
-                levels.Levels.Dispose();
+            Prepared.TryAdd(sprite, Levels(sprite));
         }
         catch (InvalidOperationException)
         {
             // Uploaded by the frame meanwhile, which released the pixels: nothing left to prepare.
         }
         // Uploaded meanwhile from levels of its own: these would never be taken.
-        if (sprite.NativeHandle is not null && Prepared.TryRemove(sprite, out var stale))
-            stale.Levels.Dispose();
+        if (sprite.NativeHandle is not null)
+            Prepared.TryRemove(sprite, out _);
     }
 
-    // The bled picture and its smaller levels, in memory of their own that the upload hands back.
-    private static (NativeBuffer Levels, int Count) Levels(Sprite sprite)
+    private static (byte[] Levels, int Count) Levels(Sprite sprite)
     {
-        var pixels = sprite.Pixels;
-        int w = sprite.Width, h = sprite.Height;
-        var buffer = new NativeBuffer(MipChain.ChainBytes(w, h, 4, out int count));
-        var all = MemoryMarshal.Cast<byte, EngineColor>(buffer.Span);
-        pixels.CopyTo(all);
-        TexturePixels.BleedInPlace(all[..(w * h)], w, h);
-        MipChain.FillLevels(all, w, h);
-        return (buffer, count);
+        var levels = MipChain.Build(TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, out int count);
+        return (levels, count);
     }
 
     /// <summary>The sprite's texture, uploaded on first use and kept in the sprite.</summary>
@@ -158,9 +148,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ready = Levels(sprite);
         var (levels, count) = ready;
         Texture2D tex;
-        using (levels)
+        fixed (byte* p = levels)
         {
-            var image = new Image { Data = levels.Pointer, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Drawing;
@@ -14,64 +13,49 @@ public static class TexturePixels
     public static Color[] Bleed(ReadOnlySpan<Color> pixels, int width, int height, int passes = 4)
     {
         var result = pixels.ToArray();
-        BleedInPlace(result, width, height, passes);
-        return result;
-    }
-
-    /// <summary>The same, on the pixels themselves (the renderer bleeds the first level of a texture's buffer).</summary>
-    public static void BleedInPlace(Span<Color> result, int width, int height, int passes = 4)
-    {
-        int count = width * height;
-        var rented = ArrayPool<bool>.Shared.Rent(count);
-        try
+        var known = new bool[result.Length];
+        for (int i = 0; i < result.Length; i++)
+            known[i] = result[i].A > 0;
+        var grown = new List<int>();
+        for (int pass = 0; pass < passes; pass++)
         {
-            var known = rented.AsSpan(0, count);
-            for (int i = 0; i < count; i++)
-                known[i] = result[i].A > 0;
-            var grown = new List<int>();
-            for (int pass = 0; pass < passes; pass++)
+            grown.Clear();
+            for (int y = 0; y < height; y++)
             {
-                grown.Clear();
-                for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
                 {
-                    for (int x = 0; x < width; x++)
+                    int i = y * width + x;
+                    if (known[i])
+                        continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
                     {
-                        int i = y * width + x;
-                        if (known[i])
+                        int ny = y + dy;
+                        if (ny < 0 || ny >= height)
                             continue;
-                        int r = 0, g = 0, b = 0, n = 0;
-                        for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
                         {
-                            int ny = y + dy;
-                            if (ny < 0 || ny >= height)
+                            int nx = x + dx;
+                            if (nx < 0 || nx >= width || !known[ny * width + nx])
                                 continue;
-                            for (int dx = -1; dx <= 1; dx++)
-                            {
-                                int nx = x + dx;
-                                if (nx < 0 || nx >= width || !known[ny * width + nx])
-                                    continue;
-                                var c = result[ny * width + nx];
-                                r += c.R;
-                                g += c.G;
-                                b += c.B;
-                                n++;
-                            }
+                            var c = result[ny * width + nx];
+                            r += c.R;
+                            g += c.G;
+                            b += c.B;
+                            n++;
                         }
-                        if (n == 0)
-                            continue;
-                        result[i] = new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
-                        grown.Add(i);
                     }
+                    if (n == 0)
+                        continue;
+                    result[i] = new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
+                    grown.Add(i);
                 }
-                if (grown.Count == 0)
-                    break;
-                foreach (int i in grown)
-                    known[i] = true;
             }
+            if (grown.Count == 0)
+                break;
+            foreach (int i in grown)
+                known[i] = true;
         }
-        finally
-        {
-            ArrayPool<bool>.Shared.Return(rented);
-        }
+        return result;
     }
 }

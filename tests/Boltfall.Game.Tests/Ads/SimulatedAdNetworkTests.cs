@@ -31,6 +31,10 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     [InlineData(SimulatedAdNetwork.TestRewardedUnit, 1f, false, "Ad unit doesn't match format.")]
     [InlineData("", 1f, false, "Invalid request: the ad unit ID is empty.")]
     [InlineData("banner-unit", 1f, false, "Invalid request: unknown ad unit ID.")]
+    [InlineData("ca-app-pub-641820593752041/7289016435", 1f, false, "Invalid request: unknown ad unit ID.")]
+    [InlineData("ca-app-pub-6418205937520417-7289016435", 1f, false, "Invalid request: unknown ad unit ID.")]
+    [InlineData("ca-app-pub-6418205937520417/728901643x", 1f, false, "Invalid request: unknown ad unit ID.")]
+    [InlineData("ca-app-pub-6418205937520417/72890164350", 1f, false, "Invalid request: unknown ad unit ID.")]
     public void Requests_are_answered_after_the_latency_by_unit_and_fill_rate(string unit, float fillRate, bool fills, string? error)
     {
         ads.FillRate = fillRate;
