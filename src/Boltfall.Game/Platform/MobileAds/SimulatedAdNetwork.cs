@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Hosting;
 
@@ -8,7 +9,7 @@ namespace Boltfall.Game.Platform.MobileAds;
 /// with a fill rate, banner views, the full-screen ad on screen and the event queue. Tests drive
 /// it directly (fill or fail a load, earn or close a reward, raise the application state).
 /// </summary>
-public sealed class SimulatedAdNetwork
+public sealed partial class SimulatedAdNetwork
 {
     /// <summary>The public test units; they always fill (for their own format).</summary>
     public const string TestBannerUnit = "ca-app-pub-3940256099942544/6300978111";
@@ -286,7 +287,7 @@ public sealed class SimulatedAdNetwork
             return new LoadAdError(LoadAdError.NetworkError, "Network error.", NewResponse(load));
         if (unit.Length == 0)
             return new LoadAdError(LoadAdError.InvalidRequest, "Invalid request: the ad unit ID is empty.", NewResponse(load));
-        if (!IsUnitId(unit))
+        if (!UnitPattern().IsMatch(unit))
             return new LoadAdError(LoadAdError.InvalidRequest, "Invalid request: unknown ad unit ID.", NewResponse(load));
         if (TestUnitFormat(unit) is AdFormat testFormat)
         {
@@ -335,27 +336,6 @@ public sealed class SimulatedAdNetwork
         host.Network = this;
     }
 
-    private const string UnitPrefix = "ca-app-pub-";
-
-    // "ca-app-pub-", 16 digits, "/", 10 digits; as a pattern ending in "$" would, it lets one final line
-    // feed through. Checked by hand: a regular expression engine is a lot to load at start-up for this.
-    private static bool IsUnitId(string unit)
-    {
-        var s = unit.AsSpan();
-        if (s.EndsWith('\n'))
-            s = s[..^1];
-        int slash = UnitPrefix.Length + 16;
-        return s.Length == slash + 11 && s.StartsWith(UnitPrefix, StringComparison.Ordinal)
-            && AllDigits(s[UnitPrefix.Length..slash]) && s[slash] == '/' && AllDigits(s[(slash + 1)..]);
-    }
-
-    private static bool AllDigits(ReadOnlySpan<char> s)
-    {
-        foreach (char c in s)
-        {
-            if (!char.IsDigit(c))
-                return false;
-        }
-        return true;
-    }
+    [GeneratedRegex(@"^ca-app-pub-\d{16}/\d{10}$")]
+    private static partial Regex UnitPattern();
 }
