@@ -5,14 +5,14 @@ namespace Boltfall.Engine.Core;
 /// creation order; brought up to date from the activation changes. Two lists take turns, so a loop
 /// that holds the last one is not disturbed by the update.
 /// </summary>
-internal sealed class ActiveView(ComponentSteps need)
+internal sealed class ActiveView(ComponentTraits need)
 {
     private List<Component> spare = new();
 
     /// <summary>The view as of the last update.</summary>
     public List<Component> Now { get; private set; } = new();
 
-    private bool Wants(Component c) => need == ComponentSteps.None || (c.OwnSteps & need) != 0;
+    private bool Wants(Component c) => need == ComponentTraits.None || (c.Traits & need) != 0;
 
     /// <summary>Builds the view again from every component.</summary>
     public void Rebuild(List<Component> components)

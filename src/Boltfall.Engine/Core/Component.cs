@@ -25,8 +25,8 @@ public abstract class Component : EngineObject
     internal bool OnEnableCalled { get; private set; }
     internal int Order { get; set; }
 
-    /// <summary>The steps this component's type overrides (the frame skips the others).</summary>
-    internal ComponentSteps OwnSteps { get; set; }
+    /// <summary>The steps this component's type overrides (the frame skips the others) and its kinds.</summary>
+    internal ComponentTraits Traits { get; set; }
 
     /// <summary>Waiting in the runtime's list of activation changes.</summary>
     internal bool ActiveChangeNoted { get; set; }

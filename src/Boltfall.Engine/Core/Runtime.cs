@@ -218,13 +218,14 @@ public sealed class Runtime
 
     // The components that are awake, enabled and active, in creation order. Frames walk this
     // list instead of every component: a level scene holds many inactive levels.
-    private readonly ActiveView active = new(ComponentSteps.None);
+    private readonly ActiveView active = new(ComponentTraits.None);
 
     // The same, narrowed to the components with a step of their own: the frame's loops walk these
     // (most components never override a per-frame step, and calling their empty ones costs).
-    private readonly ActiveView fixedSteps = new(ComponentSteps.FixedUpdate);
-    private readonly ActiveView frameSteps = new(ComponentSteps.Update);
-    private readonly ActiveView lateSteps = new(ComponentSteps.LateUpdate);
+    private readonly ActiveView fixedSteps = new(ComponentTraits.FixedUpdate);
+    private readonly ActiveView frameSteps = new(ComponentTraits.Update);
+    private readonly ActiveView lateSteps = new(ComponentTraits.LateUpdate);
+    private readonly ActiveView canvases = new(ComponentTraits.Canvas);
     private bool activeDirty = true;
 
     // Components whose activation may have changed since the lists were last brought up to date:
@@ -244,14 +245,14 @@ public sealed class Runtime
     public IReadOnlyList<Component> ActiveComponents => CurrentActive();
 
     /// <summary>The active components with a fixed, frame or late step of their own (for tests).</summary>
-    internal IReadOnlyList<Component> ActiveWith(ComponentSteps steps)
+    internal IReadOnlyList<Component> ActiveWith(ComponentTraits steps)
     {
         CurrentActive();
         return steps switch
         {
-            ComponentSteps.FixedUpdate => fixedSteps.Now,
-            ComponentSteps.Update => frameSteps.Now,
-            ComponentSteps.LateUpdate => lateSteps.Now,
+            ComponentTraits.FixedUpdate => fixedSteps.Now,
+            ComponentTraits.Update => frameSteps.Now,
+            ComponentTraits.LateUpdate => lateSteps.Now,
             _ => throw new ArgumentOutOfRangeException(nameof(steps)),
         };
     }
@@ -266,6 +267,7 @@ public sealed class Runtime
             fixedSteps.Rebuild(components);
             frameSteps.Rebuild(components);
             lateSteps.Rebuild(components);
+            canvases.Rebuild(components);
         }
         else
         {
@@ -274,6 +276,7 @@ public sealed class Runtime
             fixedSteps.Merge(activeChanges);
             frameSteps.Merge(activeChanges);
             lateSteps.Merge(activeChanges);
+            canvases.Merge(activeChanges);
         }
         activeDirty = false;
         for (int i = 0; i < activeChanges.Count; i++)
@@ -281,6 +284,9 @@ public sealed class Runtime
         activeChanges.Clear();
         return active.Now;
     }
+
+    /// <summary>The active canvases in creation order, as of the last change.</summary>
+    internal IReadOnlyList<Component> ActiveCanvases => CurrentSteps(canvases);
 
     // One of the step lists, up to date.
     private List<Component> CurrentSteps(ActiveView view)
@@ -291,7 +297,6 @@ public sealed class Runtime
 
     internal void Register(Component c)
     {
-        c.OwnSteps = ComponentStepsOf.Of(c.GetType());
         c.Order = components.Count;
         components.Add(c);
     }

@@ -866,13 +866,13 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         if (obj.IsDestroyed || !obj.ActiveInHierarchy)
             return;
         // Only components that handle this kind of event are called (the others' steps are empty).
-        var handles = isTrigger ? ComponentSteps.TriggerEvents : ComponentSteps.CollisionEvents;
+        var handles = isTrigger ? ComponentTraits.TriggerEvents : ComponentTraits.CollisionEvents;
         var list = obj.Components;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var comp = list[i];
-            if ((comp.OwnSteps & handles) == 0 || comp.IsDestroyed || !comp.Awoken)
+            if ((comp.Traits & handles) == 0 || comp.IsDestroyed || !comp.Awoken)
                 continue;
             try
             {

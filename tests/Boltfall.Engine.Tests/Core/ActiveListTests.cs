@@ -74,19 +74,19 @@ public class ActiveListTests
             }
             var expected = rt.AllComponents.Where(static c => c.IsActiveAndEnabled).ToList();
             Assert.Equal(expected, rt.ActiveComponents);
-            foreach (var steps in (ComponentSteps[])[ComponentSteps.FixedUpdate, ComponentSteps.Update, ComponentSteps.LateUpdate])
-                Assert.Equal(expected.Where(c => (c.OwnSteps & steps) != 0), rt.ActiveWith(steps));
+            foreach (var steps in (ComponentTraits[])[ComponentTraits.FixedUpdate, ComponentTraits.Update, ComponentTraits.LateUpdate])
+                Assert.Equal(expected.Where(c => (c.Traits & steps) != 0), rt.ActiveWith(steps));
         }
     }
 
     [Theory]
-    [InlineData(typeof(Probe), (int)(ComponentSteps.FixedUpdate | ComponentSteps.Update | ComponentSteps.LateUpdate))]
-    [InlineData(typeof(Scripted), (int)ComponentSteps.None)]
-    [InlineData(typeof(FrameOnly), (int)ComponentSteps.Update)]
-    [InlineData(typeof(FrameOnlyChild), (int)(ComponentSteps.Update | ComponentSteps.TriggerEvents))]
-    [InlineData(typeof(HidesUpdate), (int)ComponentSteps.None)]
+    [InlineData(typeof(Probe), (int)(ComponentTraits.FixedUpdate | ComponentTraits.Update | ComponentTraits.LateUpdate))]
+    [InlineData(typeof(Scripted), (int)ComponentTraits.None)]
+    [InlineData(typeof(FrameOnly), (int)ComponentTraits.Update)]
+    [InlineData(typeof(FrameOnlyChild), (int)(ComponentTraits.Update | ComponentTraits.TriggerEvents))]
+    [InlineData(typeof(HidesUpdate), (int)ComponentTraits.None)]
     public void Steps_of_a_type_are_those_it_or_a_base_overrides(Type type, int expected) =>
-        Assert.Equal((ComponentSteps)expected, ComponentStepsOf.Of(type));
+        Assert.Equal((ComponentTraits)expected, ComponentTraitsOf.Of(type));
 
     [Fact]
     public void Only_components_with_a_frame_step_of_their_own_are_in_the_step_lists_and_all_are_called()
@@ -97,8 +97,8 @@ public class ActiveListTests
         o.AddComponent<Scripted>();
         rt.Frame(1f / 60f);
         rt.Frame(1f / 60f);
-        Assert.Equal([frame, child], rt.ActiveWith(ComponentSteps.Update));
-        Assert.Empty(rt.ActiveWith(ComponentSteps.LateUpdate));
+        Assert.Equal([frame, child], rt.ActiveWith(ComponentTraits.Update));
+        Assert.Empty(rt.ActiveWith(ComponentTraits.LateUpdate));
         Assert.Equal(2, frame.Updates);
         Assert.Equal(2, child.Updates);
     }

@@ -3,9 +3,12 @@ using System.Reflection;
 
 namespace Boltfall.Engine.Core;
 
-/// <summary>The per-frame and physics-event steps a component type gives a body of its own.</summary>
+/// <summary>
+/// What the runtime needs to know of a component type: the per-frame and physics-event steps it
+/// gives a body of its own, and the user-interface kinds it is (for lookups that skip objects without them).
+/// </summary>
 [Flags]
-internal enum ComponentSteps
+internal enum ComponentTraits
 {
     None = 0,
     FixedUpdate = 1,
@@ -13,37 +16,49 @@ internal enum ComponentSteps
     LateUpdate = 4,
     TriggerEvents = 8,
     CollisionEvents = 16,
+    Canvas = 32,
+    RectTransform = 64,
+    Graphic = 128,
+    RectMask = 256,
 }
 
 /// <summary>
-/// Which steps each component type overrides, found once per type. Most components draw, lay out
-/// or collide and never override a per-frame step; the frame calls only those that do.
+/// The traits of each component type, found once per type. Most components draw, lay out or collide
+/// and never override a per-frame step; the frame calls only those that do.
 /// </summary>
-internal static class ComponentStepsOf
+internal static class ComponentTraitsOf
 {
-    private static readonly ConcurrentDictionary<Type, ComponentSteps> Known = new();
+    private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
 
-    public static ComponentSteps Of(Type type) => Known.GetOrAdd(type, static t => Find(t));
+    public static ComponentTraits Of(Type type) => Known.GetOrAdd(type, static t => Find(t));
 
-    private static ComponentSteps Find(Type type)
+    private static ComponentTraits Find(Type type)
     {
-        var steps = ComponentSteps.None;
+        var steps = ComponentTraits.None;
         if (Overrides(type, nameof(Component.FixedUpdate), null))
-            steps |= ComponentSteps.FixedUpdate;
+            steps |= ComponentTraits.FixedUpdate;
         if (Overrides(type, nameof(Component.Update), null))
-            steps |= ComponentSteps.Update;
+            steps |= ComponentTraits.Update;
         if (Overrides(type, nameof(Component.LateUpdate), null))
-            steps |= ComponentSteps.LateUpdate;
+            steps |= ComponentTraits.LateUpdate;
         var collider = typeof(Physics.Collider2D);
         if (Overrides(type, nameof(Component.OnTriggerEnter2D), collider)
             || Overrides(type, nameof(Component.OnTriggerStay2D), collider)
             || Overrides(type, nameof(Component.OnTriggerExit2D), collider))
-            steps |= ComponentSteps.TriggerEvents;
+            steps |= ComponentTraits.TriggerEvents;
         var collision = typeof(Physics.Collision2D);
         if (Overrides(type, nameof(Component.OnCollisionEnter2D), collision)
             || Overrides(type, nameof(Component.OnCollisionStay2D), collision)
             || Overrides(type, nameof(Component.OnCollisionExit2D), collision))
-            steps |= ComponentSteps.CollisionEvents;
+            steps |= ComponentTraits.CollisionEvents;
+        if (typeof(UI.Canvas).IsAssignableFrom(type))
+            steps |= ComponentTraits.Canvas;
+        if (typeof(UI.RectTransform).IsAssignableFrom(type))
+            steps |= ComponentTraits.RectTransform;
+        if (typeof(UI.Graphic).IsAssignableFrom(type))
+            steps |= ComponentTraits.Graphic;
+        if (typeof(UI.RectMask).IsAssignableFrom(type))
+            steps |= ComponentTraits.RectMask;
         return steps;
     }
 
