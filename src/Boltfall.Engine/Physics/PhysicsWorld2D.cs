@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Boltfall.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -40,6 +41,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     // again when fixtures come or go (proxyEdits); a pose set by code may move any proxy (posesEdited).
     private readonly List<BroadPhaseProxy> proxies = new();
     private readonly List<int> changedProxies = new();
+    private readonly List<AABB> changedFrom = new();
     private int proxyEdits;
     private int proxyEditsSeen = -1;
     private bool posesEdited;
@@ -597,9 +599,9 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
                     Collect(c, f, box, known);
                 else if (changedProxies.Count > 0)
                     Update(c, f, known);
-                var items = known.Items;
-                for (int n = 0; n < items.Count; n++)
-                    CheckTriggerCandidate(c, f, items[n]);
+                var items = CollectionsMarshal.AsSpan(known.Items);
+                for (int n = 0; n < items.Length; n++)
+                    CheckTriggerCandidate(c, f, ref items[n]);
             }
         }
         // New overlaps join the pair list, and so send their events, in the order the tree's
@@ -638,6 +640,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     {
         var broadPhase = world.ContactManager.BroadPhase;
         changedProxies.Clear();
+        changedFrom.Clear();
         if (proxyEditsSeen != proxyEdits)
         {
             proxyEditsSeen = proxyEdits;
@@ -661,16 +664,18 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         // Fixed bodies move only when code sets their pose.
         bool all = posesEdited;
         posesEdited = false;
-        for (int i = 0; i < proxies.Count; i++)
+        var list = CollectionsMarshal.AsSpan(proxies);
+        for (int i = 0; i < list.Length; i++)
         {
-            var proxy = proxies[i];
+            ref var proxy = ref list[i];
             if (!all && !proxy.Moving)
                 continue;
             broadPhase.GetFatAABB(proxy.Id, out var fat);
             if (SameBox(fat, proxy.Fat))
                 continue;
-            proxies[i] = proxy with { Fat = fat };
             changedProxies.Add(i);
+            changedFrom.Add(proxy.Fat);
+            proxy.Fat = fat;
         }
         return false;
     }
@@ -699,21 +704,25 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         for (int n = 0; n < changedProxies.Count; n++)
         {
             var proxy = proxies[changedProxies[n]];
-            int at = -1;
+            var fat = proxy.Fat;
+            var was = changedFrom[n];
+            bool under = AABB.TestOverlap(ref fat, ref query);
+            if (under == AABB.TestOverlap(ref was, ref query))
+                continue;
+            if (under)
+            {
+                if (Pairable(tc, self, proxy.Fixture, out var oc))
+                    items.Add(new TriggerCandidate(proxy.Fixture, oc, ContactPair.MakeKey(tc.Id, oc.Id, true)));
+                continue;
+            }
             for (int i = 0; i < items.Count; i++)
             {
                 if (ReferenceEquals(items[i].Fixture, proxy.Fixture))
                 {
-                    at = i;
+                    items.RemoveAt(i);
                     break;
                 }
             }
-            var fat = proxy.Fat;
-            bool under = AABB.TestOverlap(ref fat, ref query);
-            if (under && at < 0 && Pairable(tc, self, proxy.Fixture, out var oc))
-                items.Add(new TriggerCandidate(proxy.Fixture, oc, ContactPair.MakeKey(tc.Id, oc.Id, true)));
-            else if (!under && at >= 0)
-                items.RemoveAt(at);
         }
     }
 
@@ -730,6 +739,9 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     private static bool SameBox(in AABB a, in AABB b) =>
         Same(a.LowerBound.X, b.LowerBound.X) && Same(a.LowerBound.Y, b.LowerBound.Y)
         && Same(a.UpperBound.X, b.UpperBound.X) && Same(a.UpperBound.Y, b.UpperBound.Y);
+
+    private static bool SamePose(in ATransform a, in ATransform b) =>
+        Same(a.p.X, b.p.X) && Same(a.p.Y, b.p.Y) && Same(a.q.R, b.q.R) && Same(a.q.i, b.q.i);
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
@@ -749,11 +761,14 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         var tc = queryCollider!;
         var self = queryFixture!;
         if (Pairable(tc, self, other, out var oc))
-            CheckTriggerCandidate(tc, self, new TriggerCandidate(other, oc, ContactPair.MakeKey(tc.Id, oc.Id, true)));
+        {
+            var candidate = new TriggerCandidate(other, oc, ContactPair.MakeKey(tc.Id, oc.Id, true));
+            CheckTriggerCandidate(tc, self, ref candidate);
+        }
         return true;
     }
 
-    private void CheckTriggerCandidate(Collider2D tc, Fixture self, in TriggerCandidate candidate)
+    private void CheckTriggerCandidate(Collider2D tc, Fixture self, ref TriggerCandidate candidate)
     {
         var oc = candidate.Collider;
         if (!Physics2D.GetLayerCollision(tc.SceneObject.Layer, oc.SceneObject.Layer))
@@ -771,7 +786,14 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
                 See(key, tc, oc, true, existing);
             return;
         }
-        if (ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB))
+        if (!candidate.Tested || !SamePose(xfA, candidate.PoseA) || !SamePose(xfB, candidate.PoseB))
+        {
+            candidate.Overlapped = ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB);
+            candidate.Tested = true;
+            candidate.PoseA = xfA;
+            candidate.PoseB = xfB;
+        }
+        if (candidate.Overlapped)
             See(key, tc, oc, true, existing);
     }
 
@@ -863,10 +885,10 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     private static void SendTo(SceneObject obj, Collider2D other, Collision2D? collision, bool isTrigger, PairEvent e)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
-            return;
         // Only components that handle this kind of event are called (the others' steps are empty).
         var handles = isTrigger ? ComponentTraits.TriggerEvents : ComponentTraits.CollisionEvents;
+        if ((obj.ComponentTraits & handles) == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return;
         var list = obj.Components;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)

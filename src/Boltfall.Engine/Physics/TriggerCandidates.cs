@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Boltfall.Engine.Physics;
 
@@ -19,8 +20,27 @@ internal sealed class TriggerCandidates
     public List<TriggerCandidate> Items { get; } = new();
 }
 
-/// <summary>A fixture of another collider under a trigger's box, with the pair key of the two colliders.</summary>
-internal readonly record struct TriggerCandidate(Fixture Fixture, Collider2D Collider, long Key);
+/// <summary>
+/// A fixture of another collider under a trigger's box, with the pair key of the two colliders and
+/// the last overlap test of the two shapes: the test is a function of the two poses alone, so while
+/// both poses are the same to the bit its answer stands.
+/// </summary>
+internal struct TriggerCandidate(Fixture fixture, Collider2D collider, long key)
+{
+    public readonly Fixture Fixture = fixture;
+    public readonly Collider2D Collider = collider;
+    public readonly long Key = key;
+    public bool Tested;
+    public bool Overlapped;
+    public ATransform PoseA;
+    public ATransform PoseB;
+}
 
 /// <summary>A proxy of the broad phase: its fixture, its id, whether its body can move, and its fat box as last read.</summary>
-internal readonly record struct BroadPhaseProxy(Fixture Fixture, int Id, bool Moving, AABB Fat);
+internal struct BroadPhaseProxy(Fixture fixture, int id, bool moving, AABB fat)
+{
+    public readonly Fixture Fixture = fixture;
+    public readonly int Id = id;
+    public readonly bool Moving = moving;
+    public AABB Fat = fat;
+}
