@@ -155,9 +155,12 @@ public static class LevelForge
         int smaller = 0;
         for (int round = firstRound; ; round++)
         {
-            var easy = AimStage(seed, mode, level, StageKind.Easy, round, 0);
-            var main = AimStage(seed, mode, level, StageKind.Main, round, smaller);
-            (StageData Data, float Game)? bonus = level % 2 == 1 ? AimStage(seed, mode, level, StageKind.Bonus, round, 0) : null;
+            var easy = AimStage(seed, mode, level, StageKind.Easy, round, 0, float.PositiveInfinity);
+            (StageData Data, float Game)? bonus = level % 2 == 1 ? AimStage(seed, mode, level, StageKind.Bonus, round, 0, float.PositiveInfinity) : null;
+            // The main stage has what the easy and bonus stages and the stage changes leave of a third of the countdown.
+            float others = LevelTiming.StageSeconds(easy.Game, easy.Data.Solution.Count) + LevelTiming.StageChangeSeconds
+                + (bonus is { } bs ? LevelTiming.StageSeconds(bs.Game, bs.Data.Solution.Count) + LevelTiming.StageChangeSeconds : 0f);
+            var main = AimStage(seed, mode, level, StageKind.Main, round, smaller, StageLayout.CountdownFor(level) * LevelTiming.CountdownShare - others);
             var stages = new List<(StageData Data, float Game)> { easy, main };
             if (bonus is { } b)
                 stages.Add(b);
@@ -180,10 +183,6 @@ public static class LevelForge
             return data;
         }
     }
-
-    /// <summary>Seconds of shortest play a main stage may take: its level's third of the countdown, less what the other stages need.</summary>
-    private static float MainStageSeconds(int level) =>
-        StageLayout.CountdownFor(level) * LevelTiming.CountdownShare - (level % 2 == 1 ? 55f : 28f);
 
     /// <summary>What a stage of the level should come to: its random clear rate between two shares, moves at least, losing first moves.</summary>
     private sealed record StageAim(double Low, double High, int MinMoves, bool LosingFirstMoves)
@@ -225,9 +224,10 @@ public static class LevelForge
 
     /// <summary>
     /// Solvable candidates of a stage, measured one after another; each miss turns the recipe harder or
-    /// easier. The first on its aim is taken, else the nearest.
+    /// easier. The first on its aim is taken, else the nearest; a candidate whose shortest play takes
+    /// more than <paramref name="seconds"/> counts as far off its aim.
     /// </summary>
-    private static (StageData Data, float Game) AimStage(int seed, int mode, int level, StageKind kind, int round, int smaller)
+    private static (StageData Data, float Game) AimStage(int seed, int mode, int level, StageKind kind, int round, int smaller, float seconds)
     {
         var aim = Aim(mode, level, kind);
         int steps = -smaller;
@@ -257,8 +257,7 @@ public static class LevelForge
             game = d.ShortestGameSeconds;
             data = data with { Figures = Difficulty.Figures(data, d) };
             double miss = Miss(d, aim);
-            // The main stage leaves the easy and bonus stages and the stage changes their share of a third of the countdown.
-            if (kind == StageKind.Main && LevelTiming.StageSeconds(game, data.Solution.Count) > MainStageSeconds(level))
+            if (LevelTiming.StageSeconds(game, data.Solution.Count) > seconds)
                 miss += 1;
             if (Trace)
                 Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,

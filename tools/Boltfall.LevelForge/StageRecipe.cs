@@ -18,12 +18,16 @@ internal sealed record StageRecipe(
     public static StageRecipe For(int mode, int level, StageKind kind)
     {
         double t = level / 29.0;
+        // The finale's long main stages leave its easy and bonus stages little of the countdown.
+        bool finale = DifficultyCurve.IsFinale(mode, level);
         if (kind == StageKind.Easy)
-            return new StageRecipe(level < 10 ? 2 : 3, 0, 1, 0, 2, 0, 0, 0, ShortPlanksOnly: true);
+            return new StageRecipe(level < 10 || finale ? 2 : 3, finale ? 3 : 0, 1, 0, 2, 0, 0, 0, ShortPlanksOnly: true);
         if (kind == StageKind.Bonus)
         {
             // A short, playful stage: many boards on few screws that come down in a rush.
-            return new StageRecipe(3 + mode + (int)Math.Round(2 * t), 4 + mode, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
+            return finale
+                ? new StageRecipe(4, 4, 2, 0.15, 2, 1, 1, 1, ShortPlanksOnly: false)
+                : new StageRecipe(3 + mode + (int)Math.Round(2 * t), 4 + mode, 2, 0.15, 2, 1 + mode, mode >= 1 ? 1 : 0, mode == 2 ? 1 : 0, ShortPlanksOnly: false);
         }
         int boards = 3 + 4 * mode + (int)Math.Round(5 * t);
         // A level with a bonus stage leaves its main stage a little less of the countdown.
