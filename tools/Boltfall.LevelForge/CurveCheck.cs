@@ -7,7 +7,8 @@ namespace Boltfall.LevelForge;
 /// Checks the difficulty curve from the figures stored with the levels (no search is run): the first
 /// levels are for everyone, the middle of each mode is a puzzle, the end of the last mode is hard and
 /// long, no level is clearly easier than the one five before it, each mode is harder than the one
-/// before, and every level's shortest play leaves a thinking player most of the countdown.
+/// before, a third or more of the first moves lose in the middle of each mode, and every level's
+/// shortest play leaves a thinking player most of the countdown.
 /// </summary>
 public static class CurveCheck
 {
@@ -20,28 +21,6 @@ public static class CurveCheck
 
     /// <summary>Share of first moves that should still win, on average, in the middle of a mode.</summary>
     public const double MiddleWinningFirstMoves = 2.0 / 3.0;
-
-    /// <summary>
-    /// Modes whose middle levels forgive the first move more often than the curve wants (a third or
-    /// more of first moves should lose): the one goal the generator does not reach yet, reported
-    /// apart from the curve's problems.
-    /// </summary>
-    public static List<string> FirstMoveShortfalls(IReadOnlyList<LevelFile> files)
-    {
-        var notes = new List<string>();
-        foreach (var file in files.OrderBy(f => f.Mode))
-        {
-            var wins = Enumerable.Range(MiddleFrom, MiddleTo - MiddleFrom + 1)
-                .Select(l => file.Levels[l].Main?.Figures?.WinningFirstMoves).ToList();
-            if (wins.Any(w => w is null))
-                continue;
-            double mean = wins.Average(w => w!.Value);
-            if (mean > MiddleWinningFirstMoves + 1e-9)
-                notes.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"mode {file.Mode}: in the middle levels {mean * 100:0}% of first moves still win; a third or more should lose"));
-        }
-        return notes;
-    }
 
     /// <summary>The last five levels of the last mode: random clear rate at most, moves at least.</summary>
     public const double FinaleRate = 0.15;
@@ -60,6 +39,7 @@ public static class CurveCheck
             int mode = file.Mode;
             var rates = new double[file.Levels.Count];
             var shortest = new int[file.Levels.Count];
+            var winning = new double[file.Levels.Count];
             bool complete = true;
             foreach (var level in file.Levels)
             {
@@ -84,6 +64,7 @@ public static class CurveCheck
                     {
                         rates[level.Index] = rate;
                         shortest[level.Index] = moves;
+                        winning[level.Index] = wins;
                     }
                     if (mode == 0 && level.Index <= 2 && kind != StageKind.Bonus && rate < FirstLevelsRate)
                         Fail($"mode 0 level {level.Index} {kind}: {rate * 100:0}% of random players clear it, the first levels want {FirstLevelsRate * 100:0}%");
@@ -102,6 +83,9 @@ public static class CurveCheck
             double middle = rates[MiddleFrom..(MiddleTo + 1)].Average();
             if (middle is < MiddleLow or > MiddleHigh)
                 Fail($"mode {mode}: the middle levels {MiddleFrom}-{MiddleTo} clear for {middle * 100:0}% of random players, not {MiddleLow * 100:0}%-{MiddleHigh * 100:0}%");
+            double forgiving = winning[MiddleFrom..(MiddleTo + 1)].Average();
+            if (forgiving > MiddleWinningFirstMoves + 1e-9)
+                Fail($"mode {mode}: in the middle levels {forgiving * 100:0}% of first moves still win; a third or more should lose");
             for (int l = 5; l < n; l++)
             {
                 if (rates[l] > rates[l - 5] + Margin)

@@ -167,8 +167,6 @@ public static class Program
             var found = CurveCheck.Problems(stored);
             foreach (var problem in found)
                 Console.WriteLine("curve: " + problem);
-            foreach (var note in CurveCheck.FirstMoveShortfalls(stored))
-                Console.WriteLine("short of the curve: " + note);
             Console.WriteLine(found.Count == 0 ? "the curve holds" : $"the curve is broken in {found.Count} places");
             return found.Count == 0 ? 0 : 1;
         }
@@ -183,8 +181,6 @@ public static class Program
             foreach (var problem in problems)
                 Console.WriteLine("curve: " + problem);
             Console.WriteLine(problems.Count == 0 ? "the curve holds" : $"the curve is broken in {problems.Count} places");
-            foreach (var note in CurveCheck.FirstMoveShortfalls(updated))
-                Console.WriteLine("short of the curve: " + note);
         }
         if (!args.Contains("--no-write"))
         {

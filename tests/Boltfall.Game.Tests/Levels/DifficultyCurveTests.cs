@@ -5,9 +5,7 @@ namespace Boltfall.Game.Tests.Levels;
 
 public class DifficultyCurveTests
 {
-    // The levels of modes 1 and 2 do not follow the whole curve yet (`forge difficulty --check` names
-    // every place); this is to run again, unskipped, once they are regenerated to it.
-    [Fact(Skip = "the shipped levels of modes 1 and 2 do not follow the whole curve yet; see forge difficulty --check")]
+    [Fact]
     public void The_shipped_levels_follow_the_difficulty_curve_by_their_stored_figures()
     {
         Assert.Empty(CurveCheck.Problems(LevelLibrary.All()));
@@ -27,6 +25,7 @@ public class DifficultyCurveTests
     [InlineData("short finale", "mode 2 level 27: clears in 6 moves")]
     [InlineData("easy finale", "mode 2 level 28: 50% of random players")]
     [InlineData("middle too easy", "mode 0: the middle levels")]
+    [InlineData("forgiving middle", "mode 1: in the middle levels 100% of first moves still win")]
     [InlineData("no figures", "mode 2 level 3 Easy: no measured figures")]
     [InlineData("too long for the countdown", "mode 1 level 4: its shortest play takes")]
     public void A_broken_curve_is_reported(string fault, string expected)
@@ -61,6 +60,10 @@ public class DifficultyCurveTests
             case "middle too easy":
                 for (int l = CurveCheck.MiddleFrom; l <= CurveCheck.MiddleTo; l++)
                     Change(0, l, f => f with { RandomClearRate = 0.95 });
+                break;
+            case "forgiving middle":
+                for (int l = CurveCheck.MiddleFrom; l <= CurveCheck.MiddleTo; l++)
+                    Change(1, l, f => f with { WinningFirstMoves = 1 });
                 break;
             case "no figures":
                 Change(2, 3, f => new SolveFigures(f.Moves, f.Nodes, f.Seconds), StageKind.Easy);
