@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     internal bool OnEnableCalled { get; private set; }
     internal int Order { get; set; }
 
+    /// <summary>The steps this component's type overrides (the frame skips the others) and its kinds.</summary>
+    internal ComponentTraits Traits { get; set; }
+
     /// <summary>Waiting in the runtime's list of activation changes.</summary>
     internal bool ActiveChangeNoted { get; set; }
 

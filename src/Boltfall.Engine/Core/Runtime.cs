@@ -218,12 +218,18 @@ public sealed class Runtime
 
     // The components that are awake, enabled and active, in creation order. Frames walk this
     // list instead of every component: a level scene holds many inactive levels.
-    private List<Component> active = new();
-    private List<Component> activeSpare = new();
+    private readonly ActiveView active = new(ComponentTraits.None);
+
+    // The same, narrowed to the components with a step of their own: the frame's loops walk these
+    // (most components never override a per-frame step, and calling their empty ones costs).
+    private readonly ActiveView fixedSteps = new(ComponentTraits.FixedUpdate);
+    private readonly ActiveView frameSteps = new(ComponentTraits.Update);
+    private readonly ActiveView lateSteps = new(ComponentTraits.LateUpdate);
+    private readonly ActiveView canvases = new(ComponentTraits.Canvas);
     private bool activeDirty = true;
 
-    // Components whose activation may have changed since the list was last brought up to date: the
-    // list is then merged with them instead of rebuilt from every component.
+    // Components whose activation may have changed since the lists were last brought up to date:
+    // the lists are then merged with them instead of rebuilt from every component.
     private readonly List<Component> activeChanges = new();
 
     /// <summary>Notes that the component may have come into or gone out of the active list.</summary>
@@ -238,57 +244,55 @@ public sealed class Runtime
     /// <summary>Awake, enabled and active components in creation order, as of the last change.</summary>
     public IReadOnlyList<Component> ActiveComponents => CurrentActive();
 
+    /// <summary>The active components with a fixed, frame or late step of their own (for tests).</summary>
+    internal IReadOnlyList<Component> ActiveWith(ComponentTraits steps)
+    {
+        CurrentActive();
+        return steps switch
+        {
+            ComponentTraits.FixedUpdate => fixedSteps.Now,
+            ComponentTraits.Update => frameSteps.Now,
+            ComponentTraits.LateUpdate => lateSteps.Now,
+            _ => throw new ArgumentOutOfRangeException(nameof(steps)),
+        };
+    }
+
     private List<Component> CurrentActive()
     {
         if (!activeDirty && activeChanges.Count == 0)
-            return active;
-        // Into the spare list: a loop may still hold the old one.
-        (active, activeSpare) = (activeSpare, active);
-        active.Clear();
+            return active.Now;
         if (activeDirty || activeChanges.Count > components.Count / 8)
-            RebuildActive();
+        {
+            active.Rebuild(components);
+            fixedSteps.Rebuild(components);
+            frameSteps.Rebuild(components);
+            lateSteps.Rebuild(components);
+            canvases.Rebuild(components);
+        }
         else
-            MergeActive(activeSpare);
+        {
+            activeChanges.Sort(ByCreation);
+            active.Merge(activeChanges);
+            fixedSteps.Merge(activeChanges);
+            frameSteps.Merge(activeChanges);
+            lateSteps.Merge(activeChanges);
+            canvases.Merge(activeChanges);
+        }
         activeDirty = false;
         for (int i = 0; i < activeChanges.Count; i++)
             activeChanges[i].ActiveChangeNoted = false;
         activeChanges.Clear();
-        return active;
+        return active.Now;
     }
 
-    private void RebuildActive()
-    {
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsActiveAndEnabled)
-                active.Add(c);
-        }
-    }
+    /// <summary>The active canvases in creation order, as of the last change.</summary>
+    internal IReadOnlyList<Component> ActiveCanvases => CurrentSteps(canvases);
 
-    // Both lists are in creation order; a changed component is kept or added as it is now.
-    private void MergeActive(List<Component> old)
+    // One of the step lists, up to date.
+    private List<Component> CurrentSteps(ActiveView view)
     {
-        activeChanges.Sort(ByCreation);
-        int k = 0;
-        for (int i = 0; i < old.Count; i++)
-        {
-            var c = old[i];
-            while (k < activeChanges.Count && activeChanges[k].Order < c.Order)
-                AddIfActive(activeChanges[k++]);
-            if (k < activeChanges.Count && ReferenceEquals(activeChanges[k], c))
-                k++;
-            if (!c.ActiveChangeNoted || c.IsActiveAndEnabled)
-                active.Add(c);
-        }
-        while (k < activeChanges.Count)
-            AddIfActive(activeChanges[k++]);
-    }
-
-    private void AddIfActive(Component c)
-    {
-        if (c.IsActiveAndEnabled)
-            active.Add(c);
+        CurrentActive();
+        return view.Now;
     }
 
     internal void Register(Component c)
@@ -377,7 +381,7 @@ public sealed class Runtime
         while (fixedAccumulator >= Time.FixedDeltaTime - TimeEpsilon)
         {
             fixedAccumulator -= Time.FixedDeltaTime;
-            var fixedList = CurrentActive();
+            var fixedList = CurrentSteps(fixedSteps);
             int n = fixedList.Count;
             for (int i = 0; i < n; i++)
             {
@@ -392,7 +396,7 @@ public sealed class Runtime
             catch (Exception e) { Fault(null, "the physics step", e); }
         }
 
-        var list = CurrentActive();
+        var list = CurrentSteps(frameSteps);
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -403,7 +407,7 @@ public sealed class Runtime
                 catch (Exception e) { Fault(c, "Update", e); }
             }
         }
-        list = CurrentActive();
+        list = CurrentSteps(lateSteps);
         count = list.Count;
         for (int i = 0; i < count; i++)
         {

@@ -16,6 +16,8 @@ public sealed class SceneObject : EngineObject
     // up to date on activation and re-parenting instead of walked up the parents each time.
     private bool inHierarchy = true;
 
+    private ComponentTraits traits;
+
     /// <summary>Creates an object in the runtime's active scene (or in a scene being built).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
     {
@@ -50,6 +52,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The traits of the components on this object (of removed ones too, until they are taken off): a lookup skips objects without the kind it wants.</summary>
+    internal ComponentTraits ComponentTraits => traits;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -78,6 +83,8 @@ public sealed class SceneObject : EngineObject
     private void Attach(Component c)
     {
         c.Bind(this);
+        c.Traits = ComponentTraitsOf.Of(c.GetType());
+        traits |= c.Traits;
         components.Add(c);
         Runtime.Register(c);
         if (ActiveInHierarchy)
@@ -93,6 +100,12 @@ public sealed class SceneObject : EngineObject
         }
         return null;
     }
+
+    /// <summary>Whether a live component of the type is on this object; the trait (the type's own) skips the search on objects that have none.</summary>
+    internal bool HasComponent<T>(ComponentTraits trait) where T : class => (traits & trait) != 0 && GetComponent<T>() is not null;
+
+    /// <summary>The first live component of the type, skipping the search on objects without its trait.</summary>
+    internal T? GetComponent<T>(ComponentTraits trait) where T : class => (traits & trait) != 0 ? GetComponent<T>() : null;
 
     public bool TryGetComponent<T>(out T component) where T : class
     {
@@ -228,6 +241,9 @@ public sealed class SceneObject : EngineObject
             if (ReferenceEquals(components[i], c))
             {
                 components.RemoveAt(i);
+                traits = ComponentTraits.None;
+                foreach (var other in components)
+                    traits |= other.Traits;
                 return;
             }
         }

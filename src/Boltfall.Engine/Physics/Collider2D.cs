@@ -48,6 +48,9 @@ public abstract class Collider2D : Component
     internal bool Queued { get; set; }
     internal bool Tracked { get; set; }
     internal List<Fixture> Fixtures { get; } = new();
+
+    /// <summary>For a trigger: the broad phase's last answer for each of its fixtures.</summary>
+    internal List<TriggerCandidates> Candidates { get; } = new();
     internal Body? Body { get; set; }
     internal Body? OwnBody { get; set; }
     internal Vector3 BuiltScale { get; set; }

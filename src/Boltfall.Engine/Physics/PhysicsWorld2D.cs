@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Boltfall.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -33,6 +34,17 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     private readonly RayCastReportFixtureDelegate rayQuery;
     private int nextColliderId;
     private int stepIndex;
+
+    // Every proxy of the broad phase with its fat box as the trigger pass last read it. A query of
+    // the tree finds exactly the proxies whose fat box overlaps the query's box, so each trigger keeps
+    // its candidates and only the proxies whose fat box changed are tested again. The list is made
+    // again when fixtures come or go (proxyEdits); a pose set by code may move any proxy (posesEdited).
+    private readonly List<BroadPhaseProxy> proxies = new();
+    private readonly List<int> changedProxies = new();
+    private readonly List<AABB> changedFrom = new();
+    private int proxyEdits;
+    private int proxyEditsSeen = -1;
+    private bool posesEdited;
     private int matrixVersion;
     private bool busy;
     // Something in the world changed since the last step (a body, a collider, a pose set by code).
@@ -288,6 +300,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             var velocity = rb.LinearVelocity;
             float spin = rb.AngularVelocity;
             var body = world.CreateBody(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad, Rigidbody2D.ToAether(rb.BodyType));
+            proxyEdits++;
             body.Tag = rb;
             // Not allowed to sleep until it has rested long (see RestBeforeSleep): trigger stay and exit
             // come from our own overlap pass, and any change in the world wakes every body.
@@ -306,6 +319,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         var type = Rigidbody2D.ToAether(rb.BodyType);
         if (rb.Body.BodyType != type)
         {
+            proxyEdits++;
             rb.Body.BodyType = type;
             MarkMassDirty(rb);
         }
@@ -322,12 +336,14 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
                 scratch.Add(c);
         }
         world.Remove(body);
+        proxyEdits++;
         rb.Body = null;
         bodies.Remove(rb);
         rb.Tracked = false;
         foreach (var c in scratch)
         {
             c.Fixtures.Clear();
+            c.Candidates.Clear();
             c.Body = null;
             RemoveTrigger(c);
             MarkDirty(c);
@@ -386,6 +402,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             var p = t.Position;
             float rot = t.RotationZ;
             body = world.CreateBody(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad, BodyType.Static);
+            proxyEdits++;
             body.Tag = c;
             c.OwnBody = body;
             c.SyncedPosition = new Vector2(p.X, p.Y);
@@ -397,6 +414,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         var toBody = t.LocalToWorld2D * worldToBody;
         sink.Clear();
         c.BuildShapes(sink, toBody, new Vector2(scale.X, scale.Y));
+        proxyEdits++;
         foreach (var shape in sink.Shapes)
         {
             var f = body.CreateFixture(shape);
@@ -411,7 +429,11 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         c.ChangedAt = stepIndex + 1;
         ApplyFilter(c);
         if (c.IsTrigger && c.Fixtures.Count > 0)
+        {
+            for (int i = 0; i < c.Fixtures.Count; i++)
+                c.Candidates.Add(new TriggerCandidates());
             triggers.Add(c);
+        }
         if (rb is not null)
             MarkMassDirty(rb);
     }
@@ -419,6 +441,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     private void DetachFixtures(Collider2D c)
     {
         RemoveTrigger(c);
+        c.Candidates.Clear();
+        proxyEdits++;
         if (c.OwnBody is not null)
         {
             if (c.OwnBody.World is not null)
@@ -497,6 +521,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             if (p.X == rb.SyncedPosition.X && p.Y == rb.SyncedPosition.Y && rot == rb.SyncedRotation)
                 continue;
             rb.Body!.SetTransform(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad);
+            posesEdited = true;
             rb.Body.Awake = true;
             changed = true;
             rb.SyncedPosition = new Vector2(p.X, p.Y);
@@ -524,6 +549,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             if (p.X == c.SyncedPosition.X && p.Y == c.SyncedPosition.Y && rot == c.SyncedRotation)
                 continue;
             c.OwnBody.SetTransform(new AVector2(p.X, p.Y), rot * AetherConvert.DegToRad);
+            posesEdited = true;
             c.ChangedAt = stepIndex + 1;
             c.SyncedPosition = new Vector2(p.X, p.Y);
             c.SyncedRotation = rot;
@@ -559,6 +585,40 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     private void FindTriggerOverlaps()
     {
+        bool remade = ReadProxies();
+        int before = pairs.Count;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            for (int k = 0; k < c.Fixtures.Count; k++)
+            {
+                var f = c.Fixtures[k];
+                f.GetAABB(out var box, 0);
+                var known = c.Candidates[k];
+                if (remade || !known.Valid || !SameBox(known.Box, box))
+                    Collect(c, f, box, known);
+                else if (changedProxies.Count > 0)
+                    Update(c, f, known);
+                var items = CollectionsMarshal.AsSpan(known.Items);
+                for (int n = 0; n < items.Length; n++)
+                    CheckTriggerCandidate(c, f, ref items[n]);
+            }
+        }
+        // New overlaps join the pair list, and so send their events, in the order the tree's
+        // queries find them; the candidates above come in another order. With two or more new
+        // ones, they are taken back and found again by querying the tree.
+        if (pairs.Count - before > 1)
+        {
+            for (int i = before; i < pairs.Count; i++)
+                pairIndex.Remove(pairs[i].Key);
+            pairs.RemoveRange(before, pairs.Count - before);
+            QueryTriggerOverlaps();
+        }
+    }
+
+    // The pass as the tree answers it, in its order.
+    private void QueryTriggerOverlaps()
+    {
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
@@ -575,6 +635,116 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         queryFixture = null;
     }
 
+    /// <summary>Reads every fat box; true when the proxy list was made again (fixtures came or went).</summary>
+    private bool ReadProxies()
+    {
+        var broadPhase = world.ContactManager.BroadPhase;
+        changedProxies.Clear();
+        changedFrom.Clear();
+        if (proxyEditsSeen != proxyEdits)
+        {
+            proxyEditsSeen = proxyEdits;
+            posesEdited = false;
+            proxies.Clear();
+            foreach (var body in world.BodyList)
+            {
+                bool moving = body.BodyType != BodyType.Static;
+                foreach (var f in body.FixtureList)
+                {
+                    for (int j = 0; j < f.ProxyCount; j++)
+                    {
+                        int id = f.Proxies[j].ProxyId;
+                        broadPhase.GetFatAABB(id, out var fat);
+                        proxies.Add(new BroadPhaseProxy(f, id, moving, fat));
+                    }
+                }
+            }
+            return true;
+        }
+        // Fixed bodies move only when code sets their pose.
+        bool all = posesEdited;
+        posesEdited = false;
+        var list = CollectionsMarshal.AsSpan(proxies);
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref var proxy = ref list[i];
+            if (!all && !proxy.Moving)
+                continue;
+            broadPhase.GetFatAABB(proxy.Id, out var fat);
+            if (SameBox(fat, proxy.Fat))
+                continue;
+            changedProxies.Add(i);
+            changedFrom.Add(proxy.Fat);
+            proxy.Fat = fat;
+        }
+        return false;
+    }
+
+    // Every proxy whose fat box overlaps the trigger fixture's box and that can pair with it.
+    private void Collect(Collider2D tc, Fixture self, in AABB box, TriggerCandidates known)
+    {
+        known.Valid = true;
+        known.Box = box;
+        known.Items.Clear();
+        var query = box;
+        for (int i = 0; i < proxies.Count; i++)
+        {
+            var proxy = proxies[i];
+            var fat = proxy.Fat;
+            if (AABB.TestOverlap(ref fat, ref query) && Pairable(tc, self, proxy.Fixture, out var oc))
+                known.Items.Add(new TriggerCandidate(proxy.Fixture, oc, ContactPair.MakeKey(tc.Id, oc.Id, true)));
+        }
+    }
+
+    // Only the proxies whose fat box changed may have come under or left the trigger's box.
+    private void Update(Collider2D tc, Fixture self, TriggerCandidates known)
+    {
+        var items = known.Items;
+        var query = known.Box;
+        for (int n = 0; n < changedProxies.Count; n++)
+        {
+            var proxy = proxies[changedProxies[n]];
+            var fat = proxy.Fat;
+            var was = changedFrom[n];
+            bool under = AABB.TestOverlap(ref fat, ref query);
+            if (under == AABB.TestOverlap(ref was, ref query))
+                continue;
+            if (under)
+            {
+                if (Pairable(tc, self, proxy.Fixture, out var oc))
+                    items.Add(new TriggerCandidate(proxy.Fixture, oc, ContactPair.MakeKey(tc.Id, oc.Id, true)));
+                continue;
+            }
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (ReferenceEquals(items[i].Fixture, proxy.Fixture))
+                {
+                    items.RemoveAt(i);
+                    break;
+                }
+            }
+        }
+    }
+
+    // A fixture of another collider on another body and object.
+    private static bool Pairable(Collider2D tc, Fixture self, Fixture other, out Collider2D oc)
+    {
+        oc = null!;
+        if (other == self || other.Body == self.Body || other.Tag is not Collider2D c)
+            return false;
+        oc = c;
+        return !ReferenceEquals(c.SceneObject, tc.SceneObject);
+    }
+
+    private static bool SameBox(in AABB a, in AABB b) =>
+        Same(a.LowerBound.X, b.LowerBound.X) && Same(a.LowerBound.Y, b.LowerBound.Y)
+        && Same(a.UpperBound.X, b.UpperBound.X) && Same(a.UpperBound.Y, b.UpperBound.Y);
+
+    private static bool SamePose(in ATransform a, in ATransform b) =>
+        Same(a.p.X, b.p.X) && Same(a.p.Y, b.p.Y) && Same(a.q.R, b.q.R) && Same(a.q.i, b.q.i);
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     // The overlaps of a still world are those of the step before: the queries would find them again.
     private void KeepTriggerOverlaps()
     {
@@ -588,17 +758,25 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     private bool ReportTriggerCandidate(Fixture other)
     {
-        var self = queryFixture!;
-        if (other == self || other.Body == self.Body || other.Tag is not Collider2D oc)
-            return true;
         var tc = queryCollider!;
-        if (ReferenceEquals(oc.SceneObject, tc.SceneObject))
-            return true;
+        var self = queryFixture!;
+        if (Pairable(tc, self, other, out var oc))
+        {
+            var candidate = new TriggerCandidate(other, oc, ContactPair.MakeKey(tc.Id, oc.Id, true));
+            CheckTriggerCandidate(tc, self, ref candidate);
+        }
+        return true;
+    }
+
+    private void CheckTriggerCandidate(Collider2D tc, Fixture self, ref TriggerCandidate candidate)
+    {
+        var oc = candidate.Collider;
         if (!Physics2D.GetLayerCollision(tc.SceneObject.Layer, oc.SceneObject.Layer))
-            return true;
-        long key = ContactPair.MakeKey(tc.Id, oc.Id, true);
+            return;
+        long key = candidate.Key;
         if (pairIndex.TryGetValue(key, out var existing) && existing.LastSeen == stepIndex)
-            return true;
+            return;
+        var other = candidate.Fixture;
         self.Body.GetTransform(out ATransform xfA);
         other.Body.GetTransform(out ATransform xfB);
         if (tc.ChangedAt < stepIndex && oc.ChangedAt < stepIndex && tc.OwnBody is not null && oc.OwnBody is not null)
@@ -606,11 +784,17 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             // Neither of two fixed colliders moved: the overlap is what it was last step.
             if (existing is not null && existing.LastSeen == stepIndex - 1)
                 See(key, tc, oc, true, existing);
-            return true;
+            return;
         }
-        if (ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB))
+        if (!candidate.Tested || !SamePose(xfA, candidate.PoseA) || !SamePose(xfB, candidate.PoseB))
+        {
+            candidate.Overlapped = ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB);
+            candidate.Tested = true;
+            candidate.PoseA = xfA;
+            candidate.PoseB = xfB;
+        }
+        if (candidate.Overlapped)
             See(key, tc, oc, true, existing);
-        return true;
     }
 
     private void FindTouchingContacts()
@@ -701,14 +885,16 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     private static void SendTo(SceneObject obj, Collider2D other, Collision2D? collision, bool isTrigger, PairEvent e)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+        // Only components that handle this kind of event are called (the others' steps are empty).
+        var handles = isTrigger ? ComponentTraits.TriggerEvents : ComponentTraits.CollisionEvents;
+        if ((obj.ComponentTraits & handles) == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy)
             return;
         var list = obj.Components;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var comp = list[i];
-            if (comp.IsDestroyed || !comp.Awoken)
+            if ((comp.Traits & handles) == 0 || comp.IsDestroyed || !comp.Awoken)
                 continue;
             try
             {

@@ -18,7 +18,7 @@ internal static class UiLayout
     /// <summary>Frame of <paramref name="child"/> inside <paramref name="parent"/>; an object without a rect transform fills its parent.</summary>
     public static UiFrame ChildFrame(in UiFrame parent, Transform child)
     {
-        var rt = child.SceneObject.GetComponent<RectTransform>();
+        var rt = child.SceneObject.GetComponent<RectTransform>(ComponentTraits.RectTransform);
         Vector2 anchorMin, anchorMax, pivot, sizeDelta;
         float feedback = 1f;
         if (rt is null)

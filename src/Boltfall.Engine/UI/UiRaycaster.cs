@@ -18,7 +18,7 @@ internal sealed class UiRaycaster
     public Graphic? Raycast(Runtime runtime, Vector2 point)
     {
         canvases.Clear();
-        var all = runtime.ActiveComponents;
+        var all = runtime.ActiveCanvases;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is Canvas canvas && canvas.IsActiveAndEnabled)
@@ -37,20 +37,24 @@ internal sealed class UiRaycaster
 
     private static void HitNode(SceneObject o, in UiFrame frame, Vector2 point, ref Graphic? hit)
     {
-        var components = o.Components;
-        bool inside = frame.Contains(point);
-        for (int i = 0; i < components.Count; i++)
+        // An object with neither a mask nor a graphic only passes the point on to its children.
+        if ((o.ComponentTraits & (ComponentTraits.RectMask | ComponentTraits.Graphic)) != 0)
         {
-            // Outside a mask nothing below it can be hit.
-            if (!inside && components[i] is RectMask mask && mask.IsActiveAndEnabled)
-                return;
-        }
-        if (inside)
-        {
+            var components = o.Components;
+            bool inside = frame.Contains(point);
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled)
-                    hit = g;
+                // Outside a mask nothing below it can be hit.
+                if (!inside && components[i] is RectMask mask && mask.IsActiveAndEnabled)
+                    return;
+            }
+            if (inside)
+            {
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled)
+                        hit = g;
+                }
             }
         }
         var t = o.Transform;
@@ -58,7 +62,7 @@ internal sealed class UiRaycaster
         {
             var child = t.GetChild(i);
             var co = child.SceneObject;
-            if (!co.ActiveSelf || co.IsDestroyed || co.GetComponent<Canvas>() is not null)
+            if (!co.ActiveSelf || co.IsDestroyed || co.HasComponent<Canvas>(ComponentTraits.Canvas))
                 continue;
             HitNode(co, UiLayout.ChildFrame(frame, child), point, ref hit);
         }

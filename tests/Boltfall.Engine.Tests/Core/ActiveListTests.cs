@@ -23,8 +23,13 @@ public class ActiveListTests
             var parent = objects.Count > 0 && random.Next(3) > 0 ? objects[random.Next(objects.Count)].Transform : null;
             var o = new SceneObject("o" + i, parent);
             o.AddComponent<Probe>();
-            if (random.Next(2) == 0)
-                o.AddComponent<Probe>();
+            // Components with some steps of their own or none, so the step lists differ from the whole.
+            switch (random.Next(3))
+            {
+                case 0: o.AddComponent<Probe>(); break;
+                case 1: o.AddComponent<FrameOnly>(); break;
+                default: o.AddComponent<Scripted>(); break;
+            }
             objects.Add(o);
         }
         rt.Frame(1f / 60f);
@@ -69,7 +74,51 @@ public class ActiveListTests
             }
             var expected = rt.AllComponents.Where(static c => c.IsActiveAndEnabled).ToList();
             Assert.Equal(expected, rt.ActiveComponents);
+            foreach (var steps in (ComponentTraits[])[ComponentTraits.FixedUpdate, ComponentTraits.Update, ComponentTraits.LateUpdate])
+                Assert.Equal(expected.Where(c => (c.Traits & steps) != 0), rt.ActiveWith(steps));
         }
+    }
+
+    [Theory]
+    [InlineData(typeof(Probe), (int)(ComponentTraits.FixedUpdate | ComponentTraits.Update | ComponentTraits.LateUpdate))]
+    [InlineData(typeof(Scripted), (int)ComponentTraits.None)]
+    [InlineData(typeof(FrameOnly), (int)ComponentTraits.Update)]
+    [InlineData(typeof(FrameOnlyChild), (int)(ComponentTraits.Update | ComponentTraits.TriggerEvents))]
+    [InlineData(typeof(HidesUpdate), (int)ComponentTraits.None)]
+    public void Steps_of_a_type_are_those_it_or_a_base_overrides(Type type, int expected) =>
+        Assert.Equal((ComponentTraits)expected, ComponentTraitsOf.Of(type));
+
+    [Fact]
+    public void Only_components_with_a_frame_step_of_their_own_are_in_the_step_lists_and_all_are_called()
+    {
+        var o = new SceneObject("o");
+        var frame = o.AddComponent<FrameOnly>();
+        var child = o.AddComponent<FrameOnlyChild>();
+        o.AddComponent<Scripted>();
+        rt.Frame(1f / 60f);
+        rt.Frame(1f / 60f);
+        Assert.Equal([frame, child], rt.ActiveWith(ComponentTraits.Update));
+        Assert.Empty(rt.ActiveWith(ComponentTraits.LateUpdate));
+        Assert.Equal(2, frame.Updates);
+        Assert.Equal(2, child.Updates);
+    }
+
+    private class FrameOnly : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class FrameOnlyChild : FrameOnly
+    {
+        protected internal override void OnTriggerStay2D(Boltfall.Engine.Physics.Collider2D other) { }
+    }
+
+    private sealed class HidesUpdate : Component
+    {
+        // Not the runtime's step: the frame never calls it.
+        public new void Update() { }
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)
