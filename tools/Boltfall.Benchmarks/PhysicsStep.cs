@@ -10,17 +10,18 @@ namespace Boltfall.Benchmarks;
 
 /// <summary>
 /// "physics-step": the physics step (adapter and Aether) of one stage shown alone, its boards hanging
-/// at rest on their screws; by default mode 2 level 29 main, the stage with the most physics bodies.
+/// at rest on their screws; by default mode 2 level 26 main, the stage with the most physics bodies.
 /// </summary>
 internal static class PhysicsStep
 {
     public static int Run(Options o)
     {
-        int mode = o.Int("--mode", 2), level = o.Int("--level", 29);
+        int mode = o.Int("--mode", 2), level = o.Int("--level", 26);
         var kind = (StageKind)o.Int("--stage", (int)StageKind.Main);
         int steps = o.Int("--steps", 3000);
-        // Steps before measuring: the boards hang still (and may fall asleep) well before they are up.
-        int rest = o.Int("--rest", 1200);
+        // Steps before measuring: the boards hang still (and may fall asleep) well before they are up,
+        // and the JIT has optimised the step by then, as in a long play.
+        int rest = o.Int("--rest", 12000);
         string folder = Path.Combine(Path.GetTempPath(), "boltfall-bench-" + Guid.NewGuid().ToString("N")[..8]);
         var runtime = BoltfallGame.Create(new GameOptions { DataPath = folder, StagePreview = (mode, level, kind) });
         try
