@@ -4,6 +4,8 @@ using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.Storage;
 using Boltfall.Game;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
@@ -27,10 +29,25 @@ public sealed class LevelBot : IDisposable
     private readonly HeadlessHost host;
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<ScrewPlaceAreaHandler> holes = new();
+    private static int warming;
+
+    /// <summary>
+    /// Starts drawing the wood art and making the sounds on worker threads (once per process), as the
+    /// window does: the game's start and the first level load then take them ready instead of drawing
+    /// every mode's wood on the bot's own thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warming, 1) != 0)
+            return;
+        GameSounds.WarmInBackground();
+        Task.Run(WoodArt.Preload);
+    }
 
     /// <summary>A bot over the given levels (the shipped ones by default), in a game of its own on a fresh data folder.</summary>
     public LevelBot(IReadOnlyList<LevelFile>? levels = null)
     {
+        WarmUp();
         if (levels is not null)
             LevelScene.LevelSource = () => levels;
         folder = Path.Combine(Path.GetTempPath(), "boltfall-bot-" + Guid.NewGuid().ToString("N")[..8]);
