@@ -32,14 +32,19 @@ public sealed class LevelBot : IDisposable
     private static int warming;
 
     /// <summary>
-    /// Starts drawing the wood art and making the sounds on worker threads (once per process), as the
-    /// window does: the game's start and the first level load then take them ready instead of drawing
-    /// every mode's wood on the bot's own thread.
+    /// Starts reading the shipped level files, drawing the wood art and making the sounds on worker
+    /// threads (once per process), as the window does: the game's start and the first level load then
+    /// take them ready instead of making them one after another on the bot's own thread.
     /// </summary>
     public static void WarmUp()
     {
         if (Interlocked.Exchange(ref warming, 1) != 0)
             return;
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
+        {
+            int mode = m;
+            Task.Run(() => LevelLibrary.Mode(mode));
+        }
         GameSounds.WarmInBackground();
         Task.Run(WoodArt.Preload);
     }
