@@ -34,7 +34,8 @@ public sealed class LevelBot : IDisposable
     /// <summary>
     /// Starts reading the shipped level files, drawing the wood art and making the sounds on worker
     /// threads (once per process), as the window does: the game's start and the first level load then
-    /// take them ready instead of making them one after another on the bot's own thread.
+    /// take them ready instead of making them one after another on the bot's own thread. For a long
+    /// play; a bot made without it draws what it needs when it needs it.
     /// </summary>
     public static void WarmUp()
     {
@@ -52,7 +53,6 @@ public sealed class LevelBot : IDisposable
     /// <summary>A bot over the given levels (the shipped ones by default), in a game of its own on a fresh data folder.</summary>
     public LevelBot(IReadOnlyList<LevelFile>? levels = null)
     {
-        WarmUp();
         if (levels is not null)
             LevelScene.LevelSource = () => levels;
         folder = Path.Combine(Path.GetTempPath(), "boltfall-bot-" + Guid.NewGuid().ToString("N")[..8]);
