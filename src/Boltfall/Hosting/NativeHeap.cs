@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Boltfall.Hosting;
+
+/// <summary>
+/// glibc's malloc raises its threshold for giving a large block its own pages each time such a block
+/// is freed, so after the font atlas and the first texture uploads every later picture's buffer came
+/// from the heap and stayed in the process once freed. A fixed threshold hands large blocks back to
+/// the system the moment they are freed.
+/// </summary>
+internal static class NativeHeap
+{
+    // mallopt's M_MMAP_THRESHOLD, and glibc's own starting value.
+    private const int MmapThreshold = -3;
+    private const int LargeBlock = 128 * 1024;
+
+    public static void HandLargeBlocksBack()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = mallopt(MmapThreshold, LargeBlock);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library (musl): it keeps its own policy.
+        }
+    }
+
+    [DllImport("libc")]
+    private static extern int mallopt(int param, int value);
+}
