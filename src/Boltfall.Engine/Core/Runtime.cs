@@ -32,6 +32,7 @@ public sealed class Runtime
     private readonly List<Component> componentDestroyQueue = new();
     private int buildDepth;
     private int nextObjectId;
+    private int nextOrder;
     private double fixedAccumulator;
     private int? pendingSceneLoad;
     private bool componentsDirty;
@@ -297,8 +298,20 @@ public sealed class Runtime
 
     internal void Register(Component c)
     {
-        c.Order = components.Count;
+        // Creation numbers only ever grow, so removals need not renumber the survivors (nor make
+        // the active lists be rebuilt); renumbered only in the unlikely case that they run out.
+        if (nextOrder == int.MaxValue)
+            Renumber();
+        c.Order = nextOrder++;
         components.Add(c);
+    }
+
+    private void Renumber()
+    {
+        for (int i = 0; i < components.Count; i++)
+            components[i].Order = i;
+        nextOrder = components.Count;
+        activeDirty = true;
     }
 
     internal void RequestAwake(Component c)
@@ -582,14 +595,11 @@ public sealed class Runtime
             delayedDestroys.Add((obj, Time.TimeSinceStart + delay));
     }
 
+    // A removed component noted its change, so the active lists drop it at their next update.
     private void CompactComponents()
     {
         componentsDirty = false;
-        // Creation numbers change below; the active list is rebuilt from them next time.
-        activeDirty = true;
         components.RemoveAll(static c => c.IsDestroyed);
-        for (int i = 0; i < components.Count; i++)
-            components[i].Order = i;
     }
 
     // Sequences and delayed calls.
