@@ -122,6 +122,13 @@ public sealed class Runtime
 
     internal int NextObjectId() => nextObjectId++;
 
+    /// <summary>
+    /// Counts edits that may move, resize, switch on or off or re-layer an object: transform
+    /// changes, re-parenting, activation, layers. Physics compares it to skip looking for moves when
+    /// nothing was edited since its last look.
+    /// </summary>
+    internal long SceneEdits;
+
     // Scenes.
 
     public void RegisterScene(SceneDefinition definition)
@@ -236,6 +243,7 @@ public sealed class Runtime
     /// <summary>Notes that the component may have come into or gone out of the active list.</summary>
     internal void NoteActiveChange(Component c)
     {
+        SceneEdits++;
         if (activeDirty || c.ActiveChangeNoted)
             return;
         c.ActiveChangeNoted = true;

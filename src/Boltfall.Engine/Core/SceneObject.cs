@@ -36,7 +36,17 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Layer index, 0 to 31; see <see cref="Layers"/> for names.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Runtime.SceneEdits++;
+        }
+    }
+
+    private int layer;
 
     public Transform Transform { get; }
     public Runtime Runtime { get; }
@@ -63,6 +73,7 @@ public sealed class SceneObject : EngineObject
             return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        Runtime.SceneEdits++;
         OnHierarchyActiveMaybeChanged(was);
     }
 

@@ -37,19 +37,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Version++; MarkWorldDirty(); }
+        set { localPosition = value; Version++; SceneObject.Runtime.SceneEdits++; MarkWorldDirty(); }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;
-        set { localEulerAngles = value; Version++; MarkWorldDirty(); }
+        set { localEulerAngles = value; Version++; SceneObject.Runtime.SceneEdits++; MarkWorldDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Version++; MarkWorldDirty(); }
+        set { localScale = value; Version++; SceneObject.Runtime.SceneEdits++; MarkWorldDirty(); }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
@@ -205,6 +205,7 @@ public sealed class Transform
         else
             SceneObject.Scene?.RemoveRoot(SceneObject);
         Parent = parent;
+        SceneObject.Runtime.SceneEdits++;
         MarkWorldDirty();
         if (parent is not null)
         {
@@ -244,6 +245,7 @@ public sealed class Transform
     {
         children.Remove(child);
         child.detached = true;
+        SceneObject.Runtime.SceneEdits++;
     }
 
     private static float Keep(float world, float parent, float current) => parent == 0f ? current : world / parent;

@@ -45,6 +45,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     private int proxyEdits;
     private int proxyEditsSeen = -1;
     private bool posesEdited;
+    // The runtime's edit count when the last synchronisation ended.
+    private long syncedEdits = -1;
     private int matrixVersion;
     private bool busy;
     // Something in the world changed since the last step (a body, a collider, a pose set by code).
@@ -106,6 +108,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     internal void MarkDirty(Collider2D c)
     {
+        Runtime.SceneEdits++;
         c.World = this;
         if (c.Id < 0)
             c.Id = nextColliderId++;
@@ -117,6 +120,7 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     internal void MarkDirty(Rigidbody2D rb)
     {
+        Runtime.SceneEdits++;
         rb.World = this;
         if (rb.Queued)
             return;
@@ -224,6 +228,8 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         for (int i = 0; i < massDirty.Count; i++)
             UpdateMass(massDirty[i]);
         massDirty.Clear();
+        // Every body and collider is now as its scene object stands.
+        syncedEdits = Runtime.SceneEdits;
     }
 
     // A long-resting board may sleep; any change to a body or a collider wakes them all and takes
@@ -505,6 +511,9 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
     /// <summary>Moves bodies whose transforms were changed by code, and notices scale and layer changes; true when anything changed.</summary>
     private bool PushPoses()
     {
+        // Nothing was edited since the last look found everything in place.
+        if (Runtime.SceneEdits == syncedEdits)
+            return false;
         bool changed = false;
         for (int i = 0; i < bodies.Count; i++)
         {
