@@ -121,4 +121,42 @@ public class PhysicsEventTests
             Physics2D.ResetLayerCollisions();
         }
     }
+
+    public enum ParentEdit
+    {
+        Moved,
+        Scaled,
+        Reparented,
+    }
+
+    // Edits made between two frames, with nothing else changing, reach the very next physics step.
+    [Theory]
+    [InlineData(ParentEdit.Moved)]
+    [InlineData(ParentEdit.Scaled)]
+    [InlineData(ParentEdit.Reparented)]
+    public void An_edit_above_a_collider_between_frames_counts_in_the_next_step(ParentEdit edit)
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var hole = Circle("Hole", Vector2.Zero, 0.5f, trigger: true);
+        var probe = hole.AddComponent<PhysicsProbe>();
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(5f, 0f, 0f);
+        var screw = Circle("Screw", Vector2.Zero, 0.2f);
+        screw.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var near = new SceneObject("Near");
+        near.Transform.Position = new Vector3(0.3f, 0f, 0f);
+
+        host.Step(3);
+        Assert.Empty(probe.Events);
+
+        switch (edit)
+        {
+            case ParentEdit.Moved: holder.Transform.Position = new Vector3(0.3f, 0f, 0f); break;
+            case ParentEdit.Scaled: holder.Transform.LocalScale = new Vector3(30f, 30f, 1f); break;
+            case ParentEdit.Reparented: screw.Transform.SetParent(near.Transform, worldPositionStays: false); break;
+        }
+        host.Step(1);
+        Assert.Equal(["TriggerEnter:Screw"], probe.Events);
+    }
 }
