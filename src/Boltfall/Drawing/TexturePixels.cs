@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Drawing;
@@ -20,7 +21,10 @@ public static class TexturePixels
     /// <summary>
     /// The same, in place, with <paramref name="scratch"/> (one byte a pixel, any contents) for the
     /// bookkeeping: the upload runs it in memory it frees at once, so nothing is left for the collector.
+    /// Compiled optimised from its first call: the profiling stage of tiered compilation made the
+    /// uploads of a level's first frame several times slower.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BleedInPlace(Span<Color> pixels, int width, int height, Span<byte> scratch, int passes = 4)
     {
         const byte Unknown = 0, Known = 1, Grown = 2;
