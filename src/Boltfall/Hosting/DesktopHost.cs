@@ -168,6 +168,7 @@ public static class DesktopHost
         float dt = TypicalFrameTime;
         bool paused = false, focused = window.IsFocused, screenshotTaken = false;
         using var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
+        var settled = new SettledSceneCollection();
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -223,6 +224,8 @@ public static class DesktopHost
             foreach (string shot in script?.TakeShots() ?? [])
                 SaveScreenshot(shot, log);
             Raylib.EndDrawing();
+            // After the present, inside the frame's time: the next frame waits for it.
+            settled.AfterFrame(runtime.ActiveScene);
             frameLog?.EndFrame(runtime.ActiveScene.BuildIndex);
 
             if (session.Audio is null)
