@@ -134,6 +134,8 @@ public static class DesktopHost
             session.Font = GameFont.Load(raster.GetAwaiter().GetResult());
             log.Info($"Font: {session.Font.Source}");
             session.Renderer = new RaylibRenderer(session.Font);
+            // The renderer keeps shown pictures as textures: art drawn only for a menu panel need not outlive the menu.
+            Boltfall.Game.Content.Art.WheelArt.ForgetWithMenu = true;
             Runtime runtime;
             try
             {

@@ -2,9 +2,10 @@ namespace Boltfall.Hosting;
 
 /// <summary>
 /// Hands back the memory a scene change leaves behind: the scene before, and the pixels of every
-/// picture the new scene uploaded in its first frames (the textures hold them now). A few frames
-/// into the new scene, while it is still coming up, one full compacting collection returns that
-/// memory to the system (a few milliseconds on a heap this size); without it such large garbage
+/// picture the new scene uploaded in its first frames (the textures hold them now), and the native
+/// scratch of those uploads. A few frames into the new scene, while it is still coming up, one full
+/// compacting collection and a trim of the C heap return that memory to the system (one frame of
+/// some 20 ms on a heap this size); without it such large garbage
 /// waits for a full collection that may not come for minutes. Not in the frame that builds the
 /// scene: that one is long enough already.
 /// </summary>
@@ -37,5 +38,6 @@ public sealed class SettledSceneCollection
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 }
