@@ -77,14 +77,29 @@ public sealed unsafe class FontRaster
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image.Data = null;
             }
-            // White glyphs with coverage as alpha; the draw colour tints them.
-            var levels = new NativeBuffer(MipChain.ChainBytes(atlas.Width, atlas.Height, 2, out int levelCount));
-            MipChain.BuildCoverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, levels.Span);
-            var raster = new FontRaster(path, glyphs, recs, codepoints.Length, levels, levelCount, atlas.Width, atlas.Height);
+            // White glyphs with coverage as alpha; the draw colour tints them. raylib sizes the atlas
+            // in powers of two and leaves its last rows empty: the texture keeps only the rows in use.
+            int height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), atlas.Height);
+            var levels = new NativeBuffer(MipChain.ChainBytes(atlas.Width, height, 2, out int levelCount));
+            MipChain.BuildCoverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2), atlas.Width, height, levels.Span);
+            var raster = new FontRaster(path, glyphs, recs, codepoints.Length, levels, levelCount, atlas.Width, height);
             Raylib.UnloadImage(atlas);
             return raster;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The atlas rows that hold glyphs, with a glyph's padding below the last of them, rounded up to
+    /// a multiple of 64 so that the first six mipmap levels still halve exactly; at most the atlas's height.
+    /// </summary>
+    internal static int UsedHeight(ReadOnlySpan<Rectangle> recs, int atlasHeight)
+    {
+        float bottom = 0f;
+        foreach (var r in recs)
+            bottom = MathF.Max(bottom, r.Y + r.Height);
+        int rows = ((int)MathF.Ceiling(bottom) + Padding + 63) / 64 * 64;
+        return Math.Clamp(rows, 1, atlasHeight);
     }
 
     // The font file, in memory freed as soon as its glyphs are made.

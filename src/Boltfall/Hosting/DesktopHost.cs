@@ -50,6 +50,7 @@ public static class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        NativeHeap.HandLargeBlocksBack();
         // Before anything in the folder is touched, and held until the last write (window.json).
         using var folderLock = DataFolderLock.TryTake(options.DataDir);
         if (folderLock is null)

@@ -3,30 +3,52 @@ using System.Runtime.InteropServices;
 namespace Boltfall.Hosting;
 
 /// <summary>
-/// Hands the C heap's free memory back to the system. On Linux the C library keeps what a program
-/// frees inside its heap for later use, and only a trim returns it: after a scene's first frames that
-/// is the textures' scratch memory and the graphics driver's leftovers, megabytes the level never reuses.
+/// glibc's malloc raises its threshold for giving a large block its own pages each time such a block
+/// is freed, so after the font atlas and the first texture uploads every later picture's buffer came
+/// from the heap and stayed in the process once freed. A fixed threshold hands large blocks back to
+/// the system the moment they are freed.
 /// </summary>
-public static partial class NativeHeap
+internal static class NativeHeap
 {
-    private static bool unavailable = !OperatingSystem.IsLinux();
+    // mallopt's M_MMAP_THRESHOLD, and glibc's own starting value.
+    private const int MmapThreshold = -3;
+    private const int LargeBlock = 128 * 1024;
 
-    /// <summary>Trims the heap where the C library can (glibc); elsewhere nothing happens.</summary>
-    public static void Trim()
+    public static void HandLargeBlocksBack()
     {
-        if (unavailable)
+        if (!OperatingSystem.IsLinux())
             return;
         try
         {
-            MallocTrim(0);
+            _ = mallopt(MmapThreshold, LargeBlock);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Another C library (musl): it returns memory by itself.
-            unavailable = true;
+            // Another C library (musl): it keeps its own policy.
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
+    /// <summary>
+    /// Returns the heap's free pages to the system: blocks under the threshold that a scene's uploads and
+    /// the graphics driver freed stay in the heap otherwise, though the scene never asks for them again.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library (musl): it hands memory back by itself.
+        }
+    }
+
+    [DllImport("libc")]
+    private static extern int mallopt(int param, int value);
+
+    [DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
 }
