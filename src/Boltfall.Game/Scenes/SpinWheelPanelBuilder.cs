@@ -80,14 +80,8 @@ public static class SpinWheelPanelBuilder
     }
 
     /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>
-    public static void WarmArt()
-    {
-        WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart).Prefetch();
-        WheelArt.Hub.Prefetch();
-        WheelArt.Pointer.Prefetch();
-        foreach (var picture in PrizePictures())
-            picture.Prefetch();
-    }
+    public static void WarmArt() =>
+        WheelArt.PrefetchWhileWanted([WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), WheelArt.Hub, WheelArt.Pointer, .. PrizePictures()]);
 
     private static void WarmArtQuietly()
     {

@@ -66,11 +66,34 @@ public static class WheelArt
     /// </summary>
     public static bool ForgetWithMenu { get; set; }
 
+    private static int generation;
+
     /// <summary>Drops the pixels of every wheel picture that was drawn but never shown (they are drawn again when read).</summary>
     public static void ForgetUnshown()
     {
+        Interlocked.Increment(ref generation);
         foreach (var sprite in MadeOnDemand)
             sprite.Forget();
+    }
+
+    /// <summary>
+    /// Draws the pictures now, one after another, unless <see cref="ForgetUnshown"/> runs meanwhile:
+    /// then it stops, and forgets the one it was drawing.
+    /// </summary>
+    public static void PrefetchWhileWanted(IEnumerable<Sprite> sprites)
+    {
+        int wanted = Volatile.Read(ref generation);
+        foreach (var sprite in sprites)
+        {
+            if (Volatile.Read(ref generation) != wanted)
+                return;
+            sprite.Prefetch();
+            if (Volatile.Read(ref generation) != wanted)
+            {
+                sprite.Forget();
+                return;
+            }
+        }
     }
 
     private static Sprite BuildFace(int segments, float firstStart)
