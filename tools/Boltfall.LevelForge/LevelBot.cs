@@ -4,6 +4,8 @@ using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.Storage;
 using Boltfall.Game;
+using Boltfall.Game.Content.Art;
+using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
@@ -27,6 +29,26 @@ public sealed class LevelBot : IDisposable
     private readonly HeadlessHost host;
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<ScrewPlaceAreaHandler> holes = new();
+    private static int warming;
+
+    /// <summary>
+    /// Starts reading the shipped level files, drawing the wood art and making the sounds on worker
+    /// threads (once per process), as the window does: the game's start and the first level load then
+    /// take them ready instead of making them one after another on the bot's own thread. For a long
+    /// play; a bot made without it draws what it needs when it needs it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warming, 1) != 0)
+            return;
+        for (int m = 0; m < LevelLibrary.ModeCount; m++)
+        {
+            int mode = m;
+            Task.Run(() => LevelLibrary.Mode(mode));
+        }
+        GameSounds.WarmInBackground();
+        Task.Run(WoodArt.Preload);
+    }
 
     /// <summary>A bot over the given levels (the shipped ones by default), in a game of its own on a fresh data folder.</summary>
     public LevelBot(IReadOnlyList<LevelFile>? levels = null)

@@ -114,6 +114,8 @@ public static class Program
             || (levelText is not null && (!int.TryParse(levelText, out level) || level < 0 || level >= LevelValidator.LevelsPerMode)))
             return Fail($"play takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1}");
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // The art is drawn on workers while the level files are read.
+        LevelBot.WarmUp();
         var files = Files(Option(args, "--dir"));
         int played = 0, lost = 0;
         double gameSeconds = 0;

@@ -774,18 +774,17 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
         if (!Physics2D.GetLayerCollision(tc.SceneObject.Layer, oc.SceneObject.Layer))
             return;
         long key = candidate.Key;
-        if (pairIndex.TryGetValue(key, out var existing) && existing.LastSeen == stepIndex)
-            return;
-        var other = candidate.Fixture;
-        self.Body.GetTransform(out ATransform xfA);
-        other.Body.GetTransform(out ATransform xfB);
+        ContactPair? existing;
         if (tc.ChangedAt < stepIndex && oc.ChangedAt < stepIndex && tc.OwnBody is not null && oc.OwnBody is not null)
         {
             // Neither of two fixed colliders moved: the overlap is what it was last step.
-            if (existing is not null && existing.LastSeen == stepIndex - 1)
+            if (pairIndex.TryGetValue(key, out existing) && existing.LastSeen == stepIndex - 1)
                 See(key, tc, oc, true, existing);
             return;
         }
+        var other = candidate.Fixture;
+        self.Body.GetTransform(out ATransform xfA);
+        other.Body.GetTransform(out ATransform xfB);
         if (!candidate.Tested || !SamePose(xfA, candidate.PoseA) || !SamePose(xfB, candidate.PoseB))
         {
             candidate.Overlapped = ShapeOverlap.Test(self.Shape, ref xfA, other.Shape, ref xfB);
@@ -793,8 +792,13 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
             candidate.PoseA = xfA;
             candidate.PoseB = xfB;
         }
+        // Most candidates do not overlap: the pair is looked up only for those that do (a pair
+        // another fixture has already seen in this step is seen again, which changes nothing).
         if (candidate.Overlapped)
+        {
+            pairIndex.TryGetValue(key, out existing);
             See(key, tc, oc, true, existing);
+        }
     }
 
     private void FindTouchingContacts()

@@ -35,26 +35,32 @@ internal sealed class UiRaycaster
         return null;
     }
 
+    // Whether the frame holds the point, worked out once (-1: not yet, 0: no, 1: yes).
+    private static bool Inside(in UiFrame frame, Vector2 point, ref int inside)
+    {
+        if (inside < 0)
+            inside = frame.Contains(point) ? 1 : 0;
+        return inside == 1;
+    }
+
     private static void HitNode(SceneObject o, in UiFrame frame, Vector2 point, ref Graphic? hit)
     {
         // An object with neither a mask nor a graphic only passes the point on to its children.
         if ((o.ComponentTraits & (ComponentTraits.RectMask | ComponentTraits.Graphic)) != 0)
         {
+            // The point is tested only where it decides something: texts and decorations are no targets.
             var components = o.Components;
-            bool inside = frame.Contains(point);
+            int inside = -1;
             for (int i = 0; i < components.Count; i++)
             {
                 // Outside a mask nothing below it can be hit.
-                if (!inside && components[i] is RectMask mask && mask.IsActiveAndEnabled)
+                if (components[i] is RectMask mask && mask.IsActiveAndEnabled && !Inside(frame, point, ref inside))
                     return;
             }
-            if (inside)
+            for (int i = 0; i < components.Count; i++)
             {
-                for (int i = 0; i < components.Count; i++)
-                {
-                    if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled)
-                        hit = g;
-                }
+                if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && Inside(frame, point, ref inside))
+                    hit = g;
             }
         }
         var t = o.Transform;
