@@ -25,8 +25,9 @@ internal static class LevelLoad
         {
             long a0 = Stopwatch.GetTimestamp();
             ArtLibrary.Preload();
-            // On a thread of its own: the warm-up makes a runtime of its thread's own.
-            Task.Run(StartupWarmup.Run).Wait();
+            // On a thread of its own: the warm-up makes a runtime of its thread's own. The mode played
+            // is the player's selected one, whose wood the window warms.
+            Task.Run(() => StartupWarmup.Run(mode)).Wait();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up art and level warm-up (workers): {Stopwatch.GetElapsedTime(a0).TotalMilliseconds:F0} ms"));
         }
         using var bot = new LevelBot(LevelLibrary.All());

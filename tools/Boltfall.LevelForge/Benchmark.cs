@@ -14,7 +14,7 @@ internal static class Benchmark
     {
         var files = LevelLibrary.All();
         // Art is made once at start-up; the build itself is what is measured.
-        WoodArt.CreateTable();
+        WoodArt.Preload(WoodArt.AllModes);
         _ = new Runtime();
         LevelContentBuilder.Build(files);
         var builds = new List<double>();

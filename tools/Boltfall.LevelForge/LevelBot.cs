@@ -47,7 +47,7 @@ public sealed class LevelBot : IDisposable
             Task.Run(() => LevelLibrary.Mode(mode));
         }
         GameSounds.WarmInBackground();
-        Task.Run(WoodArt.Preload);
+        Task.Run(() => WoodArt.Preload(WoodArt.AllModes));
     }
 
     /// <summary>A bot over the given levels (the shipped ones by default), in a game of its own on a fresh data folder.</summary>

@@ -8,6 +8,7 @@ using Boltfall.Engine.Storage;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
+using Boltfall.Game.Content.Art;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 
@@ -140,6 +141,8 @@ public sealed class ModesAndLevelsHandler : Component
     public void SelectMode(int ModeNo)
     {
         PrefStore.SetInt("ModeSelected", ModeNo);
+        // Its wood is drawn on workers from now on: by the time its level opens it is ready.
+        WoodArt.PreloadInBackground(ModeNo);
         LevelSelectionPannel?.SetActive(true);
         SetLevels();
     }

@@ -50,6 +50,9 @@ public static class LevelContentBuilder
         left.Transform.Position = new Vector3(-StageLayout.BackBoardSize.X / 2f, 0f, 0f);
         var right = new SceneObject("rightside");
         right.Transform.Position = new Vector3(StageLayout.BackBoardSize.X / 2f, 0f, 0f);
+        // The templates' first picture is the played mode's (their selection picks it again on start):
+        // another mode's would be drawn for nothing.
+        int templateMode = only is { } p && p.Mode >= 0 && p.Mode < modes.Count ? modes[p.Mode].Mode : 0;
         return new LevelContent(
             parents,
             skins,
@@ -59,8 +62,8 @@ public static class LevelContentBuilder
             fall,
             left.Transform,
             right.Transform,
-            () => BuildDummyScrew(0),
-            () => BuildHole(0, StageLayout.TemplateHoleScale, locked: false, parent: null),
+            () => BuildDummyScrew(templateMode),
+            () => BuildHole(templateMode, StageLayout.TemplateHoleScale, locked: false, parent: null),
             GameLayers.TapMask);
     }
 

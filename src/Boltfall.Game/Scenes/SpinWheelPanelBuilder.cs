@@ -55,6 +55,12 @@ public static class SpinWheelPanelBuilder
         manager.SpinRunning.SetActive(false);
 
         SlotButton(canvas, handler, manager);
+        // The wheel's pictures are drawn on a worker while the menu comes up, long before a press
+        // can open it, and forgotten with the menu unless the wheel was shown.
+        // On the canvas: the hidden panel never wakes, so it would never hear of its end.
+        canvas.SceneObject.AddComponent<WheelArtKeeper>();
+        if (WheelArt.ForgetWithMenu)
+            Task.Run(WarmArtQuietly);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
@@ -74,12 +80,29 @@ public static class SpinWheelPanelBuilder
     }
 
     /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>
-    public static void WarmArt()
+    public static void WarmArt() =>
+        WheelArt.PrefetchWhileWanted([WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), WheelArt.Hub, WheelArt.Pointer, .. PrizePictures()]);
+
+    private static void WarmArtQuietly()
     {
-        _ = WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart);
-        _ = WheelArt.Hub;
-        _ = WheelArt.Pointer;
-        _ = PrizePictures();
+        try
+        {
+            WarmArt();
+        }
+        catch (Exception)
+        {
+            // Only ahead of time: the wheel draws what it shows when it opens.
+        }
+    }
+
+    /// <summary>Forgets the wheel's unshown pictures when the menu goes.</summary>
+    private sealed class WheelArtKeeper : Component
+    {
+        protected override void OnDestroy()
+        {
+            if (WheelArt.ForgetWithMenu)
+                WheelArt.ForgetUnshown();
+        }
     }
 
     /// <summary>One picture per segment number: coin piles for 100 to 500, then time and drill.</summary>

@@ -1,4 +1,5 @@
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Storage;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Progress;
@@ -8,8 +9,8 @@ namespace Boltfall.Game.Scenes;
 /// <summary>
 /// Work the window does on worker threads so that neither the first frame nor the first level load
 /// pays for it: the save file's JSON code while the window opens; once the first frame is up, the
-/// menu's art and, long before a level can open, the level's wood art, the level files, and a stage
-/// built once, unseen, in a runtime of the worker's own, so that the level builder's code is compiled.
+/// menu's art and, long before a level can open, the selected mode's wood art, the level files, and a
+/// stage built once, unseen, in a runtime of the worker's own, so that the level builder's code is compiled.
 /// </summary>
 public static class StartupWarmup
 {
@@ -18,8 +19,20 @@ public static class StartupWarmup
     /// <summary>Starts the warm-up after the first frame on worker threads (once per process).</summary>
     public static void Begin()
     {
-        if (Interlocked.Exchange(ref started, 1) == 0)
-            Task.Run(Run);
+        if (Interlocked.Exchange(ref started, 1) != 0)
+            return;
+        // Read here, on the game's thread, which owns the preferences.
+        int mode = SelectedMode();
+        Task.Run(() => Run(mode));
+    }
+
+    /// <summary>The stored mode, or the first one when the store names none (the menu stores that back).</summary>
+    public static int SelectedMode()
+    {
+        if (!Runtime.HasCurrent)
+            return 0;
+        int mode = PrefStore.GetInt(Prefs.MODE_SELECTED, 0);
+        return mode >= 0 && mode < LevelLibrary.ModeCount ? mode : 0;
     }
 
     /// <summary>
@@ -39,24 +52,25 @@ public static class StartupWarmup
         }
     }
 
-    /// <summary>The warm-up after the first frame itself, on the calling thread.</summary>
-    public static void Run()
+    /// <summary>The warm-up after the first frame itself, on the calling thread, for <paramref name="mode"/>.</summary>
+    public static void Run(int mode)
     {
         try
         {
             // What the menu shows first (it opens 3 s after the splash), then the wheel's large face,
-            // then the level's wood.
+            // then the wood of the mode the player will play (the menu draws another one when it is picked).
             ArtLibrary.Preload();
             SpinWheelPanelBuilder.WarmArt();
-            WoodArt.Preload();
+            WoodArt.Preload([mode]);
 
             // The runtime is this thread's own; nothing here reaches the game's. The stage sits
             // under an inactive object, so none of its components wakes.
             _ = new Runtime();
-            var level = LevelLibrary.All()[0].Levels[0];
+            // A level of that mode, so that the build draws nothing the player will not see.
+            var level = LevelLibrary.All()[mode].Levels[0];
             var holder = new SceneObject("Warmup");
             holder.SetActive(false);
-            LevelContentBuilder.BuildStage(0, level.Index, StageKind.Easy, level.Easy!, holder.Transform);
+            LevelContentBuilder.BuildStage(mode, level.Index, StageKind.Easy, level.Easy!, holder.Transform);
             LevelContentBuilder.PrepareBoards(level).Wait();
             // The drawings' scratch images are garbage now: hand the memory back while the menu is
             // still far from a level (a short pause of the splash or the menu, not of play).

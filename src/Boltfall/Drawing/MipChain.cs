@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Boltfall.Engine.Rendering;
 
@@ -28,6 +29,7 @@ public static class MipChain
     /// Makes every smaller level in place from the first: <paramref name="all"/> holds the chain's
     /// pixels (<see cref="ChainBytes"/> / 4) and starts with level 0.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // as the bleed: no slow profiling stage in a frame
     public static void FillLevels(Span<Color> all, int width, int height)
     {
         int offset = 0;
@@ -100,6 +102,7 @@ public static class MipChain
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<Color> src, int sw, int sh, Span<Color> dst, int dw, int dh)
     {
         for (int y = 0; y < dh; y++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Boltfall.Engine.Rendering;
 using Boltfall.Windowing;
 using Raylib_cs;
@@ -110,7 +111,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Texture levels made ahead on a worker (the splash's, while the window opens), taken at the upload.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (byte[] Levels, int Count)> Prepared = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (NativeBuffer Levels, int Count)> Prepared = new();
 
     /// <summary>
     /// Makes a sprite's texture levels now, on any thread, so that its upload in a frame only copies
@@ -122,21 +123,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         try
         {
-            Prepared.TryAdd(sprite, Levels(sprite));
+            var ready = Levels(sprite);
+            if (!Prepared.TryAdd(sprite, ready))
+                ready.Levels.Dispose();
         }
         catch (InvalidOperationException)
         {
             // Uploaded by the frame meanwhile, which released the pixels: nothing left to prepare.
         }
         // Uploaded meanwhile from levels of its own: these would never be taken.
-        if (sprite.NativeHandle is not null)
-            Prepared.TryRemove(sprite, out _);
+        if (sprite.NativeHandle is not null && Prepared.TryRemove(sprite, out var unused))
+            unused.Levels.Dispose();
     }
 
-    private static (byte[] Levels, int Count) Levels(Sprite sprite)
+    // The levels in native memory, freed right after the upload: on the managed heap they would be
+    // large garbage that only a full collection hands back, several times the picture's size.
+    private static (NativeBuffer Levels, int Count) Levels(Sprite sprite)
     {
-        var levels = MipChain.Build(TexturePixels.Bleed(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, out int count);
-        return (levels, count);
+        int w = sprite.Width, h = sprite.Height;
+        var levels = new NativeBuffer(MipChain.ChainBytes(w, h, 4, out int count));
+        try
+        {
+            var all = MemoryMarshal.Cast<byte, EngineColor>(levels.Span);
+            sprite.Pixels.AsSpan().CopyTo(all);
+            using (var scratch = new NativeBuffer((long)w * h))
+                TexturePixels.BleedInPlace(all[..(w * h)], w, h, scratch.Span);
+            MipChain.FillLevels(all, w, h);
+            return (levels, count);
+        }
+        catch
+        {
+            levels.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The sprite's texture, uploaded on first use and kept in the sprite.</summary>
@@ -148,9 +167,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ready = Levels(sprite);
         var (levels, count) = ready;
         Texture2D tex;
-        fixed (byte* p = levels)
+        using (levels)
         {
-            var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = levels.Pointer, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Drawing;
@@ -13,19 +14,35 @@ public static class TexturePixels
     public static Color[] Bleed(ReadOnlySpan<Color> pixels, int width, int height, int passes = 4)
     {
         var result = pixels.ToArray();
-        var known = new bool[result.Length];
-        for (int i = 0; i < result.Length; i++)
-            known[i] = result[i].A > 0;
-        var grown = new List<int>();
+        BleedInPlace(result, width, height, new byte[result.Length], passes);
+        return result;
+    }
+
+    /// <summary>
+    /// The same, in place, with <paramref name="scratch"/> (one byte a pixel, any contents) for the
+    /// bookkeeping: the upload runs it in memory it frees at once, so nothing is left for the collector.
+    /// Compiled optimised from its first call: the profiling stage of tiered compilation made the
+    /// uploads of a level's first frame several times slower.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void BleedInPlace(Span<Color> pixels, int width, int height, Span<byte> scratch, int passes = 4)
+    {
+        const byte Unknown = 0, Known = 1, Grown = 2;
+        int count = width * height;
+        if (pixels.Length < count || scratch.Length < count)
+            throw new ArgumentException("The buffers are smaller than the picture.");
+        var state = scratch[..count];
+        for (int i = 0; i < count; i++)
+            state[i] = pixels[i].A > 0 ? Known : Unknown;
         for (int pass = 0; pass < passes; pass++)
         {
-            grown.Clear();
+            bool grew = false;
             for (int y = 0; y < height; y++)
             {
                 for (int x = 0; x < width; x++)
                 {
                     int i = y * width + x;
-                    if (known[i])
+                    if (state[i] != Unknown)
                         continue;
                     int r = 0, g = 0, b = 0, n = 0;
                     for (int dy = -1; dy <= 1; dy++)
@@ -36,9 +53,10 @@ public static class TexturePixels
                         for (int dx = -1; dx <= 1; dx++)
                         {
                             int nx = x + dx;
-                            if (nx < 0 || nx >= width || !known[ny * width + nx])
+                            // Only what was known before this pass: a ring grows one pixel a pass.
+                            if (nx < 0 || nx >= width || state[ny * width + nx] != Known)
                                 continue;
-                            var c = result[ny * width + nx];
+                            var c = pixels[ny * width + nx];
                             r += c.R;
                             g += c.G;
                             b += c.B;
@@ -47,15 +65,18 @@ public static class TexturePixels
                     }
                     if (n == 0)
                         continue;
-                    result[i] = new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
-                    grown.Add(i);
+                    pixels[i] = new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
+                    state[i] = Grown;
+                    grew = true;
                 }
             }
-            if (grown.Count == 0)
+            if (!grew)
                 break;
-            foreach (int i in grown)
-                known[i] = true;
+            for (int i = 0; i < count; i++)
+            {
+                if (state[i] == Grown)
+                    state[i] = Known;
+            }
         }
-        return result;
     }
 }

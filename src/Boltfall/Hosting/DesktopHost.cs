@@ -135,6 +135,8 @@ public static class DesktopHost
             session.Font = GameFont.Load(raster.GetAwaiter().GetResult());
             log.Info($"Font: {session.Font.Source}");
             session.Renderer = new RaylibRenderer(session.Font);
+            // The renderer keeps shown pictures as textures: art drawn only for a menu panel need not outlive the menu.
+            Boltfall.Game.Content.Art.WheelArt.ForgetWithMenu = true;
             Runtime runtime;
             try
             {
@@ -169,6 +171,7 @@ public static class DesktopHost
         float dt = TypicalFrameTime;
         bool paused = false, focused = window.IsFocused, screenshotTaken = false;
         using var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
+        var settled = new SettledSceneCollection();
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -224,6 +227,8 @@ public static class DesktopHost
             foreach (string shot in script?.TakeShots() ?? [])
                 SaveScreenshot(shot, log);
             Raylib.EndDrawing();
+            // After the present, inside the frame's time: the next frame waits for it.
+            settled.AfterFrame(runtime.ActiveScene);
             frameLog?.EndFrame(runtime.ActiveScene.BuildIndex);
 
             if (session.Audio is null)

@@ -28,6 +28,27 @@ internal static class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Returns the heap's free pages to the system: blocks under the threshold that a scene's uploads and
+    /// the graphics driver freed stay in the heap otherwise, though the scene never asks for them again.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library (musl): it hands memory back by itself.
+        }
+    }
+
     [DllImport("libc")]
     private static extern int mallopt(int param, int value);
+
+    [DllImport("libc")]
+    private static extern int malloc_trim(nuint pad);
 }

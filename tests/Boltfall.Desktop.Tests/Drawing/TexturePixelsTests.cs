@@ -37,4 +37,19 @@ public sealed class TexturePixelsTests
         Assert.Equal(green.WithAlpha(0), twice[0]);
         Assert.All(twice, c => Assert.Equal(c == green ? 255 : 0, c.A));
     }
+
+    [Fact]
+    public void Bleeding_in_place_with_used_scratch_memory_gives_the_same_picture()
+    {
+        var pixels = new Color[7 * 5];
+        pixels[8] = new Color(200, 40, 40);
+        pixels[26] = new Color(40, 40, 200, 90);
+        var expected = TexturePixels.Bleed(pixels, 7, 5);
+        // Scratch left over from another picture: every state it could hold, and more.
+        var scratch = Enumerable.Range(0, pixels.Length).Select(i => (byte)(i * 37)).ToArray();
+
+        TexturePixels.BleedInPlace(pixels, 7, 5, scratch);
+
+        Assert.Equal(expected, pixels);
+    }
 }

@@ -22,10 +22,13 @@ public sealed class VirtualDisplay : IDisposable
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
-        for (int n = 90 + Random.Shared.Next(300), tries = 0; tries < 20; n++, tries++)
+        // Numbers taken (also by servers long gone that left their lock behind) are passed over
+        // without counting as a try: a shared machine can hold hundreds of them.
+        for (int n = 90 + Random.Shared.Next(300), tries = 0; tries < 20 && n < 5000; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
                 continue;
+            tries++;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
                 psi.ArgumentList.Add(a);

@@ -60,4 +60,52 @@ public class WoodSpriteSelectionTests
         var row = Enumerable.Range(0, plank.Width).Select(x => plank.Pixels[plank.Height / 2 * plank.Width + x]).Where(c => c.A == 255).ToList();
         Assert.True(row.Distinct().Count() > 20);
     }
+
+    [Fact]
+    public void The_table_draws_a_modes_sprite_only_when_that_mode_is_read()
+    {
+        var asked = new List<int>();
+        var sprites = ModeSprites.Lazy(3, m =>
+        {
+            asked.Add(m);
+            return Piece("piece/" + m);
+        });
+
+        Assert.Equal("piece/1", sprites[1].Name);
+        Assert.Equal([1], asked);
+        Assert.Throws<IndexOutOfRangeException>(() => sprites[3]);
+        Assert.Throws<IndexOutOfRangeException>(() => sprites[-1]);
+
+        // The shipped table hands out the very pieces the level objects are built with.
+        var table = WoodArt.CreateTable(2);
+        foreach (var entry in table.Woodinfo)
+        {
+            Assert.Equal(2, entry.Wood.Length);
+            Assert.Same(WoodArt.Piece(entry.Type, 1), entry.Wood[1]);
+        }
+    }
+
+    [Fact]
+    public async Task A_level_of_a_mode_still_being_drawn_shows_that_modes_wood()
+    {
+        // The menu has just asked for mode 2's wood; the level opens before it can be done.
+        var drawing = WoodArt.PreloadInBackground(2);
+        using (var run = new Harness.LevelRun(mode: 2, level: 1))
+            AssertModeTwosWood(run);
+        await drawing.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    private static void AssertModeTwosWood(Harness.LevelRun run)
+    {
+        var pieces = new List<WoodSpriteSelection>();
+        run.Game.CurrentLevel.SceneObject.GetComponentsInChildren(pieces, includeInactive: true);
+        Assert.NotEmpty(pieces);
+        foreach (var piece in pieces)
+        {
+            var sprite = piece.GetComponent<SpriteRenderer>()!.Sprite!;
+            Assert.Same(WoodArt.Piece(piece.Type, 2), sprite);
+            Assert.StartsWith("wood/2/", sprite.Name);
+            Assert.Contains(sprite.Pixels, c => c.A == 255);
+        }
+    }
 }

@@ -32,16 +32,69 @@ public static class WheelArt
     /// <paramref name="firstStartDegrees"/> (counter-clockwise from the right, y up), inside the rim.
     /// </summary>
     public static Sprite Face(int segments, float firstStartDegrees) =>
-        Cache.Get(string.Create(CultureInfo.InvariantCulture, $"wheel/face-{segments}-{firstStartDegrees:0.##}"), () => BuildFace(segments, firstStartDegrees));
+        OnDemand(string.Create(CultureInfo.InvariantCulture, $"wheel/face-{segments}-{firstStartDegrees:0.##}"), "wheel/face", FaceSize, FaceSize, () => BuildFace(segments, firstStartDegrees));
 
     /// <summary>The golden hub over the wheel's centre; 180×180.</summary>
-    public static Sprite Hub => Cache.Get("wheel/hub", BuildHub);
+    public static Sprite Hub => OnDemand("wheel/hub", "wheel/hub", 180, 180, BuildHub);
 
     /// <summary>The red pointer pin, tip at the bottom; 120×170.</summary>
-    public static Sprite Pointer => Cache.Get("wheel/pointer", BuildPointer);
+    public static Sprite Pointer => OnDemand("wheel/pointer", "wheel/pointer", 120, 170, BuildPointer);
 
     /// <summary>A pile of <paramref name="coins"/> coins (1 to 5) for the coin prizes; 256×256.</summary>
-    public static Sprite CoinPile(int coins) => Cache.Get("wheel/coins-" + coins.ToString(CultureInfo.InvariantCulture), () => BuildCoinPile(coins));
+    public static Sprite CoinPile(int coins)
+    {
+        string name = "wheel/coins-" + coins.ToString(CultureInfo.InvariantCulture);
+        return OnDemand(name, name, 256, 256, () => BuildCoinPile(coins));
+    }
+
+    // The wheel's pictures are drawn when first read (the menu has them drawn on a worker as it opens)
+    // and forgotten when the menu closes unless the wheel was shown: a level does not carry them.
+    private static readonly System.Collections.Concurrent.ConcurrentBag<Sprite> MadeOnDemand = [];
+
+    private static Sprite OnDemand(string key, string name, int width, int height, Func<Sprite> build) =>
+        Cache.Get(key, () =>
+        {
+            var sprite = new Sprite(name, width, height, () => build().Pixels);
+            MadeOnDemand.Add(sprite);
+            return sprite;
+        });
+
+    /// <summary>
+    /// True where a host keeps pictures as textures once shown (the window): the menu then forgets the
+    /// wheel's unshown pictures when it goes and has them drawn again when it comes back. Elsewhere
+    /// (headless, tools) they are drawn once and kept.
+    /// </summary>
+    public static bool ForgetWithMenu { get; set; }
+
+    private static int generation;
+
+    /// <summary>Drops the pixels of every wheel picture that was drawn but never shown (they are drawn again when read).</summary>
+    public static void ForgetUnshown()
+    {
+        Interlocked.Increment(ref generation);
+        foreach (var sprite in MadeOnDemand)
+            sprite.Forget();
+    }
+
+    /// <summary>
+    /// Draws the pictures now, one after another, unless <see cref="ForgetUnshown"/> runs meanwhile:
+    /// then it stops, and forgets the one it was drawing.
+    /// </summary>
+    public static void PrefetchWhileWanted(IEnumerable<Sprite> sprites)
+    {
+        int wanted = Volatile.Read(ref generation);
+        foreach (var sprite in sprites)
+        {
+            if (Volatile.Read(ref generation) != wanted)
+                return;
+            sprite.Prefetch();
+            if (Volatile.Read(ref generation) != wanted)
+            {
+                sprite.Forget();
+                return;
+            }
+        }
+    }
 
     private static Sprite BuildFace(int segments, float firstStart)
     {

@@ -50,20 +50,19 @@ public static class WoodArt
         return Cache.Get($"wood/{mode}/{kind}", () => Build(kind, mode));
     }
 
+    /// <summary>Every shipped mode, for <see cref="Preload"/>.</summary>
+    public static IReadOnlyList<int> AllModes { get; } = Enumerable.Range(0, LevelLibrary.ModeCount).ToArray();
+
     /// <summary>
-    /// Draws every piece of every shipped mode now, with the nut and board skins, on up to four of
-    /// the processor's cores (the window calls it on a worker once the first frame is up, so that the
-    /// first level load finds them ready and the frames meanwhile keep a core).
+    /// Draws every piece of the given modes now, with the nut and board skins, on up to four of the
+    /// processor's cores (the window calls it on a worker once the first frame is up for the selected
+    /// mode, so that its first level load finds them ready and the frames meanwhile keep a core).
+    /// Other modes are drawn when the menu switches to them, or else when their level is built.
     /// </summary>
-    public static void Preload()
+    public static void Preload(IEnumerable<int> modes)
     {
         var jobs = new List<Action>();
-        for (int m = 0; m < LevelLibrary.ModeCount; m++)
-        {
-            int mode = m;
-            foreach (var kind in KindsInUse)
-                jobs.Add(() => Piece(kind, mode));
-        }
+        AddPieces(jobs, modes);
         jobs.Add(() => _ = BoardHoleMark);
         for (int i = 0; i < WoodNutSkins.Count; i++)
         {
@@ -76,8 +75,56 @@ public static class WoodArt
             int skin = i;
             jobs.Add(() => WoodBoardSkins.Skin(skin));
         }
+        Run(jobs);
+    }
+
+    private static readonly int[] Warming = new int[LevelLibrary.ModeCount];
+
+    /// <summary>
+    /// Starts drawing a mode's pieces on workers and returns at once (the menu calls it when the player
+    /// picks a mode, seconds before its level can open). A level built meanwhile waits for a piece
+    /// still being drawn, or draws it itself, so it never shows a wrong one.
+    /// </summary>
+    public static Task PreloadInBackground(int mode)
+    {
+        if (mode < 0 || mode >= LevelLibrary.ModeCount || Interlocked.Exchange(ref Warming[mode], 1) != 0)
+            return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            try
+            {
+                var jobs = new List<Action>();
+                AddPieces(jobs, [mode]);
+                Run(jobs);
+            }
+            catch (Exception)
+            {
+                // Only ahead of time: the level draws what it needs when it is built.
+            }
+        });
+    }
+
+    private static void AddPieces(List<Action> jobs, IEnumerable<int> modes)
+    {
+        foreach (int m in modes.Distinct())
+        {
+            if (m < 0 || m >= LevelLibrary.ModeCount)
+                continue;
+            int mode = m;
+            // The back board first: the largest picture, so the others fill the cores around it.
+            jobs.Add(() => Piece(Wood.Board, mode));
+            foreach (var kind in KindsInUse)
+            {
+                if (kind != Wood.Board)
+                    jobs.Add(() => Piece(kind, mode));
+            }
+        }
+    }
+
+    private static void Run(List<Action> jobs)
+    {
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
-        Parallel.ForEach(jobs, options, static job => job());
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, static job => job());
     }
 
     private static Lazy<Sprite>[] CreatePieces()
@@ -108,17 +155,15 @@ public static class WoodArt
     /// <summary>The ring drawn over the wood where a board covers a hole of the back board.</summary>
     public static Sprite CoveredHoleMark => Cache.Get("wood/covered-hole", BuildCoveredHoleMark);
 
-    /// <summary>A fresh table with one entry per kind in use and a sprite for every mode.</summary>
+    /// <summary>
+    /// A fresh table with one entry per kind in use and a sprite for every mode, each drawn when it is
+    /// first read: a level reads only its own mode's.
+    /// </summary>
     public static WoodsData CreateTable(int modes = LevelLibrary.ModeCount)
     {
         var entries = new List<WoodDetail>();
         foreach (var kind in KindsInUse)
-        {
-            var sprites = new Sprite[modes];
-            for (int m = 0; m < modes; m++)
-                sprites[m] = Piece(kind, m);
-            entries.Add(new WoodDetail { Type = kind, Wood = sprites });
-        }
+            entries.Add(new WoodDetail { Type = kind, Wood = ModeSprites.Lazy(modes, m => Piece(kind, m)) });
         return new WoodsData { Woodinfo = entries.ToArray() };
     }
 
