@@ -11,13 +11,14 @@ namespace Boltfall.Benchmarks;
 
 /// <summary>
 /// "activation": with the level scene loaded, one activation change (a screw switched off or on) and
-/// the runtime's list of active components brought up to date after it, as the next frame does.
+/// the runtime's list of active components brought up to date after it, as the next frame does,
+/// measured after as many unmeasured changes (--warmup).
 /// </summary>
 internal static class Activation
 {
     public static int Run(Options o)
     {
-        int mode = o.Int("--mode", 1), level = o.Int("--level", 15), changes = o.Int("--changes", 20000);
+        int mode = o.Int("--mode", 1), level = o.Int("--level", 15), changes = o.Int("--changes", 20000), warmup = o.Int("--warmup", 200000);
         using var bot = new LevelBot(LevelLibrary.All());
         var runtime = bot.Runtime;
         var host = new HeadlessHost(runtime);
@@ -26,6 +27,13 @@ internal static class Activation
         runtime.LoadSceneNow(GameScenes.Level);
         host.Advance(2f);
         var screw = SceneObject.FindWithTag("Screw") ?? throw new InvalidOperationException("no screw in the level");
+        // The same changes first, unmeasured: a short run measures the JIT's first, unoptimised code.
+        for (int i = 0; i < warmup; i++)
+        {
+            screw.SetActive(i % 2 == 1);
+            _ = runtime.ActiveComponents.Count;
+        }
+        screw.SetActive(true);
         var micros = new List<double>(changes);
         for (int i = 0; i < changes; i++)
         {
