@@ -10,12 +10,15 @@ internal static class LevelPlay
 {
     public static int Run(Options o)
     {
-        int mode = o.Int("--mode", 1), level = o.Int("--level", 15), runs = o.Int("--runs", 5);
+        int mode = o.Int("--mode", 1), level = o.Int("--level", 15), runs = o.Int("--runs", 5), warmup = Math.Max(1, o.Int("--warmup", 3));
         var file = LevelLibrary.Mode(mode);
         using var bot = new LevelBot(LevelLibrary.All());
-        // The first play warms the code and the art up.
+        // The first plays warm the art and the code up: a single one leaves the next plays running
+        // code the JIT has not optimised yet, as a long play never does.
         var first = bot.Play(file, level);
-        Console.WriteLine("warm-up: " + first);
+        for (int i = 1; i < warmup; i++)
+            bot.Play(file, level);
+        Console.WriteLine($"warm-up ({warmup} plays): " + first);
         var rates = new List<double>();
         for (int i = 0; i < runs; i++)
         {

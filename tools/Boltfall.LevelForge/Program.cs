@@ -6,8 +6,8 @@ namespace Boltfall.LevelForge;
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
 /// proved by the solver ("--only-failing" makes again only the stored levels that no longer prove or
 /// that the bot loses, and keeps the rest); "verify [--dir DIR]" replays every shipped stage's stored solution and fails
-/// on any that does not clear it within its countdown; "play [--mode M] [--level L] [--dir DIR]" plays shipped levels through the
-/// game's own taps in the headless game and fails on any it does not win; "picture" draws one stage
+/// on any that does not clear it within its countdown; "play [--mode M] [--level L[,L..]] [--dir DIR] [--jobs N]" plays shipped levels through the
+/// game's own taps in the headless game, in N games side by side, and fails on any it does not win; "picture" draws one stage
 /// into a PNG file.
 /// </summary>
 public static class Program
@@ -18,7 +18,7 @@ public static class Program
         {
             Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--round R] [--no-bot] [--threads N] [--only-failing [--dir DIR]]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
-            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L] [--dir DIR]");
+            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L[,L..]] [--dir DIR] [--jobs N]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
             Console.WriteLine("       Boltfall.LevelForge difficulty [--mode M] [--level L] [--dir DIR] [--playouts N] [--threads N] [--no-write] | difficulty --check [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge bench");
@@ -40,6 +40,11 @@ public static class Program
         }
         catch (LevelDataException e)
         {
+            return Fail(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A --dir or --out that cannot be read or written.
             return Fail(e.Message);
         }
     }
@@ -108,38 +113,114 @@ public static class Program
 
     private static int Play(string[] args)
     {
-        string? modeText = Option(args, "--mode"), levelText = Option(args, "--level");
-        int mode = -1, level = -1;
+        string? modeText = Option(args, "--mode"), levelText = Option(args, "--level"), jobsText = Option(args, "--jobs");
+        int mode = -1, jobs = DefaultPlayJobs;
+        HashSet<int>? only = null;
         if ((modeText is not null && (!int.TryParse(modeText, out mode) || mode < 0 || mode >= LevelLibrary.ModeCount))
-            || (levelText is not null && (!int.TryParse(levelText, out level) || level < 0 || level >= LevelValidator.LevelsPerMode)))
-            return Fail($"play takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1}");
+            || (levelText is not null && !TryLevels(levelText, out only)))
+            return Fail($"play takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1} (or a comma-separated list)");
+        if (jobsText is not null && (!int.TryParse(jobsText, out jobs) || jobs < 1))
+            return Fail("play takes --jobs 1 or more");
+        int job = 0;
+        string? share = Option(args, PlayJobs.WorkerOption);
+        bool worker = share is not null;
+        if (worker && !PlayJobs.TryParseWorker(share, out job, out jobs))
+            return Fail($"play takes {PlayJobs.WorkerOption} K/N, 0 <= K < N");
+        string? dir = Option(args, "--dir");
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        // The art is drawn on workers while the level files are read.
-        LevelBot.WarmUp();
-        var files = Files(Option(args, "--dir"));
         int played = 0, lost = 0;
         double gameSeconds = 0;
-        using var bot = new LevelBot(files) { Trace = Console.Out };
+        void Report(BotResult r, IEnumerable<string> trace)
+        {
+            foreach (var line in trace)
+                Console.WriteLine(line);
+            Console.WriteLine(r);
+            played++;
+            gameSeconds += r.GameSeconds;
+            if (!r.Cleared)
+                lost++;
+        }
+
+        // No more games than levels to play (at most 30 of each mode chosen).
+        int most = (mode >= 0 ? 1 : LevelLibrary.ModeCount) * (only?.Count ?? LevelValidator.LevelsPerMode);
+        if (!worker && Math.Min(jobs, most) > 1)
+        {
+            var passOn = new List<string>();
+            foreach (var name in new[] { "--mode", "--level", "--dir" })
+            {
+                if (Option(args, name) is { } value)
+                    passOn.AddRange([name, value]);
+            }
+            // Files of one's own are checked here first, so a bad one is told once; the shipped files are
+            // read while the workers start.
+            var given = dir is null ? null : Files(dir);
+            bool complete = PlayJobs.Run(Math.Min(jobs, most), passOn, () => Chosen(given ?? Files(null), mode, only).Select(p => (p.File.Mode, p.Level)).ToList(),
+                r => Report(r.Result, r.Trace), Console.Error);
+            if (!complete)
+                return 1;
+        }
+        else
+        {
+            // The art is drawn on workers while the level files are read.
+            LevelBot.WarmUp();
+            var given = dir is null ? null : Files(dir);
+            var trace = new StringWriter();
+            // The game starts while the shipped files are still being read.
+            using var bot = new LevelBot(given) { Trace = worker ? trace : Console.Out };
+            var todo = Chosen(given ?? Files(null), mode, only);
+            if (worker)
+                todo = PlayJobs.Share(todo, job, jobs);
+            foreach (var (file, level) in todo)
+            {
+                var r = bot.Play(file, level);
+                if (worker)
+                {
+                    Console.WriteLine(PlayJobs.Write(new WorkerReport(r, trace.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries))));
+                    trace.GetStringBuilder().Clear();
+                }
+                else
+                    Report(r, []);
+            }
+            if (worker)
+                return 0;
+        }
+        double wall = clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{played} levels played, {lost} not cleared, {gameSeconds:0} s of game time in {wall:0.0} s ({gameSeconds / wall:0}x)"));
+        return lost == 0 ? 0 : 1;
+    }
+
+    /// <summary>Games the play command runs side by side unless told: one per two cores, at most four
+    /// (each game's start and its JIT's work cost more than more games gain).</summary>
+    private static int DefaultPlayJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    /// <summary>The levels to play, mode by mode, in order.</summary>
+    private static List<(LevelFile File, int Level)> Chosen(IReadOnlyList<LevelFile> files, int mode, HashSet<int>? only)
+    {
+        var chosen = new List<(LevelFile, int)>();
         foreach (var file in files)
         {
             if (mode >= 0 && file.Mode != mode)
                 continue;
             for (int l = 0; l < file.Levels.Count; l++)
             {
-                if (level >= 0 && l != level)
-                    continue;
-                var r = bot.Play(file, l);
-                Console.WriteLine(r);
-                played++;
-                gameSeconds += r.GameSeconds;
-                if (!r.Cleared)
-                    lost++;
+                if (only is null || only.Contains(l))
+                    chosen.Add((file, l));
             }
         }
-        double wall = clock.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{played} levels played, {lost} not cleared, {gameSeconds:0} s of game time in {wall:0.0} s ({gameSeconds / wall:0}x)"));
-        return lost == 0 ? 0 : 1;
+        return chosen;
+    }
+
+    private static bool TryLevels(string text, out HashSet<int> levels)
+    {
+        levels = new HashSet<int>();
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, out int l) || l < 0 || l >= LevelValidator.LevelsPerMode)
+                return false;
+            levels.Add(l);
+        }
+        return true;
     }
 
     private static int Picture(string[] args)
