@@ -27,9 +27,7 @@ internal sealed class UiRaycaster
         canvases.Sort(TopFirst);
         for (int i = 0; i < canvases.Count; i++)
         {
-            Graphic? hit = null;
-            HitNode(canvases[i].SceneObject, UiFrame.Root, point, ref hit);
-            if (hit is not null)
+            if (LastHit(canvases[i].SceneObject, UiFrame.Root, point) is { } hit)
                 return hit;
         }
         return null;
@@ -43,34 +41,43 @@ internal sealed class UiRaycaster
         return inside == 1;
     }
 
-    private static void HitNode(SceneObject o, in UiFrame frame, Vector2 point, ref Graphic? hit)
+    // The last target drawn under the point in the object's subtree. A parent draws before its
+    // children and they in order, so the search runs backwards and stops at the first target found.
+    private static Graphic? LastHit(SceneObject o, in UiFrame frame, Vector2 point)
     {
         // An object with neither a mask nor a graphic only passes the point on to its children.
-        if ((o.ComponentTraits & (ComponentTraits.RectMask | ComponentTraits.Graphic)) != 0)
+        bool own = (o.ComponentTraits & (ComponentTraits.RectMask | ComponentTraits.Graphic)) != 0;
+        // The point is tested only where it decides something: texts and decorations are no targets.
+        int inside = -1;
+        if (own)
         {
-            // The point is tested only where it decides something: texts and decorations are no targets.
             var components = o.Components;
-            int inside = -1;
             for (int i = 0; i < components.Count; i++)
             {
                 // Outside a mask nothing below it can be hit.
                 if (components[i] is RectMask mask && mask.IsActiveAndEnabled && !Inside(frame, point, ref inside))
-                    return;
-            }
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && Inside(frame, point, ref inside))
-                    hit = g;
+                    return null;
             }
         }
         var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i);
             var co = child.SceneObject;
             if (!co.ActiveSelf || co.IsDestroyed || co.HasComponent<Canvas>(ComponentTraits.Canvas))
                 continue;
-            HitNode(co, UiLayout.ChildFrame(frame, child), point, ref hit);
+            if (LastHit(co, UiLayout.ChildFrame(frame, child), point) is { } hit)
+                return hit;
         }
+        if (own)
+        {
+            var components = o.Components;
+            for (int i = components.Count - 1; i >= 0; i--)
+            {
+                if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && Inside(frame, point, ref inside))
+                    return g;
+            }
+        }
+        return null;
     }
 }

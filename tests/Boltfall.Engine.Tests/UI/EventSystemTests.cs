@@ -52,10 +52,21 @@ public class EventSystemTests
         var label = ui.Element("label", ui.Canvas, new Vector2(400f, 400f)).SceneObject.AddComponent<TextLabel>();
         label.Text = "not a target";
 
+        // A child draws over its parent, and a parent's later child over its earlier ones.
+        var panel = ui.Button("panel", ui.Canvas, new Vector2(500f, 500f), new Vector2(0f, 600f), clicks);
+        var inner = ui.Button("inner", panel, new Vector2(200f, 200f), Vector2.Zero, clicks);
+        var innerLater = ui.Button("inner later", panel, new Vector2(200f, 200f), Vector2.Zero, clicks);
+        var panelPoint = UiScene.Centre + new Vector2(0f, 600f);
+
         ui.Host.Tap(UiScene.Centre);
         top.SceneObject.SetActive(false);
         ui.Host.Tap(UiScene.Centre);
-        Assert.Equal(new[] { "top", "over" }, clicks);
+        ui.Host.Tap(panelPoint);
+        innerLater.SceneObject.SetActive(false);
+        ui.Host.Tap(panelPoint);
+        inner.SceneObject.SetActive(false);
+        ui.Host.Tap(panelPoint);
+        Assert.Equal(new[] { "top", "over", "inner later", "inner", "panel" }, clicks);
     }
 
     [Fact]
