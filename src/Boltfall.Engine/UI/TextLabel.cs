@@ -21,7 +21,15 @@ public sealed class TextLabel : Graphic
             if (ReferenceEquals(value, text))
                 return;
             text = value;
-            lines = value.Split(LineBreaks, StringSplitOptions.None);
+            if (value.Contains('\n'))
+                lines = value.Split(LineBreaks, StringSplitOptions.None);
+            else
+            {
+                // One line, as most texts and every second of a countdown: the array is kept.
+                if (lines.Length != 1)
+                    lines = new string[1];
+                lines[0] = value;
+            }
         }
     }
 

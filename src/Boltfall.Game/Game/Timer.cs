@@ -28,6 +28,9 @@ public sealed class Timer : Component
     {
         timerIsRunning = true;
         timeRemaining = Time;
+        // Made with the level, so the frames of its play allocate nothing when the text changes.
+        for (int i = Math.Min(Time, Texts.Length - 1); i >= 0; i--)
+            Texts[i] ??= Format(i);
     }
 
     protected override void Update()

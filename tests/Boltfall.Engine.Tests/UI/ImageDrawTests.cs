@@ -129,6 +129,26 @@ public class ImageDrawTests
         Assert.All(flat.Vertices, v => Assert.Equal(Color.Hex(0x336699), v.Color));
     }
 
+    [Fact]
+    public void A_text_changing_between_one_line_and_several_draws_only_its_current_lines()
+    {
+        image.Enabled = false;
+        var label = image.SceneObject.AddComponent<TextLabel>();
+        (string Text, string[] Drawn)[] steps =
+        [
+            ("05:59", ["05:59"]),
+            ("05:58", ["05:58"]),
+            ("A\r\nB", ["A", "B"]),
+            ("C", ["C"]),
+            ("D\nE\rF", ["D", "E\rF"]),
+        ];
+        foreach (var (text, drawn) in steps)
+        {
+            label.Text = text;
+            Assert.Equal(drawn, ui.Draw().Texts.Select(t => t.Text));
+        }
+    }
+
     [Theory]
     [InlineData(TextAlign.TopLeft, 340f, 910f)]
     [InlineData(TextAlign.Center, 520f, 918f)]
