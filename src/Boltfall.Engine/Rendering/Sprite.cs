@@ -69,16 +69,28 @@ public sealed class Sprite
         pixels = null;
     }
 
-    /// <summary>Draws a drawn-on-demand sprite's pixels now, on the calling thread, if they are not in memory.</summary>
+    /// <summary>
+    /// Set by a host that keeps pictures as textures (the window): makes a drawn sprite's texture data on
+    /// the calling thread, so that the upload in a frame only copies it; and drops data so made that was
+    /// never uploaded.
+    /// </summary>
+    public static (Action<Sprite> Prepare, Action<Sprite> Drop)? UploadPreparer { get; set; }
+
+    /// <summary>
+    /// Draws a drawn-on-demand sprite's pixels now, on the calling thread, if they are not in memory,
+    /// and has the host make its texture data there too.
+    /// </summary>
     public void Prefetch()
     {
-        if (draw is not null && !released)
-            _ = Pixels;
+        if (draw is null || released)
+            return;
+        _ = Pixels;
+        UploadPreparer?.Prepare(this);
     }
 
     /// <summary>
-    /// Drops the pixels of a drawn-on-demand sprite that no host has uploaded; the next read draws them
-    /// again. Never waits: false when they are being drawn right now, uploaded, or not redrawable.
+    /// Drops the pixels (and any texture data made ahead) of a drawn-on-demand sprite that no host has
+    /// uploaded; the next read draws them again. Never waits: false when they are being drawn right now, uploaded, or not redrawable.
     /// </summary>
     public bool Forget()
     {
@@ -87,6 +99,7 @@ public sealed class Sprite
         try
         {
             pixels = null;
+            UploadPreparer?.Drop(this);
             return true;
         }
         finally

@@ -136,6 +136,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             unused.Levels.Dispose();
     }
 
+    /// <summary>Frees the texture levels made ahead for a sprite that was not uploaded (its pixels were forgotten).</summary>
+    public static void Drop(Sprite sprite)
+    {
+        if (Prepared.TryRemove(sprite, out var ready))
+            ready.Levels.Dispose();
+    }
+
     // The levels in native memory, freed right after the upload: on the managed heap they would be
     // large garbage that only a full collection hands back, several times the picture's size.
     private static (NativeBuffer Levels, int Count) Levels(Sprite sprite)

@@ -100,6 +100,8 @@ public static class DesktopHost
             return 1;
         }
 
+        // Pictures drawn ahead on a worker (the spin wheel's) get their texture levels there as well.
+        Engine.Rendering.Sprite.UploadPreparer = (RaylibRenderer.Prepare, RaylibRenderer.Drop);
         // The font and the game's first scene are made on other threads while the window opens;
         // neither touches the GPU, and both are joined before the first frame.
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));

@@ -53,6 +53,28 @@ public class SpriteTests
     }
 
     [Fact]
+    public void A_host_makes_texture_data_where_a_sprite_is_drawn_ahead_and_drops_it_when_it_is_forgotten()
+    {
+        var calls = new List<string>();
+        var ahead = new Sprite("wheel/face", 1, 1, () => [Color.White]);
+        var fixedPixels = new Sprite("ui/dot", 1, 1, [Color.Black]);
+        Sprite.UploadPreparer = (s => calls.Add($"prepare {s.Name} drawn={s.IsDrawn}"), s => calls.Add($"drop {s.Name}"));
+        try
+        {
+            ahead.Prefetch();
+            fixedPixels.Prefetch();
+            Assert.True(ahead.Forget());
+            Assert.False(fixedPixels.Forget());
+        }
+        finally
+        {
+            Sprite.UploadPreparer = null;
+        }
+
+        Assert.Equal(["prepare wheel/face drawn=True", "drop wheel/face"], calls);
+    }
+
+    [Fact]
     public void A_drawing_of_the_wrong_size_is_refused_by_name()
     {
         var sprite = new Sprite("wheel/hub", 2, 2, () => [Color.White]);
