@@ -130,7 +130,7 @@ public static class Program
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int played = 0, lost = 0;
         double gameSeconds = 0;
-        void Report(BotResult r, IEnumerable<string> trace)
+        void Report(BotResult r, string[] trace)
         {
             foreach (var line in trace)
                 Console.WriteLine(line);
@@ -143,7 +143,13 @@ public static class Program
 
         // No more games than levels to play (at most 30 of each mode chosen).
         int most = (mode >= 0 ? 1 : LevelLibrary.ModeCount) * (only?.Count ?? LevelValidator.LevelsPerMode);
-        if (!worker && Math.Min(jobs, most) > 1)
+        if (worker)
+        {
+            PlayInThisGame(dir, mode, only, (job, jobs), (r, trace) =>
+                Console.WriteLine(PlayJobs.Write(new WorkerReport(r, trace))));
+            return 0;
+        }
+        if (Math.Min(jobs, most) > 1)
         {
             var passOn = new List<string>();
             foreach (var name in new[] { "--mode", "--level", "--dir" })
@@ -151,43 +157,44 @@ public static class Program
                 if (Option(args, name) is { } value)
                     passOn.AddRange([name, value]);
             }
-            // Files of one's own are checked here first, so a bad one is told once; the shipped files are
+            // Files from --dir are read here first, so that a bad one is told once; the shipped files are
             // read while the workers start.
             var given = dir is null ? null : Files(dir);
-            bool complete = PlayJobs.Run(Math.Min(jobs, most), passOn, () => Chosen(given ?? Files(null), mode, only).Select(p => (p.File.Mode, p.Level)).ToList(),
-                r => Report(r.Result, r.Trace), Console.Error);
-            if (!complete)
+            if (!PlayJobs.Run(Math.Min(jobs, most), passOn, () => Chosen(given ?? Files(null), mode, only).Select(p => (p.File.Mode, p.Level)).ToList(),
+                    r => Report(r.Result, r.Trace), Console.Error))
                 return 1;
         }
         else
-        {
-            // The art is drawn on workers while the level files are read.
-            LevelBot.WarmUp();
-            var given = dir is null ? null : Files(dir);
-            var trace = new StringWriter();
-            // The game starts while the shipped files are still being read.
-            using var bot = new LevelBot(given) { Trace = worker ? trace : Console.Out };
-            var todo = Chosen(given ?? Files(null), mode, only);
-            if (worker)
-                todo = PlayJobs.Share(todo, job, jobs);
-            foreach (var (file, level) in todo)
-            {
-                var r = bot.Play(file, level);
-                if (worker)
-                {
-                    Console.WriteLine(PlayJobs.Write(new WorkerReport(r, trace.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries))));
-                    trace.GetStringBuilder().Clear();
-                }
-                else
-                    Report(r, []);
-            }
-            if (worker)
-                return 0;
-        }
+            PlayInThisGame(dir, mode, only, null, Report);
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{played} levels played, {lost} not cleared, {gameSeconds:0} s of game time in {wall:0.0} s ({gameSeconds / wall:0}x)"));
         return lost == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Plays the chosen levels (or one worker's share of them) in one game in this process; the bot's
+    /// notes on a level's moves are printed as they come, or handed over with the level's result to a
+    /// worker's report.
+    /// </summary>
+    private static void PlayInThisGame(string? dir, int mode, HashSet<int>? only, (int Job, int Jobs)? share,
+        Action<BotResult, string[]> report)
+    {
+        // The art is drawn on workers while the level files are read.
+        LevelBot.WarmUp();
+        var given = dir is null ? null : Files(dir);
+        var notes = new StringWriter();
+        // The game starts while the shipped files are still being read.
+        using var bot = new LevelBot(given) { Trace = share is null ? Console.Out : notes };
+        var todo = Chosen(given ?? Files(null), mode, only);
+        if (share is var (job, jobs))
+            todo = PlayJobs.Share(todo, job, jobs);
+        foreach (var (file, level) in todo)
+        {
+            var r = bot.Play(file, level);
+            report(r, notes.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            notes.GetStringBuilder().Clear();
+        }
     }
 
     /// <summary>Games the play command runs side by side unless told: one per two cores, at most four
