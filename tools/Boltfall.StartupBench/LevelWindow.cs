@@ -23,41 +23,41 @@ internal static class LevelWindow
         47 quit
         """;
 
-    public static int Run(string exe, string data, int runs)
+    public static int Run(IReadOnlyList<string> exes, string data, int runs)
     {
         runs = Math.Min(runs, 5);
-        var loads = new List<double>();
-        var plays = new List<double>();
-        var memory = new List<double>();
-        var peaks = new List<double>();
+        var results = exes.Select(static _ => new List<(double Load, double Play, double Memory, double Peak)>()).ToList();
         string script = Path.Combine(data, "level.txt");
         File.WriteAllText(script, Script);
+        // Interleaved: each run plays every build once, so a slow spell of the machine hits them alike.
         for (int i = 0; i < runs; i++)
         {
-            string dir = Path.Combine(data, "run" + i);
-            Directory.CreateDirectory(dir);
-            string log = Path.Combine(dir, "frames.txt");
-            Play(exe, ["--windowed", "--offline", "--data-dir", dir, "--script", script, "--bench-frame-log", log]);
-            var r = Read(log);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run {i + 1}: level load longest frame {r.Load:F1} ms, play longest frame {r.Play:F1} ms, working set {r.Memory:F0} MB at {MemoryAt:F0} s into the level (peak in the level {r.Peak:F0} MB)"));
-            loads.Add(r.Load);
-            plays.Add(r.Play);
-            memory.Add(r.Memory);
-            peaks.Add(r.Peak);
+            for (int e = 0; e < exes.Count; e++)
+            {
+                string dir = Path.Combine(data, $"run{i}-{e}");
+                Directory.CreateDirectory(dir);
+                string log = Path.Combine(dir, "frames.txt");
+                Play(exes[e], ["--windowed", "--offline", "--data-dir", dir, "--script", script, "--bench-frame-log", log]);
+                var r = Read(log);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{exes[e]} run {i + 1}: level load longest frame {r.Load:F1} ms, play longest frame {r.Play:F1} ms, working set {r.Memory:F0} MB at {MemoryAt:F0} s into the level (peak in the level {r.Peak:F0} MB)"));
+                results[e].Add(r);
+            }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median of {runs}: level load longest frame {Program.Median(loads):F1} ms (goal: at most 100), play longest frame {Program.Median(plays):F1} ms (goal: at most 20), " +
-            $"working set {Program.Median(memory):F0} MB {MemoryAt:F0} s into the level (goal: at most 200), peak {Program.Median(peaks):F0} MB"));
+        for (int e = 0; e < exes.Count; e++)
+        {
+            var r = results[e];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{exes[e]} median of {runs}: level load longest frame {Program.Median(r.ConvertAll(static x => x.Load)):F1} ms (goal: at most 100), " +
+                $"play longest frame {Program.Median(r.ConvertAll(static x => x.Play)):F1} ms (goal: at most 20), " +
+                $"working set {Program.Median(r.ConvertAll(static x => x.Memory)):F0} MB {MemoryAt:F0} s into the level (goal: at most 200), peak {Program.Median(r.ConvertAll(static x => x.Peak)):F0} MB"));
+        }
         return 0;
     }
 
     private static void Play(string exe, string[] args)
     {
-        var psi = new ProcessStartInfo(Program.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args)
-            psi.ArgumentList.Add(a);
+        var psi = Program.Launch(exe, args);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + exe);
         p.ErrorDataReceived += static (_, _) => { };
         p.OutputDataReceived += static (_, _) => { };

@@ -5,38 +5,46 @@ namespace Boltfall.StartupBench;
 
 /// <summary>
 /// Start-up benchmark: wall time from starting the executable to its first presented frame of the
-/// splash, against a bare raylib window presenting one frame, interleaved in the same run.
-/// Also compares the peak memory up to that frame. With --level it instead plays the first level in
-/// the window from a script and reads the game's frame log: the longest frame of the level load, the
-/// longest frame of play (stage starts included) and the memory 30 s into the level.
-/// Usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll] [--level]   (needs a display: xvfb-run -a ...)
+/// splash, against a bare raylib window presenting one frame from the same executable, interleaved in
+/// the same run. Also compares the peak memory up to that frame. Given several executables (--exe
+/// more than once: a Boltfall.dll run through dotnet, or a native Boltfall), it measures them all in
+/// one run, interleaved, and prints their figures side by side. With --level it instead plays the
+/// first level in the window from a script and reads the game's frame log: the longest frame of the
+/// level load, the longest frame of play (stage starts included) and the memory 30 s into the level.
+/// Usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll|path/to/Boltfall]... [--level]   (needs a display: xvfb-run -a ...)
 /// </summary>
 public static class Program
 {
+    private const string Usage = "usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll|path/to/Boltfall]... [--level]";
+
     public static int Main(string[] args)
     {
         int runs = 15;
-        string? exe = null;
+        var exes = new List<string>();
         bool level = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0)
                 runs = n;
             else if (args[i] == "--exe" && i + 1 < args.Length)
-                exe = Path.GetFullPath(args[++i]);
+                exes.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--level")
                 level = true;
             else
             {
-                Console.Error.WriteLine("usage: StartupBench [--runs N] [--exe path/to/Boltfall.dll] [--level]");
+                Console.Error.WriteLine(Usage);
                 return 2;
             }
         }
-        exe ??= DefaultExecutable();
-        if (!File.Exists(exe))
+        if (exes.Count == 0)
+            exes.Add(DefaultExecutable());
+        foreach (string exe in exes)
         {
-            Console.Error.WriteLine($"error: {exe} not found; build src/Boltfall in the same configuration first.");
-            return 2;
+            if (!File.Exists(exe))
+            {
+                Console.Error.WriteLine($"error: {exe} not found; build src/Boltfall in the same configuration first.");
+                return 2;
+            }
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -48,31 +56,39 @@ public static class Program
         try
         {
             if (level)
-                return LevelWindow.Run(exe, data, runs);
+                return LevelWindow.Run(exes, data, runs);
             string[] bare = ["--bench-bare-window"];
-            string[] game = ["--bench-first-frame", "--windowed", "--data-dir", data];
-            // One of each first, not counted: the first run also fills the disk cache and the data folder.
-            Measure(exe, bare);
-            Measure(exe, game);
-            var bareTimes = new List<double>();
-            var gameTimes = new List<double>();
-            var bareMemory = new List<double>();
-            var gameMemory = new List<double>();
+            var builds = exes.Select(static e => new Build(e)).ToList();
+            foreach (var b in builds)
+            {
+                string[] game = ["--bench-first-frame", "--windowed", "--data-dir", Path.Combine(data, "data" + builds.IndexOf(b))];
+                b.GameArgs = game;
+                // One of each first, not counted: the first run also fills the disk cache and the data folder.
+                Measure(b.Exe, bare);
+                Measure(b.Exe, game);
+            }
             for (int i = 0; i < runs; i++)
             {
-                var b = Measure(exe, bare);
-                bareTimes.Add(b.Ms);
-                bareMemory.Add(b.PeakMb);
-                var g = Measure(exe, game);
-                gameTimes.Add(g.Ms);
-                gameMemory.Add(g.PeakMb);
+                foreach (var b in builds)
+                {
+                    var bw = Measure(b.Exe, bare);
+                    b.BareTimes.Add(bw.Ms);
+                    b.BareMemory.Add(bw.PeakMb);
+                    var g = Measure(b.Exe, b.GameArgs);
+                    b.GameTimes.Add(g.Ms);
+                    b.GameMemory.Add(g.PeakMb);
+                }
             }
-            Report("bare window", bareTimes);
-            Report("game splash", gameTimes);
-            double ratio = Median(gameTimes) / Median(bareTimes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio of medians: {ratio:F2}x (goal: at most 1.5x)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"peak memory at the first frame: bare window median {Median(bareMemory):F0} MB, game splash median {Median(gameMemory):F0} MB, ratio {Median(gameMemory) / Median(bareMemory):F2}x (goal: at most 1.5x)"));
+            foreach (var b in builds)
+            {
+                Console.WriteLine(b.Exe);
+                Report("  bare window", b.BareTimes);
+                Report("  game splash", b.GameTimes);
+                double ratio = Median(b.GameTimes) / Median(b.BareTimes);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio of medians: {ratio:F2}x (goal: at most 1.25x)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  peak memory at the first frame: bare window median {Median(b.BareMemory):F0} MB, game splash median {Median(b.GameMemory):F0} MB, ratio {Median(b.GameMemory) / Median(b.BareMemory):F2}x (goal: at most 1.3x)"));
+            }
             return 0;
         }
         finally
@@ -81,13 +97,32 @@ public static class Program
         }
     }
 
+    /// <summary>A process of the executable: a .dll through the dotnet host, anything else directly.</summary>
+    internal static ProcessStartInfo Launch(string exe, IEnumerable<string> args)
+    {
+        bool managed = exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(managed ? DotnetHost() : exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (managed)
+            psi.ArgumentList.Add(exe);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    private sealed class Build(string exe)
+    {
+        public string Exe { get; } = exe;
+        public string[] GameArgs { get; set; } = [];
+        public List<double> BareTimes { get; } = [];
+        public List<double> GameTimes { get; } = [];
+        public List<double> BareMemory { get; } = [];
+        public List<double> GameMemory { get; } = [];
+    }
+
     /// <summary>Milliseconds from process start to its "first-frame" line, and the peak memory it reports then.</summary>
     private static (double Ms, double PeakMb) Measure(string exe, string[] args)
     {
-        var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(exe);
-        foreach (var a in args)
-            psi.ArgumentList.Add(a);
+        var psi = Launch(exe, args);
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + exe);
         p.ErrorDataReceived += static (_, _) => { };

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Boltfall.Engine.Sequencing;
 
 namespace Boltfall.Engine.Core;
@@ -9,6 +10,9 @@ namespace Boltfall.Engine.Core;
 /// on every activation change, <see cref="Start"/> once before the first frame step, then
 /// <see cref="Update"/> every frame and <see cref="FixedUpdate"/> every physics step.
 /// </summary>
+// The runtime looks up which steps a component type overrides (ComponentTraitsOf); this keeps those
+// methods, of every component type, in a trimmed build.
+[DynamicallyAccessedMembers(ComponentTraitsOf.StepMembers)]
 public abstract class Component : EngineObject
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Boltfall.Engine.Core;
@@ -28,11 +29,16 @@ internal enum ComponentTraits
 /// </summary>
 internal static class ComponentTraitsOf
 {
+    /// <summary>The members the lookup reads: each type's own methods, public or not.</summary>
+    internal const DynamicallyAccessedMemberTypes StepMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
 
-    public static ComponentTraits Of(Type type) => Known.GetOrAdd(type, static t => Find(t));
+    public static ComponentTraits Of([DynamicallyAccessedMembers(StepMembers)] Type type) =>
+        Known.TryGetValue(type, out var known) ? known : Known.GetOrAdd(type, Find(type));
 
-    private static ComponentTraits Find(Type type)
+    private static ComponentTraits Find([DynamicallyAccessedMembers(StepMembers)] Type type)
     {
         var steps = ComponentTraits.None;
         if (Overrides(type, nameof(Component.FixedUpdate), null))
@@ -63,11 +69,11 @@ internal static class ComponentTraitsOf
     }
 
     // True when a class between the type and Component overrides the step (a method that only hides it does not count).
-    private static bool Overrides(Type type, string name, Type? parameter)
+    private static bool Overrides([DynamicallyAccessedMembers(StepMembers)] Type type, string name, Type? parameter)
     {
         Type[] parameters = parameter is null ? Type.EmptyTypes : [parameter];
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t != typeof(Component); t = BaseComponentType(t))
         {
             var m = t.GetMethod(name, declared, null, parameters, null);
             if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component))
@@ -75,4 +81,9 @@ internal static class ComponentTraitsOf
         }
         return false;
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification =
+        "Every class between a component type and Component is itself a component type, whose methods the annotation on Component keeps.")]
+    [return: DynamicallyAccessedMembers(StepMembers)]
+    private static Type BaseComponentType(Type type) => type.BaseType ?? typeof(Component);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Boltfall.Engine.Core;
 
@@ -7,7 +8,9 @@ namespace Boltfall.Game.Platform;
 /// State of a platform service kept per runtime, so every run (and every test's fresh runtime)
 /// starts the service from scratch.
 /// </summary>
-internal sealed class RuntimeLocal<T>(Func<Runtime, T> create) where T : class
+// The weak table asks to keep its value type's constructor in a trimmed build (for GetOrCreateValue).
+internal sealed class RuntimeLocal<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<Runtime, T> create)
+    where T : class
 {
     private readonly ConditionalWeakTable<Runtime, T> values = new();
 

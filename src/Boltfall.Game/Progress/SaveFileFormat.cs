@@ -8,21 +8,13 @@ namespace Boltfall.Game.Progress;
 /// </summary>
 public static class SaveFileFormat
 {
-    private static readonly JsonSerializerOptions WriteOptions = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        IndentSize = 4,
-        NewLine = "\n",
-    };
-
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    public static string Write(SaveDataFields fields) => JsonSerializer.Serialize(fields, WriteOptions);
+    public static string Write(SaveDataFields fields) => JsonSerializer.Serialize(fields, SaveFileJson.Default.SaveDataFields);
 
     /// <summary>
     /// Loads the members present in <paramref name="json"/> into <paramref name="target"/>, member by

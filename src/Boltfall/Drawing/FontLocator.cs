@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace Boltfall.Drawing;
 
-/// <summary>Finds a TrueType font on this system: fontconfig on Linux, the usual folders on Windows and macOS.</summary>
+/// <summary>
+/// Finds the game's TrueType font: the one shipped beside the executable, else one of this system's
+/// (fontconfig on Linux, the usual folders on Windows and macOS).
+/// </summary>
 public static class FontLocator
 {
+    /// <summary>The shipped font's path under the executable's folder.</summary>
+    public const string ShippedFont = "Fonts/DejaVuSans-Bold.ttf";
+
     /// <summary>Rounded faces suit the game; fontconfig picks the first one installed, else its bold sans.</summary>
     private const string FontconfigPattern = "Nunito,Varela Round,Quicksand,Comfortaa,DejaVu Sans,sans-serif:bold";
 
@@ -21,6 +27,7 @@ public static class FontLocator
 
     private static IEnumerable<string> RawCandidates()
     {
+        yield return Path.Combine(AppContext.BaseDirectory, ShippedFont);
         if (OperatingSystem.IsWindows())
         {
             string fonts = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");

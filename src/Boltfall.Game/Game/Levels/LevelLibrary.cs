@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Boltfall.Game.Game.Levels;
 
@@ -11,15 +10,6 @@ public static class LevelLibrary
     public const int ModeCount = 3;
 
     private static readonly Lazy<LevelFile>[] Files = CreateLazies();
-
-    /// <summary>Options used to read and write level files.</summary>
-    public static JsonSerializerOptions JsonOptions { get; } = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     /// <summary>The file name of a mode's levels.</summary>
     public static string FileName(int mode) => $"mode{mode}.json";
@@ -42,7 +32,7 @@ public static class LevelLibrary
         LevelFile? data;
         try
         {
-            data = JsonSerializer.Deserialize<LevelFile>(json, JsonOptions);
+            data = JsonSerializer.Deserialize(json, LevelJson.Default.LevelFile);
         }
         catch (JsonException e)
         {
@@ -64,7 +54,7 @@ public static class LevelLibrary
         return reader.ReadToEnd();
     }
 
-    public static string ToJson(LevelFile data) => JsonSerializer.Serialize(data, JsonOptions);
+    public static string ToJson(LevelFile data) => JsonSerializer.Serialize(data, LevelJson.Default.LevelFile);
 
     private static Lazy<LevelFile>[] CreateLazies()
     {
