@@ -10,6 +10,8 @@ public static class Program
         var outcome = HostCommandLine.Parse(args, Console.Out, Console.Error);
         if (outcome.Options is not { } options)
             return outcome.ExitCode;
-        return options.BareWindow ? BareWindowBench.Run() : DesktopHost.Run(options);
+        if (options.BareWindow)
+            return GraphicsLibrary.Problem() is { } why ? GraphicsLibrary.Refuse(why) : BareWindowBench.Run();
+        return DesktopHost.Run(options);
     }
 }

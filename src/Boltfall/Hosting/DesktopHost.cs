@@ -65,7 +65,6 @@ public static class DesktopHost
         if (options.Offline)
             Network.Forced = NetworkReachability.NotReachable;
         Haptics.Device = new DesktopHaptics(debug);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         if (options.ShowStage is { } show && GameScenes.PreviewProblem(show.Mode, show.Level, (StageKind)show.Stage) is { } why)
         {
             Console.Error.WriteLine($"error: --show-stage {show}: {why}.");
@@ -94,6 +93,9 @@ public static class DesktopHost
             Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
             return LastGuard.FailureExitCode;
         }
+        if (GraphicsLibrary.Problem() is { } missing)
+            return GraphicsLibrary.Refuse(missing);
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         if (!DesktopWindow.HasDisplay())
         {
             log.Error(NoWindow);
@@ -174,6 +176,7 @@ public static class DesktopHost
         bool paused = false, focused = window.IsFocused, screenshotTaken = false;
         using var frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
         var settled = new SettledSceneCollection();
+        var icon = new WindowIcon();
         while (true)
         {
             double played = runtime.Time.RealtimeSinceStart;
@@ -232,6 +235,7 @@ public static class DesktopHost
             // After the present, inside the frame's time: the next frame waits for it.
             settled.AfterFrame(runtime.ActiveScene);
             frameLog?.EndFrame(runtime.ActiveScene.BuildIndex);
+            icon.ShowWhenReady(log);
 
             if (session.Audio is null)
             {
@@ -243,6 +247,7 @@ public static class DesktopHost
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
                 session.Audio = RaylibAudioDevice.Open(log);
                 StartupWarmup.Begin();
+                icon.Begin();
             }
             dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);
             clock.Restart();

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Boltfall.Desktop.Tests.Smoke;
 
-/// <summary>The real executable (built beside the tests) running on a display, with its output kept for failure messages.</summary>
+/// <summary>The real executable (built beside the tests, or a published one) running on a display, with its output kept for failure messages.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process process;
@@ -31,17 +31,52 @@ public sealed class GameProcess : IDisposable
 
     public bool Running => !process.HasExited;
 
-    public static GameProcess Start(string display, params string[] args)
+    /// <summary>
+    /// Names a published executable to test in place of the build beside the tests. It is started as a
+    /// player's desktop would: directly, from an empty working folder, with only DISPLAY and HOME set
+    /// (and the display's XAUTHORITY, when the session has one).
+    /// </summary>
+    public const string ExecutableVariable = "BOLTFALL_TEST_EXE";
+
+    /// <summary>The published executable under test, or null for the build beside the tests.</summary>
+    public static string? PublishedExecutable =>
+        Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } exe ? Path.GetFullPath(exe) : null;
+
+    public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
+
+    public static GameProcess StartExecutable(string? executable, string display, params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Boltfall.dll");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var psi = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
+        ProcessStartInfo psi;
+        if (executable is not null)
+        {
+            psi = new ProcessStartInfo(executable) { WorkingDirectory = EmptyWorkingFolder() };
+            psi.Environment.Clear();
+            psi.Environment["HOME"] = Environment.GetEnvironmentVariable("HOME") ?? Path.GetTempPath();
+            if (Environment.GetEnvironmentVariable("XAUTHORITY") is { Length: > 0 } cookie)
+                psi.Environment["XAUTHORITY"] = cookie;
+        }
+        else
+        {
+            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            psi = new ProcessStartInfo(dotnet);
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Boltfall.dll"));
+            psi.Environment.Remove("BOLTFALL_DATA_DIR");
+        }
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        psi.Environment.Remove("BOLTFALL_DATA_DIR");
         return new GameProcess(Process.Start(psi)!);
+    }
+
+    /// <summary>A working folder with nothing in it, shared by the run: the game must find nothing there and leave nothing.</summary>
+    public static string EmptyWorkingFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "boltfall-empty-cwd");
+        Directory.CreateDirectory(path);
+        return path;
     }
 
     /// <summary>Asks the game to quit the way a desktop session does (SIGTERM).</summary>

@@ -1,0 +1,126 @@
+using System.Formats.Tar;
+using System.IO.Compression;
+using System.Text;
+
+namespace Boltfall.Desktop.Tests.Release;
+
+/// <summary>
+/// Each release archive holds what its platform needs to play, and every binary in it is built for
+/// that platform: the executable, the game's assemblies and the native libraries.
+/// </summary>
+public sealed class ReleaseArchiveTests
+{
+    private sealed record Entry(string Name, byte[] Head, bool Runs, int Length);
+
+    public static TheoryData<string, string, string, string[]> Platforms => new()
+    {
+        // archive, executable, machine of the executable and natives, the files it must hold
+        { "linux-x64.tar.gz", "Boltfall/Boltfall", "elf x64",
+            ["Boltfall/libraylib.so", "Boltfall/libe_sqlite3.so", "Boltfall/README.txt", "Boltfall/Boltfall.desktop", "Boltfall/boltfall.png"] },
+        { "win-x64.zip", "Boltfall/Boltfall.exe", "pe x64",
+            ["Boltfall/raylib.dll", "Boltfall/e_sqlite3.dll", "Boltfall/Boltfall.dll", "Boltfall/README.txt"] },
+        { "osx-arm64.zip", "Boltfall.app/Contents/MacOS/Boltfall", "macho arm64",
+            ["Boltfall.app/Contents/MacOS/libraylib.dylib", "Boltfall.app/Contents/MacOS/libe_sqlite3.dylib", "Boltfall.app/Contents/MacOS/Boltfall.dll",
+             "Boltfall.app/Contents/Info.plist", "Boltfall.app/Contents/Resources/Boltfall.icns", "README.txt"] },
+        { "osx-x64.zip", "Boltfall.app/Contents/MacOS/Boltfall", "macho x64",
+            ["Boltfall.app/Contents/MacOS/libraylib.dylib", "Boltfall.app/Contents/MacOS/libe_sqlite3.dylib", "Boltfall.app/Contents/MacOS/Boltfall.dll",
+             "Boltfall.app/Contents/Info.plist", "Boltfall.app/Contents/Resources/Boltfall.icns", "README.txt"] },
+    };
+
+    [ReleaseArchiveTheory]
+    [MemberData(nameof(Platforms))]
+    public void The_archive_holds_the_game_for_its_platform_only(string suffix, string executable, string machine, string[] required)
+    {
+        var entries = Read(suffix);
+        string folder = executable[..(executable.LastIndexOf('/') + 1)];
+        foreach (string name in required.Append(executable).Append(folder + "Fonts/DejaVuSans-Bold.ttf").Append(folder + "Fonts/DejaVuSans-Bold.LICENSE.txt"))
+            Assert.True(entries.ContainsKey(name), $"{suffix} lacks {name}");
+        Assert.DoesNotContain(entries.Keys, n => n.EndsWith(".pdb", StringComparison.Ordinal) || n.EndsWith(".dbg", StringComparison.Ordinal));
+
+        Assert.Equal(machine, MachineType.Of(entries[executable].Head));
+        if (!suffix.StartsWith("win", StringComparison.Ordinal))
+            Assert.True(entries[executable].Runs, $"{executable} has no run bit");
+
+        // Native libraries: the platform's own kind only. Assemblies: portable code, or code precompiled for this platform.
+        string system = suffix.StartsWith("osx", StringComparison.Ordinal) ? " osx" : suffix.StartsWith("linux", StringComparison.Ordinal) ? " linux" : "";
+        string cpu = machine.Split(' ')[1];
+        foreach (var entry in entries.Values)
+        {
+            string? kind = MachineType.Of(entry.Head);
+            if (kind is null)
+                continue;
+            if (kind.StartsWith("pe", StringComparison.Ordinal) && !suffix.StartsWith("win", StringComparison.Ordinal))
+                Assert.True(kind == "pe il" || kind == $"pe {cpu}{system}", $"{entry.Name} is {kind}, not portable or precompiled for {cpu}{system}");
+            else if (kind.StartsWith("macho", StringComparison.Ordinal))
+                Assert.True(kind.Split(' ')[1].Split('+').Contains(cpu), $"{entry.Name} is {kind}");
+            else
+                Assert.True(kind == machine || kind == "pe il", $"{entry.Name} is {kind}, not {machine}");
+        }
+        // The game's own assembly is precompiled (or linked into the native executable) for this platform.
+        if (entries.TryGetValue(folder + "Boltfall.dll", out var game))
+            Assert.Equal($"pe {cpu}{system}", MachineType.Of(game.Head));
+        if (suffix.StartsWith("osx", StringComparison.Ordinal))
+        {
+            string plist = Encoding.UTF8.GetString(ReadWhole(suffix, "Boltfall.app/Contents/Info.plist"));
+            Assert.Contains("<key>CFBundleExecutable</key>\n    <string>Boltfall</string>", plist);
+            Assert.StartsWith("icns", Encoding.ASCII.GetString(entries["Boltfall.app/Contents/Resources/Boltfall.icns"].Head, 0, 4));
+        }
+    }
+
+    private static string ArchivePath(string suffix)
+    {
+        string folder = Environment.GetEnvironmentVariable(ReleaseArchiveTheoryAttribute.Variable)!;
+        var found = Directory.GetFiles(folder, "Boltfall-*-" + suffix);
+        Assert.True(found.Length == 1, $"{folder} holds {found.Length} archives ending in {suffix}");
+        return found[0];
+    }
+
+    private static Dictionary<string, Entry> Read(string suffix)
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        Visit(suffix, (name, data, runs, length) =>
+        {
+            // The header of each binary, and of a PE file what its header points at.
+            var head = new byte[Math.Min(length, 4096)];
+            data.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            entries[name] = new Entry(name, head, runs, length);
+        });
+        return entries;
+    }
+
+    private static byte[] ReadWhole(string suffix, string wanted)
+    {
+        byte[]? bytes = null;
+        Visit(suffix, (name, data, _, _) =>
+        {
+            if (name != wanted)
+                return;
+            using var copy = new MemoryStream();
+            data.CopyTo(copy);
+            bytes = copy.ToArray();
+        });
+        return bytes ?? throw new FileNotFoundException(wanted);
+    }
+
+    private static void Visit(string suffix, Action<string, Stream, bool, int> file)
+    {
+        string path = ArchivePath(suffix);
+        if (path.EndsWith(".tar.gz", StringComparison.Ordinal))
+        {
+            using var gzip = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);
+            using var tar = new TarReader(gzip);
+            while (tar.GetNextEntry() is { } entry)
+            {
+                if (entry.EntryType is TarEntryType.RegularFile or TarEntryType.V7RegularFile && entry.DataStream is { } data)
+                    file(entry.Name, data, (entry.Mode & UnixFileMode.UserExecute) != 0, (int)entry.Length);
+            }
+            return;
+        }
+        using var zip = ZipFile.OpenRead(path);
+        foreach (var entry in zip.Entries.Where(e => !e.FullName.EndsWith('/')))
+        {
+            using var data = entry.Open();
+            file(entry.FullName, data, ((entry.ExternalAttributes >> 16) & 0x40) != 0, (int)entry.Length);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Boltfall.Desktop.Tests.Smoke;
+
+namespace Boltfall.Desktop.Tests.Release;
+
+/// <summary>
+/// A test of the release archives in the folder named by BOLTFALL_RELEASE_DIR (made by the release
+/// command; .ci/run makes them and sets it). Skipped, saying so, when it is not set.
+/// </summary>
+public sealed class ReleaseArchiveTheoryAttribute : TheoryAttribute
+{
+    public const string Variable = "BOLTFALL_RELEASE_DIR";
+
+    public ReleaseArchiveTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
+            Skip = $"No release archives to read: {Variable} is not set.";
+    }
+}
+
+/// <summary>A test of a published executable (BOLTFALL_TEST_EXE, on Linux); skipped, saying so, when none is given.</summary>
+public sealed class PublishedBuildFactAttribute : FactAttribute
+{
+    public PublishedBuildFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || GameProcess.PublishedExecutable is null)
+            Skip = $"No published executable to run: {GameProcess.ExecutableVariable} is not set.";
+    }
+}
+
+/// <summary>A theory over a published executable (BOLTFALL_TEST_EXE, on Linux); skipped when none is given.</summary>
+public sealed class PublishedBuildTheoryAttribute : TheoryAttribute
+{
+    public PublishedBuildTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || GameProcess.PublishedExecutable is null)
+            Skip = $"No published executable to run: {GameProcess.ExecutableVariable} is not set.";
+    }
+}

@@ -1,0 +1,167 @@
+using System.Buffers.Binary;
+using System.Security;
+using System.Text;
+using Boltfall.Game.Content.Art;
+
+namespace Boltfall.Release;
+
+/// <summary>The files an archive carries besides the published game: icon, menu entry, bundle description, README.</summary>
+public static class BundleFiles
+{
+    public static byte[] IconPng()
+    {
+        using var png = new MemoryStream();
+        PngWriter.Write(AppIcon.Draw(), png);
+        return png.ToArray();
+    }
+
+    /// <summary>An Apple icon file holding the PNG as its 256-pixel image.</summary>
+    public static byte[] Icns(byte[] png256)
+    {
+        var icns = new byte[8 + 8 + png256.Length];
+        Encoding.ASCII.GetBytes("icns").CopyTo(icns, 0);
+        BinaryPrimitives.WriteInt32BigEndian(icns.AsSpan(4), icns.Length);
+        Encoding.ASCII.GetBytes("ic08").CopyTo(icns, 8);
+        BinaryPrimitives.WriteInt32BigEndian(icns.AsSpan(12), 8 + png256.Length);
+        png256.CopyTo(icns, 16);
+        return icns;
+    }
+
+    public static byte[] InfoPlist(string version)
+    {
+        string v = SecurityElement.Escape(version);
+        return Encoding.UTF8.GetBytes($"""
+            <?xml version="1.0" encoding="UTF-8"?>
+            <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
+            <plist version="1.0">
+            <dict>
+                <key>CFBundleDevelopmentRegion</key>
+                <string>en</string>
+                <key>CFBundleDisplayName</key>
+                <string>Boltfall</string>
+                <key>CFBundleExecutable</key>
+                <string>Boltfall</string>
+                <key>CFBundleIconFile</key>
+                <string>Boltfall.icns</string>
+                <key>CFBundleIdentifier</key>
+                <string>games.boltfall.Boltfall</string>
+                <key>CFBundleInfoDictionaryVersion</key>
+                <string>6.0</string>
+                <key>CFBundleName</key>
+                <string>Boltfall</string>
+                <key>CFBundlePackageType</key>
+                <string>APPL</string>
+                <key>CFBundleShortVersionString</key>
+                <string>{v}</string>
+                <key>CFBundleVersion</key>
+                <string>{v}</string>
+                <key>LSApplicationCategoryType</key>
+                <string>public.app-category.puzzle-games</string>
+                <key>LSMinimumSystemVersion</key>
+                <string>13.0</string>
+                <key>NSHighResolutionCapable</key>
+                <true/>
+            </dict>
+            </plist>
+
+            """);
+    }
+
+    /// <summary>
+    /// A menu entry that starts the game from wherever the folder was unpacked (%k is the entry's own
+    /// path); install-menu-entry.sh writes one with fixed paths into the user's menu.
+    /// </summary>
+    public static byte[] DesktopEntry() => Encoding.UTF8.GetBytes("""
+        [Desktop Entry]
+        Type=Application
+        Name=Boltfall
+        Comment=Lift the screws, free the boards
+        Exec=sh -c 'exec "$(dirname "$1")/Boltfall"' sh %k
+        Icon=boltfall
+        Terminal=false
+        Categories=Game;LogicGame;
+
+        """);
+
+    public static byte[] InstallMenuEntry() => Encoding.UTF8.GetBytes("""
+        #!/bin/sh
+        # Adds Boltfall, from this folder, to your desktop's applications menu.
+        set -e
+        here=$(cd "$(dirname "$0")" && pwd)
+        share="${XDG_DATA_HOME:-$HOME/.local/share}"
+        mkdir -p "$share/applications" "$share/icons/hicolor/256x256/apps"
+        cp "$here/boltfall.png" "$share/icons/hicolor/256x256/apps/boltfall.png"
+        # A quoted Exec argument: \ " ` $ take a backslash, which the file's own escaping doubles; % doubles.
+        exe=$(printf '%s' "$here/Boltfall" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
+        {
+          grep -v '^Exec=' "$here/Boltfall.desktop"
+          printf 'Exec="%s"\n' "$exe"
+        } > "$share/applications/boltfall.desktop"
+        echo "Boltfall is in your applications menu."
+
+        """);
+
+    public static byte[] PlayerReadme(Platform platform, string version)
+    {
+        string start = platform.Layout switch
+        {
+            ArchiveLayout.TarGz => """
+                Unpack the archive anywhere (tar xzf Boltfall-*.tar.gz keeps the run bit), then start
+                Boltfall/Boltfall: double-click it, or run ./Boltfall in a terminal. It needs an X11 or
+                XWayland display with OpenGL 3.3 (Mesa is fine); nothing else is installed.
+                To put it in your applications menu, run ./install-menu-entry.sh in the folder.
+                If a file manager opened the archive and the game does not start, give it back its
+                run bit: chmod +x Boltfall
+                """,
+            ArchiveLayout.Zip => """
+                Unzip the archive anywhere, then double-click Boltfall\Boltfall.exe.
+                Windows may warn that the program is from an unknown publisher: choose
+                "More info", then "Run anyway".
+                """,
+            _ => """
+                Unzip the archive and drag Boltfall.app into Applications (or anywhere).
+                The game is not signed by an Apple developer account, so the first time macOS
+                Gatekeeper says it cannot be checked: Control-click (or right-click) Boltfall.app,
+                choose Open, then Open again. Or, in a terminal:
+                    xattr -dr com.apple.quarantine /Applications/Boltfall.app
+                """ + (platform.Rid == "osx-x64" ? "\nThis is the build for Intel Macs; Apple silicon Macs take the osx-arm64 one." : "\nThis is the build for Apple silicon Macs; Intel Macs take the osx-x64 one."),
+        };
+        string data = platform.Layout switch
+        {
+            ArchiveLayout.TarGz => "~/.local/share/Boltfall",
+            ArchiveLayout.Zip => @"%LOCALAPPDATA%\Boltfall",
+            _ => "~/Library/Application Support/Boltfall",
+        };
+        return Encoding.UTF8.GetBytes($"""
+            Boltfall {version}
+            ==================
+
+            A puzzle game about screws and wooden boards. Lift a screw, put it into a free hole; a
+            board that no screw holds falls out. Clear every board before the countdown runs out.
+
+            Starting it
+            -----------
+            {start}
+
+            Your data
+            ---------
+            Coins, progress, settings and the log are kept in {data}
+            (a fresh folder starts a fresh game). Start the game with --data-dir PATH to use
+            another folder.
+
+            Controls
+            --------
+            Mouse                   pick a screw, pick a hole, press buttons, drag lists
+            Arrows / WASD, D-pad    move the focus ring to the nearest thing that way
+            Tab / Shift+Tab         next / previous thing
+            Enter, Space / pad A    press what the ring is on
+            Esc, Backspace / pad B  close the panel on top, or pause in a level
+            Q / left shoulder       arm the drill
+            E / right shoulder      arm the screw removal
+            F11                     window / fullscreen
+
+            The text is set in DejaVu Sans Bold; its licence is in Fonts/DejaVuSans-Bold.LICENSE.txt.
+
+            """.Replace("\r\n", "\n"));
+    }
+}
