@@ -37,7 +37,7 @@ public static class PlayJobs
     }
 
     /// <summary>A worker's output line for one level.</summary>
-    public static string Write(WorkerReport report) => JsonSerializer.Serialize(report);
+    public static string Write(WorkerReport report) => JsonSerializer.Serialize(report, WorkerReportJson.Default.WorkerReport);
 
     /// <summary>
     /// Starts <paramref name="jobs"/> workers, then takes the level list from <paramref name="levels"/> (the
@@ -153,7 +153,7 @@ public sealed class ReportMerge
         WorkerReport? report;
         try
         {
-            report = JsonSerializer.Deserialize<WorkerReport>(line);
+            report = JsonSerializer.Deserialize(line, WorkerReportJson.Default.WorkerReport);
         }
         catch (JsonException e)
         {
@@ -193,3 +193,7 @@ public sealed class ReportMerge
         }
     }
 }
+
+/// <summary>The worker reports' JSON, made at build time.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(WorkerReport))]
+internal sealed partial class WorkerReportJson : System.Text.Json.Serialization.JsonSerializerContext;
