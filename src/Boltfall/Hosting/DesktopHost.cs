@@ -31,8 +31,6 @@ public static class DesktopHost
 
     private const float TypicalFrameTime = 1f / 60f;
 
-    private const string NoWindow = "No window could be opened: no display (DISPLAY is not set)";
-
     private static readonly EngineColor NoCameraBackground = EngineColor.Hex(0x2B2F4A);
 
     /// <summary>The line the start-up benchmark waits for on stdout.</summary>
@@ -96,9 +94,9 @@ public static class DesktopHost
         if (GraphicsLibrary.Problem() is { } missing)
             return GraphicsLibrary.Refuse(missing);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        if (!DesktopWindow.HasDisplay())
+        if (DesktopWindow.DisplayProblem() is { } noDisplay)
         {
-            log.Error(NoWindow);
+            log.Error($"No window could be opened: no display ({noDisplay})");
             return 1;
         }
 

@@ -9,7 +9,7 @@ namespace Boltfall.Windowing;
 /// The game window: resizable, remembering its placement, F11 switching to borderless fullscreen and
 /// back to the remembered size. Fullscreen is a borderless window over the monitor, never a mode change.
 /// </summary>
-public sealed class DesktopWindow
+public sealed partial class DesktopWindow
 {
     private readonly WindowPlacementStore store;
     private WindowPlacement windowed;
@@ -97,12 +97,43 @@ public sealed class DesktopWindow
         return saved;
     }
 
+    /// <summary>False where no X display can be reached (see <see cref="DisplayProblem"/>).</summary>
+    public static bool HasDisplay() => DisplayProblem() is null;
+
     /// <summary>
-    /// False on an X11 system without DISPLAY: raylib 5.5 crashes in InitWindow when GLFW cannot
-    /// start there, instead of reporting it.
+    /// Why no window can open on this X11 system (no DISPLAY, or none that answers), null when one can:
+    /// raylib 5.5 crashes in InitWindow when GLFW cannot start there, instead of reporting it.
     /// </summary>
-    public static bool HasDisplay() =>
-        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static string? DisplayProblem()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
+            return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "DISPLAY is not set";
+        try
+        {
+            // The same connection GLFW makes, opened and closed at once.
+            nint connection = X11.XOpenDisplay(0);
+            if (connection == 0)
+                return $"cannot connect to the display {display}";
+            X11.XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 library (libX11.so.6) is not installed";
+        }
+    }
+
+    private static partial class X11
+    {
+        [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+        public static partial nint XOpenDisplay(nint name);
+
+        [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+        public static partial int XCloseDisplay(nint display);
+    }
 
     private static void Apply(WindowPlacement p)
     {

@@ -7,10 +7,12 @@ public sealed class ExitCodeTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private static (int Code, string Output) Run(params string[] args)
+    private static (int Code, string Output) Run(params string[] args) => RunOn("", args);
+
+    private static (int Code, string Output) RunOn(string display, params string[] args)
     {
         // No display: each of these must be refused before a window is asked for.
-        using var game = GameProcess.Start("", args);
+        using var game = GameProcess.Start(display, args);
         Assert.True(game.WaitForExit(Patience), "still running:\n" + game.Output);
         return (game.ExitCode, game.Output);
     }
@@ -46,6 +48,17 @@ public sealed class ExitCodeTests
         var (code, output) = Run("--data-dir", data.Path, "--script", path);
         Assert.Equal(2, code);
         Assert.Contains($"error: --script {path}: {why}", output);
+    }
+
+    [LinuxTheory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":65001", "cannot connect to the display :65001")]
+    public void With_no_display_to_open_a_window_on_it_exits_with_1_and_says_why(string display, string why)
+    {
+        using var data = new TempFolder();
+        var (code, output) = RunOn(display, "--data-dir", data.Path);
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Contains($"error: No window could be opened: no display ({why})", output);
     }
 
     [Fact]
