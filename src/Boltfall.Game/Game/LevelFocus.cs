@@ -4,6 +4,7 @@ using Boltfall.Engine.Input;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Game;
 
@@ -11,7 +12,8 @@ namespace Boltfall.Game.Game;
 /// The level played by keys or a gamepad: the focus walks screws, holes (while a screw is lifted)
 /// and the power-ups; a lifted screw sends the focus to the nearest free hole; Q / E and the
 /// shoulder buttons press the drill and the screw removal. While the drill is armed the focus
-/// walks spots of the back board instead, and a press there drills as a tap would.
+/// walks spots of the back board instead, and a press there drills as a tap would. A help that an
+/// ad grants to a player on keys is armed at once, as the press that asked for it meant.
 /// </summary>
 public sealed class LevelFocus : Component
 {
@@ -22,6 +24,10 @@ public sealed class LevelFocus : Component
     private readonly List<ScrewPlaceAreaHandler> holes = new();
     private SceneObject? lifted;
     private bool shortcutsBound;
+    private bool drillWasArmed;
+    // Stock seen last frame; -1 before the first.
+    private int drills = -1;
+    private int removals = -1;
 
     protected override void Awake()
     {
@@ -52,10 +58,67 @@ public sealed class LevelFocus : Component
             foreach (var key in new[] { Key.E, Key.PadRightShoulder })
                 Runtime.Focus.AddShortcut(key, remove);
         }
+        ArmWhatAnAdGranted(gh);
         var now = gh.SelectedScrew;
         if (now != null && !ReferenceEquals(now, lifted) && Runtime.Focus.RingVisible)
             FocusNearestFreeHole(now.Transform.Position);
         lifted = now;
+        if (gh.drillBtnSelected && !drillWasArmed)
+            FocusNearestDrillSpot();
+        drillWasArmed = gh.drillBtnSelected;
+    }
+
+    /// <summary>Esc's first step in a level: takes back an armed drill or screw removal; true when one was armed.</summary>
+    public static bool Disarm()
+    {
+        if (GameHandler.Instance is not { } gh || !gh.drillBtnSelected && !gh.screwDestroySelected)
+            return false;
+        gh.drillBtnSelected = false;
+        gh.screwDestroySelected = false;
+        return true;
+    }
+
+    // The stock only rises in a level by an ad's reward: from none to one. A player on the mouse
+    // arms it with the button, as before; keys and the gamepad have it armed.
+    private void ArmWhatAnAdGranted(GameHandler gh)
+    {
+        int d = GameConstaint.Drill, r = GameConstaint.ScrewDestroy;
+        if (Runtime.Input.LastDevice != InputDevice.Pointer && !gh.IsLevelComplete)
+        {
+            if (drills == 0 && d > 0)
+            {
+                gh.drillBtnSelected = true;
+                gh.screwDestroySelected = false;
+            }
+            else if (removals == 0 && r > 0)
+            {
+                gh.screwDestroySelected = true;
+                gh.drillBtnSelected = false;
+            }
+        }
+        drills = d;
+        removals = r;
+    }
+
+    private void FocusNearestDrillSpot()
+    {
+        var focus = Runtime.Focus;
+        var from = focus.LastFocusPoint;
+        Focusable? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var c in focus.Candidates())
+        {
+            if (c.Refused || c.Target is not Focusable spot || spot.SceneObject.Name != "DrillSpot")
+                continue;
+            float d = Vector2.DistanceSquared(c.Bounds.Center, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = spot;
+            }
+        }
+        if (best is not null)
+            focus.Focus(best);
     }
 
     /// <summary>A screw takes the focus unless the drill is armed.</summary>

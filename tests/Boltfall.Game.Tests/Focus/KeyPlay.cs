@@ -34,6 +34,8 @@ internal static class KeyPlay
             var candidates = focus.Candidates();
             var rects = candidates.Select(c => c.Bounds).ToList();
             int at = candidates.ToList().FindIndex(c => ReferenceEquals(c.Target, focus.Focused));
+            if (at < 0)
+                throw new InvalidOperationException($"The ring shows on nothing focusable ({focus.Focused?.SceneObject.Name ?? "no focus"}).");
             var to = CentreOf(host.Runtime, target);
             Key best = Key.Down;
             float bestDistance = float.PositiveInfinity;
