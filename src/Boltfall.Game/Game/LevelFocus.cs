@@ -25,6 +25,8 @@ public sealed class LevelFocus : Component
     private SceneObject? lifted;
     private bool shortcutsBound;
     private bool drillWasArmed;
+    // Canvas point of the last focus on the board; a prompt or panel in between does not move it.
+    private Vector2? boardPoint;
     // Stock seen last frame; -1 before the first.
     private int drills = -1;
     private int removals = -1;
@@ -58,6 +60,8 @@ public sealed class LevelFocus : Component
             foreach (var key in new[] { Key.E, Key.PadRightShoulder })
                 Runtime.Focus.AddShortcut(key, remove);
         }
+        if (Runtime.Focus.Focused is Focusable { } onBoard && onBoard.GetComponent<RectTransform>() is null)
+            boardPoint = Runtime.Focus.FocusBounds.Center;
         ArmWhatAnAdGranted(gh);
         var now = gh.SelectedScrew;
         if (now != null && !ReferenceEquals(now, lifted) && Runtime.Focus.RingVisible)
@@ -103,7 +107,7 @@ public sealed class LevelFocus : Component
     private void FocusNearestDrillSpot()
     {
         var focus = Runtime.Focus;
-        var from = focus.LastFocusPoint;
+        var from = boardPoint ?? focus.LastFocusPoint;
         Focusable? best = null;
         float bestDistance = float.PositiveInfinity;
         foreach (var c in focus.Candidates())

@@ -29,6 +29,9 @@ public class KeyboardPlayTests
     [InlineData("ModeBtn1", Key.Up, "DailyRewardBtn")]
     [InlineData("DailyRewardBtn", Key.Down, "ModeBtn1")]
     [InlineData("SpinWheelBtn", Key.Up, "SettingsBtn")]
+    // The calendar and the wheel beside the title are one row.
+    [InlineData("DailyRewardBtn", Key.Right, "SpinWheelBtn")]
+    [InlineData("SpinWheelBtn", Key.Left, "DailyRewardBtn")]
     public void Arrows_move_the_focus_to_the_neighbour_in_the_menu(string from, Key key, string expected)
     {
         string folder = TestGame.FolderWithPrefs(db => db.SetInt("UnlockedLevel0", 8));
