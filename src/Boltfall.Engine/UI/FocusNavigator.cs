@@ -41,6 +41,7 @@ public sealed class FocusNavigator(Runtime runtime)
     private readonly float[] held = new float[Directions.Length];
     private readonly List<(Key Key, Button Target)> shortcuts = new();
     private readonly List<Component> taken = new(RememberedCount);
+    private readonly List<FocusCover> covers = new();
     private Vector2 pointerAt;
     private bool pointerUsed;
     private bool pointerMovedSinceShown;
@@ -55,6 +56,12 @@ public sealed class FocusNavigator(Runtime runtime)
 
     /// <summary>The ring is shown: the last input came from keys or a gamepad.</summary>
     public bool RingVisible { get; private set; }
+
+    /// <summary>
+    /// The ring is to be drawn: it shows, on something, and no <see cref="FocusCover"/> lies over
+    /// the middle of what it is on.
+    /// </summary>
+    public bool RingDrawn => RingVisible && Focused is not null && !Covered(FocusBounds.Center);
 
     /// <summary>Canvas bounds of the focused thing, updated every frame while the ring shows.</summary>
     public Rect FocusBounds { get; private set; }
@@ -102,6 +109,23 @@ public sealed class FocusNavigator(Runtime runtime)
         RingVisible = true;
         if (IndexOf(Focused) < 0)
             PlaceAfresh();
+    }
+
+    internal void SetCover(FocusCover cover, bool shown)
+    {
+        covers.Remove(cover);
+        if (shown)
+            covers.Add(cover);
+    }
+
+    private bool Covered(Vector2 point)
+    {
+        foreach (var cover in covers)
+        {
+            if (cover.GetComponent<RectTransform>() is not { } rt || rt.CanvasBounds.Contains(point))
+                return true;
+        }
+        return false;
     }
 
     internal void Process()

@@ -2,6 +2,7 @@ using Boltfall.Engine.Input;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
+using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
@@ -162,5 +163,27 @@ public class FrictionlessKeysTests
         Press(host, Key.Enter);
         host.Step();
         Assert.Equal(2, f.Record.selectedBoard);
+    }
+
+    [Fact]
+    public void The_ring_is_not_drawn_over_a_stage_banner_and_comes_back_when_it_goes()
+    {
+        using var run = new LevelRun(0, 0, LevelLibrary.All());
+        var level = LevelLibrary.All()[0].Levels[0];
+        run.Host.Advance(1.2f);
+        var focus = run.Runtime.Focus;
+        Assert.True(focus.RingDrawn);
+        run.Solve(0, level.Easy!.Solution);
+        var banner = run.Game.WarningPanel!;
+        Assert.True(run.Host.RunUntil(() => banner.ActiveInHierarchy, 10f), "no stage banner showed");
+        // The stage was played by taps; the player takes up the keys again.
+        focus.ShowRing();
+        run.Host.Step();
+        Assert.True(focus.RingVisible);
+        Assert.False(focus.RingDrawn);
+
+        Assert.True(run.Host.RunUntil(() => !banner.ActiveInHierarchy, 10f));
+        run.Host.Step();
+        Assert.True(focus.RingDrawn);
     }
 }
