@@ -27,6 +27,9 @@ public sealed class LevelFocus : Component
     private bool drillWasArmed;
     // Canvas point of the last focus on the board; a prompt or panel in between does not move it.
     private Vector2? boardPoint;
+    // The stage in play, and whether the ring is still to be put on one of its screws.
+    private Transform? stageSeen;
+    private bool stageFresh;
     // Stock seen last frame; -1 before the first.
     private int drills = -1;
     private int removals = -1;
@@ -60,6 +63,15 @@ public sealed class LevelFocus : Component
             foreach (var key in new[] { Key.E, Key.PadRightShoulder })
                 Runtime.Focus.AddShortcut(key, remove);
         }
+        var stage = ActiveStage();
+        if (!ReferenceEquals(stage, stageSeen))
+        {
+            stageSeen = stage;
+            stageFresh = stage is not null;
+        }
+        // A stage starts with the ring on a screw, so the first press lifts one.
+        if (stageFresh && Runtime.Focus.RingVisible && !gh.drillBtnSelected && FocusNearestScrew(stage!))
+            stageFresh = false;
         if (Runtime.Focus.Focused is Focusable { } onBoard && onBoard.GetComponent<RectTransform>() is null)
             boardPoint = Runtime.Focus.FocusBounds.Center;
         ArmWhatAnAdGranted(gh);
@@ -102,6 +114,36 @@ public sealed class LevelFocus : Component
         }
         drills = d;
         removals = r;
+    }
+
+    private bool FocusNearestScrew(Transform stage)
+    {
+        var focus = Runtime.Focus;
+        var from = boardPoint ?? Engine.Rendering.Screen.Center;
+        Focusable? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var c in focus.Candidates())
+        {
+            if (c.Target is not Focusable screw || screw.GetComponent<ScrewHandler>() is null || !Within(screw.Transform, stage))
+                continue;
+            float d = Vector2.DistanceSquared(c.Bounds.Center, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = screw;
+            }
+        }
+        return best is not null && focus.Focus(best);
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+                return true;
+        }
+        return false;
     }
 
     private void FocusNearestDrillSpot()

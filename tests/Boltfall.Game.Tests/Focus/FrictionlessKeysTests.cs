@@ -2,6 +2,7 @@ using Boltfall.Engine.Input;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
+using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Progress;
@@ -185,5 +186,28 @@ public class FrictionlessKeysTests
         Assert.True(run.Host.RunUntil(() => !banner.ActiveInHierarchy, 10f));
         run.Host.Step();
         Assert.True(focus.RingDrawn);
+    }
+
+    [Fact]
+    public void Each_stage_starts_with_the_ring_on_one_of_its_screws_so_the_first_enter_lifts_it()
+    {
+        using var run = new LevelRun(0, 0, LevelLibrary.All());
+        var level = LevelLibrary.All()[0].Levels[0];
+        run.Host.Advance(1.2f);
+        var focus = run.Runtime.Focus;
+        Assert.True(focus.RingVisible);
+        var screw = focus.Focused!.SceneObject;
+        Assert.NotNull(screw.GetComponent<ScrewHandler>());
+        Press(run.Host, Key.Enter);
+        Assert.Same(screw, run.Game.SelectedScrew);
+        // A tap on it puts it back; the rest of the stage is played by taps.
+        run.Tap(screw);
+        run.Host.Advance(0.5f);
+        Assert.True(run.Game.SelectedScrew == null);
+
+        run.Solve(0, level.Easy!.Solution);
+        focus.ShowRing();
+        Assert.True(run.Host.RunUntil(() => focus.Focused?.GetComponent<ScrewHandler>() is not null && focus.Focused.Transform.Parent!.Parent == run.Stage(1), 10f),
+            $"the ring is on {FocusedName(run.Runtime)}");
     }
 }
