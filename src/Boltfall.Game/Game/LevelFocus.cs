@@ -67,7 +67,8 @@ public sealed class LevelFocus : Component
         if (!ReferenceEquals(stage, stageSeen))
         {
             stageSeen = stage;
-            stageFresh = stage is not null;
+            // Only for a player on keys: one on the mouse finds the ring by the pointer when they take them up.
+            stageFresh = stage is not null && Runtime.Focus.RingVisible;
         }
         // A stage starts with the ring on a screw, so the first press lifts one.
         if (stageFresh && Runtime.Focus.RingVisible && !gh.drillBtnSelected && FocusNearestScrew(stage!))
