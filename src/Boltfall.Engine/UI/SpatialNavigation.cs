@@ -17,8 +17,8 @@ public static class SpatialNavigation
     /// The index of the rectangle reached from <paramref name="from"/> in <paramref name="direction"/>
     /// (a unit axis vector, canvas y up), or -1 when nothing lies that way. Left and right first keep
     /// to the row: the nearest rectangle ahead that faces this one (their heights overlap). Then the
-    /// nearest within a narrow cone round the direction, else within the next, wider cone; up and
-    /// down last take the nearest ahead that faces this one (a close button above the top row of a
+    /// nearest within 45° of the direction, never passing over a nearer one there, else the nearest
+    /// within 60°; up and down last take the nearest ahead that faces this one (a close button above the top row of a
     /// wide list). Distances and angles are taken from this one's centre to each rectangle's
     /// nearest point, so a wide bar straight below is straight below.
     /// </summary>
