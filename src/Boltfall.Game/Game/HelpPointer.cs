@@ -27,6 +27,9 @@ public sealed class HelpPointer : Component
     public RectTransform? KeyHint;
     public TextLabel? KeyHintText;
 
+    /// <summary>The screw the hand points at to be lifted, once known; null when it points at none.</summary>
+    public Transform? ScrewToLift => Hand is not null && Hand.SceneObject.ActiveSelf && resolvedMove == move && move < Moves.Count ? screw : null;
+
     private int move;
     private int boardsAtStart = -1;
     private float clock;

@@ -30,6 +30,7 @@ public sealed class LevelFocus : Component
     // The stage in play, and whether the ring is still to be put on one of its screws.
     private Transform? stageSeen;
     private bool stageFresh;
+    private HelpPointer? help;
     // Stock seen last frame; -1 before the first.
     private int drills = -1;
     private int removals = -1;
@@ -121,6 +122,15 @@ public sealed class LevelFocus : Component
     {
         var focus = Runtime.Focus;
         var from = boardPoint ?? Engine.Rendering.Screen.Center;
+        // On the help level, the screw the hand shows.
+        if (GameHandler.Instance is { IsHelpLevel: true, ezLevelDone: false })
+        {
+            help ??= SceneObject.FindObjectOfType<HelpPointer>();
+            if (help?.ScrewToLift is not { } shown || Runtime.MainCamera is not { } cam)
+                return false;
+            var p = cam.WorldToScreenPoint(shown.Position);
+            from = new Vector2(p.X, p.Y);
+        }
         Focusable? best = null;
         float bestDistance = float.PositiveInfinity;
         foreach (var c in focus.Candidates())

@@ -196,8 +196,9 @@ public class FrictionlessKeysTests
         run.Host.Advance(1.2f);
         var focus = run.Runtime.Focus;
         Assert.True(focus.RingVisible);
+        // On the help level, the screw the hand points at.
         var screw = focus.Focused!.SceneObject;
-        Assert.NotNull(screw.GetComponent<ScrewHandler>());
+        Assert.Same(run.Screw(0, level.Easy!.Solution[0].Screw), screw);
         Press(run.Host, Key.Enter);
         Assert.Same(screw, run.Game.SelectedScrew);
         // A tap on it puts it back; the rest of the stage is played by taps.
@@ -205,7 +206,7 @@ public class FrictionlessKeysTests
         run.Host.Advance(0.5f);
         Assert.True(run.Game.SelectedScrew == null);
 
-        run.Solve(0, level.Easy!.Solution);
+        run.Solve(0, level.Easy.Solution);
         focus.ShowRing();
         Assert.True(run.Host.RunUntil(() => focus.Focused?.GetComponent<ScrewHandler>() is not null && focus.Focused.Transform.Parent!.Parent == run.Stage(1), 10f),
             $"the ring is on {FocusedName(run.Runtime)}");
