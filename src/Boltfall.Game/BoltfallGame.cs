@@ -26,6 +26,8 @@ public static class BoltfallGame
         {
             runtime.LoadSceneNow(options.FirstScene);
         }
+        // The ring shows from the start, so the first key already acts; moving the mouse hides it.
+        runtime.Focus.ShowRing();
         return runtime;
     }
 }

@@ -12,7 +12,9 @@ namespace Boltfall.Engine.UI;
 /// interactable buttons that a tap at their centre would reach (so nothing under an open panel),
 /// buttons of a scroll view scrolled out of sight (scrolled in when focused), and
 /// <see cref="Focusable"/> world objects with no user interface over them. Moving the pointer hides
-/// the ring; the next key press shows it again, on what lies nearest the pointer.
+/// the ring; the next key press shows it again, on what lies nearest the pointer. A focus that is
+/// taken away (a panel opens over it, an ad covers it, its object stops taking the focus) is
+/// remembered, and comes back when it can take the focus again (the panel closes).
 /// </summary>
 public sealed class FocusNavigator(Runtime runtime)
 {
@@ -22,6 +24,9 @@ public sealed class FocusNavigator(Runtime runtime)
 
     // Frames between looks for a default button while the focus was placed afresh.
     private const int DefaultCheckFrames = 6;
+
+    // Focuses taken away that may come back, the latest last.
+    private const int RememberedCount = 8;
 
     private static readonly (Vector2 Dir, Key A, Key B, Key C)[] Directions =
     [
@@ -35,6 +40,8 @@ public sealed class FocusNavigator(Runtime runtime)
     private readonly List<Rect> rects = new(64);
     private readonly float[] held = new float[Directions.Length];
     private readonly List<(Key Key, Button Target)> shortcuts = new();
+    private readonly List<Component> taken = new(RememberedCount);
+    private readonly List<FocusCover> covers = new();
     private Vector2 pointerAt;
     private bool pointerUsed;
     private bool pointerMovedSinceShown;
@@ -50,6 +57,12 @@ public sealed class FocusNavigator(Runtime runtime)
     /// <summary>The ring is shown: the last input came from keys or a gamepad.</summary>
     public bool RingVisible { get; private set; }
 
+    /// <summary>
+    /// The ring is to be drawn: it shows, on something, and no <see cref="FocusCover"/> lies over
+    /// the middle of what it is on.
+    /// </summary>
+    public bool RingDrawn => RingVisible && Focused is not null && !Covered(FocusBounds.Center);
+
     /// <summary>Canvas bounds of the focused thing, updated every frame while the ring shows.</summary>
     public Rect FocusBounds { get; private set; }
 
@@ -63,13 +76,22 @@ public sealed class FocusNavigator(Runtime runtime)
         return candidates;
     }
 
-    /// <summary>Moves the focus to <paramref name="target"/> if it is focusable now; true when it is.</summary>
+    /// <summary>Canvas point where the focus was last, or the middle of the screen at first.</summary>
+    public Vector2 LastFocusPoint => lastFocusPoint;
+
+    /// <summary>
+    /// Moves the focus to <paramref name="target"/> if it is focusable now; true when it is. The
+    /// focus it leaves comes back once the target can no longer take it.
+    /// </summary>
     public bool Focus(Component target)
     {
         Gather();
         int i = IndexOf(target);
         if (i < 0)
             return false;
+        if (Focused is { } before && !ReferenceEquals(before, target))
+            Remember(before);
+        placedAfresh = false;
         SetFocus(i);
         return true;
     }
@@ -89,14 +111,29 @@ public sealed class FocusNavigator(Runtime runtime)
             PlaceAfresh();
     }
 
+    internal void SetCover(FocusCover cover, bool shown)
+    {
+        covers.Remove(cover);
+        if (shown)
+            covers.Add(cover);
+    }
+
+    private bool Covered(Vector2 point)
+    {
+        foreach (var cover in covers)
+        {
+            if (cover.GetComponent<RectTransform>() is not { } rt || rt.CanvasBounds.Contains(point))
+                return true;
+        }
+        return false;
+    }
+
     internal void Process()
     {
         var input = runtime.Input;
+        // An ad over the game keeps the focus where it is for when it closes.
         if (input.Blocked)
-        {
-            RingVisible = false;
             return;
-        }
         if (input.PointerMovedThisFrame)
         {
             RingVisible = false;
@@ -149,10 +186,22 @@ public sealed class FocusNavigator(Runtime runtime)
             return;
         }
         placedAfresh = false;
-        int next = tab
-            ? SpatialNavigation.Cycle(rects, at, input.GetKey(Key.Shift))
-            : SpatialNavigation.Step(rects, at, Directions[direction].Dir);
+        // The player has moved on from what is in reach again; only what is still covered may come back.
+        taken.RemoveAll(t => IndexOf(t) >= 0);
+        int next = tab ? SpatialNavigation.Cycle(rects, at, input.GetKey(Key.Shift)) : StepFrom(at, Directions[direction].Dir);
         SetFocus(next >= 0 ? next : at);
+    }
+
+    // A list is walked to its end before the focus leaves it.
+    private int StepFrom(int at, Vector2 direction)
+    {
+        if (candidates[at].Scroll is { } list)
+        {
+            int inList = SpatialNavigation.Step(rects, at, direction, i => ReferenceEquals(candidates[i].Scroll, list));
+            if (inList >= 0)
+                return inList;
+        }
+        return SpatialNavigation.Step(rects, at, direction);
     }
 
     private bool RunShortcut(InputState input)
@@ -204,7 +253,7 @@ public sealed class FocusNavigator(Runtime runtime)
     // Keeps the ring on a moving target, and places the focus afresh when its target is gone or covered.
     private void Follow()
     {
-        if (placedAfresh && Focused?.GetComponent<Focusable>()?.IsDefault != true && --framesToDefaultCheck <= 0)
+        if (placedAfresh && Focused is not null && Focused.GetComponent<Focusable>()?.IsDefault != true && --framesToDefaultCheck <= 0)
         {
             framesToDefaultCheck = DefaultCheckFrames;
             Gather();
@@ -224,12 +273,58 @@ public sealed class FocusNavigator(Runtime runtime)
             lastFocusPoint = c.Bounds.Center;
             return;
         }
+        var lost = Focused;
+        if (lost is not null)
+            Remember(lost);
         Gather();
-        PlaceAfresh();
+        PlaceAfresh(lost);
     }
 
-    private void PlaceAfresh()
+    // A focus taken away while its object still shows (covered, or not taking the focus for now).
+    private void Remember(Component target)
     {
+        if (!Component.Alive(target) || !target.SceneObject.ActiveInHierarchy)
+            return;
+        taken.Remove(target);
+        if (taken.Count == RememberedCount)
+            taken.RemoveAt(0);
+        taken.Add(target);
+    }
+
+    // The latest focus taken away that can take it again, forgetting it and those after it.
+    private bool GiveBack()
+    {
+        for (int i = taken.Count - 1; i >= 0; i--)
+        {
+            if (!Component.Alive(taken[i]))
+            {
+                taken.RemoveAt(i);
+                continue;
+            }
+            int at = IndexOf(taken[i]);
+            if (at < 0)
+                continue;
+            taken.RemoveRange(i, taken.Count - i);
+            placedAfresh = false;
+            SetFocus(at);
+            return true;
+        }
+        return false;
+    }
+
+    // Where the focus goes when it has none: back where it was taken from; beside a button that
+    // went away while its panel stays (a bought skin's Buy gives way to its Select); the default of
+    // a panel; what lies nearest.
+    private void PlaceAfresh(Component? lost = null)
+    {
+        if (GiveBack())
+            return;
+        if (lost is not null && Component.Alive(lost) && !lost.SceneObject.ActiveInHierarchy
+            && lost.Transform.Parent is { } parent && parent.SceneObject.ActiveInHierarchy && FocusNearest(lastFocusPoint))
+        {
+            placedAfresh = false;
+            return;
+        }
         placedAfresh = true;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -242,7 +337,7 @@ public sealed class FocusNavigator(Runtime runtime)
         FocusNearest(Focused is null && !pointerUsed ? new Vector2(Screen.Width / 2f, Screen.Height) : lastFocusPoint);
     }
 
-    private void FocusNearest(Vector2 point)
+    private bool FocusNearest(Vector2 point)
     {
         int best = -1;
         float bestDistance = float.PositiveInfinity;
@@ -257,9 +352,12 @@ public sealed class FocusNavigator(Runtime runtime)
             }
         }
         if (best >= 0)
+        {
             SetFocus(best);
-        else
-            Focused = null;
+            return true;
+        }
+        Focused = null;
+        return false;
     }
 
     private void SetFocus(int i)

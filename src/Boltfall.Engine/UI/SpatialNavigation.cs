@@ -9,38 +9,76 @@ namespace Boltfall.Engine.UI;
 /// </summary>
 public static class SpatialNavigation
 {
-    // Leaving the row or column costs more than going further along it.
-    private const float OffAxisWeight = 3f;
+    // Half-angles of the cones searched one after another, as tangents: 45°, so that every target
+    // lies in the cone of one of the four directions, then 60°.
+    private static readonly float[] ConeTangents = [1f, 1.73f];
 
     /// <summary>
     /// The index of the rectangle reached from <paramref name="from"/> in <paramref name="direction"/>
-    /// (a unit axis vector, canvas y up), or -1 when nothing lies that way.
+    /// (a unit axis vector, canvas y up), or -1 when nothing lies that way. Left and right first keep
+    /// to the row: the nearest rectangle ahead that faces this one (their heights overlap). Then the
+    /// nearest within 45° of the direction, never passing over a nearer one there, else the nearest
+    /// within 60°; up and down last take the nearest ahead that faces this one (a close button above the top row of a
+    /// wide list). Distances and angles are taken from this one's centre to each rectangle's
+    /// nearest point, so a wide bar straight below is straight below.
     /// </summary>
-    public static int Step(IReadOnlyList<Rect> rects, int from, Vector2 direction)
+    public static int Step(IReadOnlyList<Rect> rects, int from, Vector2 direction) => Step(rects, from, direction, null);
+
+    /// <summary>
+    /// As <see cref="Step(IReadOnlyList{Rect}, int, Vector2)"/>, among the rectangles for which
+    /// <paramref name="among"/> holds (all when null).
+    /// </summary>
+    public static int Step(IReadOnlyList<Rect> rects, int from, Vector2 direction, Func<int, bool>? among)
     {
-        var here = rects[from];
+        bool across = direction.X != 0f;
+        int best = across ? Nearest(rects, from, direction, among, float.NaN) : -1;
+        for (int c = 0; best < 0 && c < ConeTangents.Length; c++)
+            best = Nearest(rects, from, direction, among, ConeTangents[c]);
+        return best < 0 && !across ? Nearest(rects, from, direction, among, float.NaN) : best;
+    }
+
+    // The nearest rectangle ahead within the cone, or facing this one when the cone is NaN.
+    private static int Nearest(IReadOnlyList<Rect> rects, int from, Vector2 direction, Func<int, bool>? among, float cone)
+    {
+        var source = rects[from];
+        var here = source.Center;
         var perp = new Vector2(-direction.Y, direction.X);
-        float herePerpMin = PerpMin(here, perp), herePerpMax = PerpMax(here, perp);
         int best = -1;
-        float bestScore = float.PositiveInfinity;
+        float bestDistance = float.PositiveInfinity, bestCentre = float.PositiveInfinity;
         for (int i = 0; i < rects.Count; i++)
         {
-            if (i == from)
+            if (i == from || among?.Invoke(i) == false)
                 continue;
             var r = rects[i];
-            var d = r.Center - here.Center;
-            float along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            if (Vector2.Dot(r.Center - here, direction) <= 1f)
                 continue;
-            float gap = Math.Max(0f, Math.Max(PerpMin(r, perp) - herePerpMax, herePerpMin - PerpMax(r, perp)));
-            float score = along + OffAxisWeight * gap + 0.1f * MathF.Abs(Vector2.Dot(d, perp));
-            if (score < bestScore)
+            var v = Vector2.Clamp(here, r.Min, r.Max) - here;
+            float along = Vector2.Dot(v, direction);
+            // Overlapping this one along the direction: beside it, not ahead.
+            if (along <= 0f)
+                continue;
+            bool within = float.IsNaN(cone) ? Faces(source, r, perp) : MathF.Abs(Vector2.Dot(v, perp)) <= along * cone;
+            if (!within)
+                continue;
+            float distance = v.Length();
+            float centre = Vector2.DistanceSquared(r.Center, here);
+            // Equally near (a row of tiles over a wide button): the one whose centre is nearest.
+            if (distance < bestDistance - 0.5f || distance < bestDistance + 0.5f && centre < bestCentre)
             {
-                bestScore = score;
+                bestDistance = Math.Min(distance, bestDistance);
+                bestCentre = centre;
                 best = i;
             }
         }
         return best;
+    }
+
+    // The two rectangles overlap across the direction: one lies straight ahead of the other.
+    private static bool Faces(Rect a, Rect b, Vector2 perp)
+    {
+        float aMin = Vector2.Dot(a.Min, perp), aMax = Vector2.Dot(a.Max, perp);
+        float bMin = Vector2.Dot(b.Min, perp), bMax = Vector2.Dot(b.Max, perp);
+        return Math.Max(Math.Min(aMin, aMax), Math.Min(bMin, bMax)) < Math.Min(Math.Max(aMin, aMax), Math.Max(bMin, bMax));
     }
 
     /// <summary>The next (or previous) index in reading order, wrapping at the ends.</summary>
@@ -80,8 +118,4 @@ public static class SpatialNavigation
         Array.Sort(order, (a, b) => rowOf[a] != rowOf[b] ? rowOf[a].CompareTo(rowOf[b]) : rects[a].Center.X.CompareTo(rects[b].Center.X));
         return order;
     }
-
-    private static float PerpMin(Rect r, Vector2 perp) => perp.X != 0f ? r.X : r.Y;
-
-    private static float PerpMax(Rect r, Vector2 perp) => perp.X != 0f ? r.XMax : r.YMax;
 }

@@ -43,6 +43,8 @@ internal static class RewardedPromptBuilder
         skip.OnClick.AddListener(facade.SkipReward);
         var accept = MakeButton(pop.Transform, "WatchButton", "Watch Ad", ButtonStyle.Green, new Vector2(205f, 130f));
         accept.OnClick.AddListener(facade.GetReward);
+        // Keys and the gamepad start on the accept button; Esc is the skip.
+        accept.SceneObject.AddComponent<Focusable>().IsDefault = true;
 
         facade.RewardedCanvas = canvas;
         facade.RewardedPopUp = pop;

@@ -27,6 +27,9 @@ public sealed class HelpPointer : Component
     public RectTransform? KeyHint;
     public TextLabel? KeyHintText;
 
+    /// <summary>The screw the hand points at to be lifted, once known; null when it points at none.</summary>
+    public Transform? ScrewToLift => Hand is not null && Hand.SceneObject.ActiveSelf && resolvedMove == move && move < Moves.Count ? screw : null;
+
     private int move;
     private int boardsAtStart = -1;
     private float clock;
@@ -75,11 +78,11 @@ public sealed class HelpPointer : Component
         Hand.SceneObject.SetActive(true);
         // The fingertip sits at the top-left of the picture: offset so it touches the target.
         Hand.Transform.Position = new Vector3(target.X + 0.22f, target.Y - 0.3f - bob, -5f);
-        ShowKeyHint(lifted ? hole : screw);
+        ShowKeyHint(gh, lifted ? hole : screw);
     }
 
     // With keys or a gamepad the hand says what to press: the way to the target, then the press itself.
-    private void ShowKeyHint(Transform target)
+    private void ShowKeyHint(GameHandler gh, Transform target)
     {
         if (KeyHint is null || KeyHintText is null)
             return;
@@ -94,7 +97,13 @@ public sealed class HelpPointer : Component
         var focus = Runtime.Focus;
         var at = cam.WorldToScreenPoint(target.Position);
         string text;
-        if (focus.RingVisible && focus.Focused is { } f && ReferenceEquals(f.Transform, target))
+        bool onTarget = focus.RingVisible && focus.Focused is { } f && ReferenceEquals(f.Transform, target);
+        // An armed help changes what a press does: the drill bites the board wherever the ring is.
+        if (gh.drillBtnSelected)
+            text = pad ? "A DRILLS" : "ENTER DRILLS";
+        else if (gh.screwDestroySelected && onTarget)
+            text = pad ? "A REMOVES" : "ENTER REMOVES";
+        else if (onTarget)
             text = pad ? "PRESS A" : "PRESS ENTER";
         else if (!focus.RingVisible)
             text = pad ? "D-PAD" : "ARROW KEYS";

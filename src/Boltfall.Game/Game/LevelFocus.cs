@@ -4,6 +4,7 @@ using Boltfall.Engine.Input;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Game;
 
@@ -11,7 +12,8 @@ namespace Boltfall.Game.Game;
 /// The level played by keys or a gamepad: the focus walks screws, holes (while a screw is lifted)
 /// and the power-ups; a lifted screw sends the focus to the nearest free hole; Q / E and the
 /// shoulder buttons press the drill and the screw removal. While the drill is armed the focus
-/// walks spots of the back board instead, and a press there drills as a tap would.
+/// walks spots of the back board instead, and a press there drills as a tap would. A help that an
+/// ad grants to a player on keys is armed at once, as the press that asked for it meant.
 /// </summary>
 public sealed class LevelFocus : Component
 {
@@ -22,6 +24,16 @@ public sealed class LevelFocus : Component
     private readonly List<ScrewPlaceAreaHandler> holes = new();
     private SceneObject? lifted;
     private bool shortcutsBound;
+    private bool drillWasArmed;
+    // Canvas point of the last focus on the board; a prompt or panel in between does not move it.
+    private Vector2? boardPoint;
+    // The stage in play, and whether the ring is still to be put on one of its screws.
+    private Transform? stageSeen;
+    private bool stageFresh;
+    private HelpPointer? help;
+    // Stock seen last frame; -1 before the first.
+    private int drills = -1;
+    private int removals = -1;
 
     protected override void Awake()
     {
@@ -52,10 +64,118 @@ public sealed class LevelFocus : Component
             foreach (var key in new[] { Key.E, Key.PadRightShoulder })
                 Runtime.Focus.AddShortcut(key, remove);
         }
+        var stage = ActiveStage();
+        if (!ReferenceEquals(stage, stageSeen))
+        {
+            stageSeen = stage;
+            // Only for a player on keys: one on the mouse finds the ring by the pointer when they take them up.
+            stageFresh = stage is not null && Runtime.Focus.RingVisible;
+        }
+        // A stage starts with the ring on a screw, so the first press lifts one.
+        if (stageFresh && Runtime.Focus.RingVisible && !gh.drillBtnSelected && FocusNearestScrew(stage!))
+            stageFresh = false;
+        if (Runtime.Focus.Focused is Focusable { } onBoard && onBoard.GetComponent<RectTransform>() is null)
+            boardPoint = Runtime.Focus.FocusBounds.Center;
+        ArmWhatAnAdGranted(gh);
         var now = gh.SelectedScrew;
         if (now != null && !ReferenceEquals(now, lifted) && Runtime.Focus.RingVisible)
             FocusNearestFreeHole(now.Transform.Position);
         lifted = now;
+        if (gh.drillBtnSelected && !drillWasArmed)
+            FocusNearestDrillSpot();
+        drillWasArmed = gh.drillBtnSelected;
+    }
+
+    /// <summary>Esc's first step in a level: takes back an armed drill or screw removal; true when one was armed.</summary>
+    public static bool Disarm()
+    {
+        if (GameHandler.Instance is not { } gh || !gh.drillBtnSelected && !gh.screwDestroySelected)
+            return false;
+        gh.drillBtnSelected = false;
+        gh.screwDestroySelected = false;
+        return true;
+    }
+
+    // The stock only rises in a level by an ad's reward: from none to one. A player on the mouse
+    // arms it with the button, as before; keys and the gamepad have it armed.
+    private void ArmWhatAnAdGranted(GameHandler gh)
+    {
+        int d = GameConstaint.Drill, r = GameConstaint.ScrewDestroy;
+        if (Runtime.Input.LastDevice != InputDevice.Pointer && !gh.IsLevelComplete)
+        {
+            if (drills == 0 && d > 0)
+            {
+                gh.drillBtnSelected = true;
+                gh.screwDestroySelected = false;
+            }
+            else if (removals == 0 && r > 0)
+            {
+                gh.screwDestroySelected = true;
+                gh.drillBtnSelected = false;
+            }
+        }
+        drills = d;
+        removals = r;
+    }
+
+    private bool FocusNearestScrew(Transform stage)
+    {
+        var focus = Runtime.Focus;
+        var from = boardPoint ?? Engine.Rendering.Screen.Center;
+        // On the help level, the screw the hand shows.
+        if (GameHandler.Instance is { IsHelpLevel: true, ezLevelDone: false })
+        {
+            help ??= SceneObject.FindObjectOfType<HelpPointer>();
+            if (help?.ScrewToLift is not { } shown || Runtime.MainCamera is not { } cam)
+                return false;
+            var p = cam.WorldToScreenPoint(shown.Position);
+            from = new Vector2(p.X, p.Y);
+        }
+        Focusable? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var c in focus.Candidates())
+        {
+            if (c.Target is not Focusable screw || screw.GetComponent<ScrewHandler>() is null || !Within(screw.Transform, stage))
+                continue;
+            float d = Vector2.DistanceSquared(c.Bounds.Center, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = screw;
+            }
+        }
+        return best is not null && focus.Focus(best);
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+                return true;
+        }
+        return false;
+    }
+
+    private void FocusNearestDrillSpot()
+    {
+        var focus = Runtime.Focus;
+        var from = boardPoint ?? focus.LastFocusPoint;
+        Focusable? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var c in focus.Candidates())
+        {
+            if (c.Refused || c.Target is not Focusable spot || spot.SceneObject.Name != "DrillSpot")
+                continue;
+            float d = Vector2.DistanceSquared(c.Bounds.Center, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = spot;
+            }
+        }
+        if (best is not null)
+            focus.Focus(best);
     }
 
     /// <summary>A screw takes the focus unless the drill is armed.</summary>

@@ -1,11 +1,15 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Input;
+using Boltfall.Game.Ads;
 
 namespace Boltfall.Game.Menu;
 
 /// <summary>
-/// Esc (or Backspace, or the gamepad's east button) closes the topmost open panel. While a blocking panel is up (the loading screen) Esc does
-/// nothing; with no panel open it runs <see cref="WhenNoneOpen"/> (the level scene opens its pause panel).
+/// Esc (or Backspace, or the gamepad's east button) closes the topmost thing open: the rewarded-ad
+/// prompt first (as its "No Thanks" would), then the first open panel. While a blocking panel is up
+/// (the loading screen) Esc does nothing; with no panel open it first lets <see cref="CancelFirst"/>
+/// take it back (an armed power-up), then runs <see cref="WhenNoneOpen"/> (the level scene opens its
+/// pause panel).
 /// </summary>
 public sealed class EscapeClosesPanel : Component
 {
@@ -15,6 +19,9 @@ public sealed class EscapeClosesPanel : Component
     /// <summary>Panels during which Esc is ignored.</summary>
     public SceneObject[] Blocking = Array.Empty<SceneObject>();
 
+    /// <summary>Undoes a pending choice when no panel is open; true when there was one.</summary>
+    public Func<bool>? CancelFirst;
+
     public Action? WhenNoneOpen;
 
     protected override void Update()
@@ -23,6 +30,12 @@ public sealed class EscapeClosesPanel : Component
         if (!input.BackPressed)
             return;
         input.ConsumeBack();
+        // The prompt lies over every panel of the game, so it is the one on top when it shows.
+        if (AdsController.instance is { } ads && ads.RewardedCanvas is { } prompt && prompt.ActiveInHierarchy)
+        {
+            ads.SkipReward();
+            return;
+        }
         foreach (var b in Blocking)
         {
             if (b.ActiveInHierarchy)
@@ -36,6 +49,8 @@ public sealed class EscapeClosesPanel : Component
                 return;
             }
         }
+        if (CancelFirst?.Invoke() == true)
+            return;
         WhenNoneOpen?.Invoke();
     }
 }

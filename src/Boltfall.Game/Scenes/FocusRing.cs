@@ -8,7 +8,8 @@ namespace Boltfall.Game.Scenes;
 /// <summary>
 /// Draws the keyboard and gamepad focus: a rounded ring that breathes around the focused thing,
 /// gold, or red and crossed where a press would not be taken (a covered hole). Drawn over the
-/// scene's user interface and under the platform's ads.
+/// scene's user interface and under the platform's ads, never under a stage banner's veil, and
+/// inside the play area.
 /// </summary>
 public sealed class FocusRing : Component, IOverlayRenderable
 {
@@ -32,7 +33,7 @@ public sealed class FocusRing : Component, IOverlayRenderable
     public void Render(IRenderer renderer)
     {
         var focus = Runtime.Focus;
-        if (!focus.RingVisible || focus.Focused is null)
+        if (!focus.RingDrawn)
             return;
         float breath = 0.5f + 0.5f * MathF.Sin(clock * BreathRate * MathF.Tau);
         var b = focus.FocusBounds;
@@ -40,6 +41,10 @@ public sealed class FocusRing : Component, IOverlayRenderable
         // Canvas y up; the renderer's screen y down.
         var min = Screen.CanvasToScreen(new Vector2(b.X - grow, b.YMax + grow));
         var max = Screen.CanvasToScreen(new Vector2(b.XMax + grow, b.Y - grow));
+        // Kept inside the play area: a thing at its edge is ringed up to the edge, not on the bars.
+        var inset = new Vector2(EdgeWidth);
+        min = Vector2.Clamp(min, inset, new Vector2(Screen.Width, Screen.Height) - inset);
+        max = Vector2.Clamp(max, inset, new Vector2(Screen.Width, Screen.Height) - inset);
         var colour = (focus.FocusRefused ? Palette.Danger : Palette.TextLight).WithAlpha((byte)(215 + 40 * breath));
         float radius = Math.Min(36f, 0.5f * Math.Min(max.X - min.X, max.Y - min.Y));
         // A dark edge under the bright band keeps the ring clear on light and dark faces alike.

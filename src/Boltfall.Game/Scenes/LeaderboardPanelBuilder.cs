@@ -98,6 +98,8 @@ public static class LeaderboardPanelBuilder
     private static SceneObject PlayerRow(Transform list, LeaderboardManager manager)
     {
         var row = RowBase(list, "Player", UiSprites.Button(ButtonStyle.Primary));
+        // The list opens with the focus on the player's own row.
+        row.SceneObject.GetComponent<Focusable>()!.IsDefault = true;
         var badge = UiBuilder.Image("RankBadge", row, UiSprites.RoundButton(ButtonStyle.Green), new Vector2(-330f, 4f), new Vector2(100f));
         manager.playerNumber = UiBuilder.Text("Rank", badge.Transform, "0", new Vector2(0f, 6f), new Vector2(96f, 80f), 44f, Palette.TextLight);
         manager.playerNumber.Shadow = Palette.TextOutline;

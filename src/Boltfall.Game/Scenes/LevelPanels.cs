@@ -38,6 +38,7 @@ public static class LevelPanels
         var veil = UiBuilder.Dimmer(root.Transform);
         veil.RaycastTarget = false;
         veil.Color = Palette.Overlay.WithAlpha(96);
+        root.SceneObject.AddComponent<FocusCover>();
         UiBuilder.Image("Rays", root.Transform, UiSprites.Rays, new Vector2(0f, 80f), new Vector2(1000f), Palette.AccentLight.WithAlpha(120)).RaycastTarget = false;
         var ribbon = UiBuilder.Image("Ribbon", root.Transform, UiSprites.HeaderRibbon, new Vector2(0f, 80f), new Vector2(900f, 230f));
         ribbon.RaycastTarget = false;

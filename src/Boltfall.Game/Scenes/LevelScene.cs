@@ -74,10 +74,12 @@ public static class LevelScene
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
 
-        // Esc closes the pause panel, or opens it; result panels wait for the player's choice.
+        // Esc closes the pause panel, takes back an armed power-up, or opens the pause panel; result
+        // panels wait for the player's choice.
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [settings.SettingPannel!];
         escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
+        escape.CancelFirst = LevelFocus.Disarm;
         escape.WhenNoneOpen = gh.OpenSetting;
     }
 

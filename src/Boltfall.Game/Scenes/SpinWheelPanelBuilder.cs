@@ -4,7 +4,6 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
-using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
@@ -66,17 +65,14 @@ public static class SpinWheelPanelBuilder
     }
 
     /// <summary>
-    /// Esc on the open wheel closes the prize panel first, then the wheel; it waits while a spin runs
-    /// and while the ad prompt is up (a spin paid for by the ad must find the wheel open).
+    /// Esc on the open wheel closes the prize panel first, then the wheel; it waits while a spin runs.
+    /// The ad prompt of an ad spin lies over the wheel, so Esc skips the prompt and leaves the wheel open.
     /// </summary>
     public static void CloseWithEscape(EscapeClosesPanel escape, SceneObject wheelPanel)
     {
         var manager = wheelPanel.GetComponent<SpinWheelManager>()!;
         escape.Panels = [manager.RewardPanel!, wheelPanel, .. escape.Panels];
-        var blocking = new List<SceneObject>(escape.Blocking) { manager.SpinRunning! };
-        if (AdsController.instance is { } ads && ads.RewardedCanvas is not null)
-            blocking.Add(ads.RewardedCanvas);
-        escape.Blocking = blocking.ToArray();
+        escape.Blocking = [.. escape.Blocking, manager.SpinRunning!];
     }
 
     /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>

@@ -16,6 +16,12 @@ namespace Boltfall.Game.Scenes;
 /// </summary>
 public static class UiBuilder
 {
+    /// <summary>
+    /// The smallest text the game draws, canvas units (the level's smallest caption); the window's
+    /// minimum size is set from it so that this text stays readable.
+    /// </summary>
+    public const float SmallestTextSize = 26f;
+
     /// <summary>A canvas over the whole reference area.</summary>
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {

@@ -9,7 +9,7 @@ namespace Boltfall.Hosting;
 /// Hands the window's mouse, keys and gamepad to the game: the left button is the primary touch, in
 /// canvas units; the first connected gamepad's buttons and left stick become the game's pad keys.
 /// </summary>
-internal sealed class InputFeed
+internal sealed class InputFeed(IGamepadSlots? gamepads = null)
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap =
     [
@@ -52,11 +52,9 @@ internal sealed class InputFeed
     /// <summary>Pixels the mouse can go in one frame under a hand; a longer step is a report, not a movement.</summary>
     private const float JumpPixels = 160f;
 
-    /// <summary>Gamepad slots raylib offers.</summary>
-    private const int PadSlots = 4;
-
     private readonly HashSet<KeyboardKey> pressed = new();
-    private readonly bool[] padConnected = new bool[PadSlots];
+    private readonly IGamepadSlots pads = gamepads ?? new RaylibGamepads();
+    private bool[] padConnected = [];
     private readonly bool[] keyState = new bool[Enum.GetValues<Key>().Length];
     private bool pressOnPlayArea;
     private System.Numerics.Vector2 lastMouse = new(float.NaN);
@@ -99,24 +97,36 @@ internal sealed class InputFeed
                 input.SetKey(to, true);
             keyState[(int)to] |= Raylib.IsKeyDown(from);
         }
-        FeedPad(log);
         foreach (var (_, to) in KeyMap)
             input.SetKey(to, keyState[(int)to]);
+        FeedPads(input, log);
+    }
+
+    /// <summary>
+    /// Hands the first connected pad's buttons and left stick to the game as its pad keys; pads are
+    /// found and lost while the game runs, and a pad pulled out lets go of what it held.
+    /// </summary>
+    public void FeedPads(InputState input, Log? log = null)
+    {
+        foreach (var (_, to) in PadMap)
+            keyState[(int)to] = false;
+        ReadPad(log);
         foreach (var (_, to) in PadMap)
             input.SetKey(to, keyState[(int)to]);
     }
 
-    // The first connected pad drives the game; pads are found and lost while the game runs.
-    private void FeedPad(Log? log)
+    private void ReadPad(Log? log)
     {
+        if (padConnected.Length != pads.Count)
+            padConnected = new bool[pads.Count];
         int pad = -1;
-        for (int i = 0; i < PadSlots; i++)
+        for (int i = 0; i < padConnected.Length; i++)
         {
-            bool now = Raylib.IsGamepadAvailable(i);
+            bool now = pads.IsAvailable(i);
             if (now != padConnected[i])
             {
                 padConnected[i] = now;
-                log?.Info(now ? $"Gamepad {i} connected: {Raylib.GetGamepadName_(i)}" : $"Gamepad {i} disconnected");
+                log?.Info(now ? $"Gamepad {i} connected: {pads.Name(i)}" : $"Gamepad {i} disconnected");
             }
             if (now && pad < 0)
                 pad = i;
@@ -124,8 +134,8 @@ internal sealed class InputFeed
         if (pad < 0)
             return;
         foreach (var (from, to) in PadMap)
-            keyState[(int)to] |= Raylib.IsGamepadButtonDown(pad, from);
-        var (up, down, left, right) = GamepadStick.AsDpad(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            keyState[(int)to] |= pads.IsButtonDown(pad, from);
+        var (up, down, left, right) = GamepadStick.AsDpad(pads.Axis(pad, GamepadAxis.LeftX), pads.Axis(pad, GamepadAxis.LeftY));
         keyState[(int)Key.PadUp] |= up;
         keyState[(int)Key.PadDown] |= down;
         keyState[(int)Key.PadLeft] |= left;

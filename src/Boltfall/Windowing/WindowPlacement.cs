@@ -5,8 +5,15 @@ namespace Boltfall.Windowing;
 /// <summary>The window's remembered position and size in desktop pixels, and whether it was fullscreen.</summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen = false)
 {
-    /// <summary>Smallest window kept: a quarter of the reference canvas.</summary>
-    public const int MinWidth = 270, MinHeight = 480;
+    /// <summary>Height on screen, pixels, of the smallest text at the smallest window: readable still.</summary>
+    public const float MinTextPixels = 10f;
+
+    /// <summary>
+    /// Smallest window kept (416×739): the play area is drawn at no less than this scale of the
+    /// canvas, so no text is smaller on screen than <see cref="MinTextPixels"/>.
+    /// </summary>
+    public const int MinWidth = (int)(Screen.Width * MinTextPixels / Boltfall.Game.Scenes.UiBuilder.SmallestTextSize + 0.999f),
+        MinHeight = (int)(Screen.Height * MinTextPixels / Boltfall.Game.Scenes.UiBuilder.SmallestTextSize + 0.999f);
 
     /// <summary>How much of the window's top strip must lie on a monitor to count as reachable.</summary>
     private const int GrabWidth = 120, GrabHeight = 40;

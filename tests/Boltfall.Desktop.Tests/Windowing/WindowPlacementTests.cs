@@ -102,4 +102,16 @@ public sealed class WindowPlacementTests
 
         Assert.False(new WindowPlacementStore(blocked).Save(new WindowPlacement(0, 0, 600, 900)));
     }
+
+    [Theory]
+    [InlineData(300, 540)]
+    [InlineData(1200, 300)]
+    [InlineData(200, 1000)]
+    public void A_window_too_small_for_readable_text_is_kept_at_the_size_where_the_smallest_text_stays_readable(int width, int height)
+    {
+        var kept = new WindowPlacement(100, 100, width, height).FitOnto([Left]);
+        Assert.True(kept.Width >= WindowPlacement.MinWidth && kept.Height >= WindowPlacement.MinHeight, $"{kept.Width}×{kept.Height}");
+        float scale = Boltfall.Windowing.Letterbox.For(kept.Width, kept.Height).Scale;
+        Assert.True(Boltfall.Game.Scenes.UiBuilder.SmallestTextSize * scale >= WindowPlacement.MinTextPixels, $"text of {Boltfall.Game.Scenes.UiBuilder.SmallestTextSize * scale} px");
+    }
 }

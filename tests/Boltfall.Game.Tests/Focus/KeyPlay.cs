@@ -10,8 +10,9 @@ namespace Boltfall.Game.Tests.Focus;
 internal static class KeyPlay
 {
     /// <summary>A key held for one frame, then released for one.</summary>
-    public static void Press(HeadlessHost host, Key key)
+    public static void Press(HeadlessHost host, Key key, Action<Key>? pressed = null)
     {
+        pressed?.Invoke(key);
         host.Runtime.Input.SetKey(key, true);
         host.Step();
         host.Runtime.Input.SetKey(key, false);
@@ -24,16 +25,18 @@ internal static class KeyPlay
     /// Moves the focus onto <paramref name="target"/> with the arrow keys as a player looking at the
     /// screen would: each press the arrow whose next focus lies nearest the target. True when it arrived.
     /// </summary>
-    public static bool Steer(HeadlessHost host, Component target, int maxPresses = 40)
+    public static bool Steer(HeadlessHost host, Component target, int maxPresses = 40, Action<Key>? pressed = null)
     {
         var focus = host.Runtime.Focus;
         if (!focus.RingVisible)
-            Press(host, Key.Down);
+            Press(host, Key.Down, pressed);
         for (int i = 0; i < maxPresses && !ReferenceEquals(focus.Focused, target); i++)
         {
             var candidates = focus.Candidates();
             var rects = candidates.Select(c => c.Bounds).ToList();
             int at = candidates.ToList().FindIndex(c => ReferenceEquals(c.Target, focus.Focused));
+            if (at < 0)
+                throw new InvalidOperationException($"The ring shows on nothing focusable ({focus.Focused?.SceneObject.Name ?? "no focus"}).");
             var to = CentreOf(host.Runtime, target);
             Key best = Key.Down;
             float bestDistance = float.PositiveInfinity;
@@ -47,7 +50,7 @@ internal static class KeyPlay
                     best = key;
                 }
             }
-            Press(host, best);
+            Press(host, best, pressed);
         }
         return ReferenceEquals(focus.Focused, target);
     }

@@ -29,6 +29,9 @@ public class KeyboardPlayTests
     [InlineData("ModeBtn1", Key.Up, "DailyRewardBtn")]
     [InlineData("DailyRewardBtn", Key.Down, "ModeBtn1")]
     [InlineData("SpinWheelBtn", Key.Up, "SettingsBtn")]
+    // The calendar and the wheel beside the title are one row.
+    [InlineData("DailyRewardBtn", Key.Right, "SpinWheelBtn")]
+    [InlineData("SpinWheelBtn", Key.Left, "DailyRewardBtn")]
     public void Arrows_move_the_focus_to_the_neighbour_in_the_menu(string from, Key key, string expected)
     {
         string folder = TestGame.FolderWithPrefs(db => db.SetInt("UnlockedLevel0", 8));
@@ -62,7 +65,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void Arrows_walk_the_rows_of_the_leaderboard_and_scroll_it()
+    public void The_leaderboard_opens_on_the_player_s_row_and_arrows_walk_it_a_row_at_a_time_to_the_top()
     {
         using var game = new TestGame(GameScenes.Menu);
         game.Host.Advance(1f);
@@ -70,15 +73,25 @@ public class KeyboardPlayTests
         Press(game.Host, Key.Enter);
         // The list first glides down to the player's row.
         game.Host.Advance(4f);
-        var list = game.Get<ScrollRect>("Scroll");
-        float before = list.VerticalNormalizedPosition;
+        var focus = game.Runtime.Focus;
+        Assert.Equal("Player", FocusedName(game.Runtime));
+        Assert.True(focus.RingVisible);
 
-        Press(game.Host, Key.Down);
-        for (int i = 0; i < 8; i++)
+        var list = game.Get<ScrollRect>("Scroll");
+        var view = list.GetComponent<RectTransform>()!;
+        var rows = list.Content!.Transform;
+        int at = focus.Focused!.Transform.GetSiblingIndex();
+        Assert.True(at > 20, $"the player's row is row {at}");
+        while (at > 0)
+        {
             Press(game.Host, Key.Up);
-        Assert.NotEqual(before, list.VerticalNormalizedPosition);
-        var row = game.Runtime.Focus.Focused!.GetComponent<RectTransform>()!;
-        Assert.True(list.GetComponent<RectTransform>()!.CanvasBounds.Contains(row.CanvasCenter), "the focused row is out of sight");
+            Assert.Same(rows.GetChild(at - 1).SceneObject, focus.Focused!.SceneObject);
+            Assert.True(view.CanvasBounds.Contains(focus.Focused.GetComponent<RectTransform>()!.CanvasCenter), $"row {at - 1} is out of sight");
+            at--;
+        }
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 2);
+        Press(game.Host, Key.Up);
+        Assert.Equal("CloseLeaderboard", FocusedName(game.Runtime));
 
         Press(game.Host, Key.Escape);
         Assert.False(game.Find("LeaderboardPanel").ActiveInHierarchy);

@@ -62,6 +62,30 @@ public class HelpPointerTests
             Assert.Equal(expected, pointer.KeyHintText!.Text);
     }
 
+    [Theory]
+    [InlineData(Key.Q, Key.Escape, "ENTER DRILLS")]
+    [InlineData(Key.PadLeftShoulder, Key.PadEast, "A DRILLS")]
+    public void The_hand_s_words_follow_an_armed_drill(Key arm, Key back, string armed)
+    {
+        using var run = new LevelRun(0, 0, beforeLoad: () => Boltfall.Engine.Storage.PrefStore.SetInt("Drill", 1));
+        run.Host.Advance(1.2f);
+        var text = SceneObject.FindObjectOfType<HelpPointer>()!.KeyHintText!;
+        void Press(Key key)
+        {
+            run.Runtime.Input.SetKey(key, true);
+            run.Host.Step();
+            run.Runtime.Input.SetKey(key, false);
+            run.Host.Step();
+        }
+
+        Press(arm);
+        Assert.True(run.Game.drillBtnSelected);
+        Assert.Equal(armed, text.Text);
+        Press(back);
+        Assert.False(run.Game.drillBtnSelected);
+        Assert.NotEqual(armed, text.Text);
+    }
+
     [Fact]
     public void Other_levels_show_no_hand()
     {

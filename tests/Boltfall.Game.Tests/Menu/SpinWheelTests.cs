@@ -257,10 +257,10 @@ public class SpinWheelTests
         Assert.True(facade.RewardedCanvas.ActiveSelf);
         Assert.Equal("Watch Ad To Get\r\nFree Spin", facade.RewardedInfoTxt.Text);
         Assert.False(fx.Wheel.IsSpinning);
-        // Esc leaves the wheel open under the prompt.
+        // Esc says "No Thanks" to the prompt and leaves the wheel open under it.
         fx.PressEscape();
+        Assert.False(facade.RewardedCanvas.ActiveSelf);
         Assert.True(fx.IsOpen);
-        fx.Game.Click("SkipButton");
         fx.Game.Host.Advance(1f);
         Assert.False(fx.Wheel.IsSpinning);
 
