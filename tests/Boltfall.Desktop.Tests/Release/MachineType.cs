@@ -33,6 +33,16 @@ public static class MachineType
         return null;
     }
 
+    /// <summary>The Windows subsystem of a window program (a console program is 3).</summary>
+    public const int WindowsGui = 2;
+
+    /// <summary>The subsystem a Windows executable asks for: 2 a window of its own, 3 a console.</summary>
+    public static int WindowsSubsystem(ReadOnlySpan<byte> file)
+    {
+        int pe = BinaryPrimitives.ReadInt32LittleEndian(file[0x3C..]);
+        return BinaryPrimitives.ReadUInt16LittleEndian(file[(pe + 24 + 68)..]);
+    }
+
     private static string Elf(ushort machine) => machine switch { 0x3E => "x64", 0xB7 => "arm64", 0x03 => "x86", _ => $"0x{machine:X}" };
 
     private static string MachO(uint cpu) => cpu switch { 0x01000007 => "x64", 0x0100000C => "arm64", _ => $"0x{cpu:X}" };

@@ -40,6 +40,8 @@ public sealed class ReleaseArchiveTests
         Assert.Equal(machine, MachineType.Of(entries[executable].Head));
         if (!suffix.StartsWith("win", StringComparison.Ordinal))
             Assert.True(entries[executable].Runs, $"{executable} has no run bit");
+        else
+            Assert.Equal(MachineType.WindowsGui, MachineType.WindowsSubsystem(entries[executable].Head));
 
         // Native libraries: the platform's own kind only. Assemblies: portable code, or code precompiled for this platform.
         string system = suffix.StartsWith("osx", StringComparison.Ordinal) ? " osx" : suffix.StartsWith("linux", StringComparison.Ordinal) ? " linux" : "";
