@@ -3,6 +3,7 @@ using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Content.Sound.Music;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;
@@ -12,6 +13,9 @@ public static class SceneBasics
 {
     /// <summary>Music plays a little under the effects.</summary>
     public const float MusicVolume = 0.6f;
+
+    /// <summary>Seconds over which a scene's theme rises when it starts (one that goes on from the scene before does not).</summary>
+    public const float MusicFadeIn = 1f;
 
     /// <summary>The orthographic main camera at z = −10, looking along +z.</summary>
     public static Camera MainCamera()
@@ -25,29 +29,29 @@ public static class SceneBasics
 
     /// <summary>
     /// The audio manager with a mixer of two groups ("sfxVolume", "musicVolume"), two effect sources
-    /// (0 ordinary effects, 1 outcome sounds) and a music source looping the calm theme.
+    /// (0 ordinary effects, 1 outcome sounds) and a music source looping the scene's theme, lowered
+    /// under full-screen ads.
     /// </summary>
-    public static AudioManager Audio()
+    public static AudioManager Audio(MusicTheme theme = MusicTheme.Menu)
     {
         var mixer = new AudioMixer("Main");
         var sfx = mixer.AddGroup("SFX", AudioManager.SfxVolume);
-        var music = mixer.AddGroup("Music", AudioManager.MusicVolume);
+        var musicGroup = mixer.AddGroup("Music", AudioManager.MusicVolume);
 
         var o = new SceneObject("AudioManager");
         var manager = o.AddComponent<AudioManager>();
         manager.MainMixer = mixer;
         manager.SfxSources = [Source("SFX 0", o, sfx), Source("SFX 1", o, sfx)];
 
-        var theme = Source("Music", o, music);
-        theme.Loop = true;
-        theme.Volume = MusicVolume;
-        if (GameSounds.TryGetMusic(out var clip))
-        {
-            theme.Clip = clip;
-            theme.PlayOnAwake = true;
-        }
-        else
-            theme.SceneObject.AddComponent<MusicWhenReady>().Source = theme;
+        var music = Source("Music", o, musicGroup);
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.FadeInSeconds = MusicFadeIn;
+        music.Clip = GameSounds.Theme(theme);
+        music.PlayOnAwake = true;
+        var ducking = music.SceneObject.AddComponent<MusicUnderAds>();
+        ducking.Source = music;
+        ducking.FullVolume = MusicVolume;
         return manager;
     }
 
