@@ -21,6 +21,35 @@ internal static class SoundReport
         var inv = CultureInfo.InvariantCulture;
 
         var themes = Enum.GetValues<MusicTheme>();
+        // First, one theme at a time in a quiet process: what a stream holds and what its buffers cost.
+        Console.WriteLine("theme   score+stream KB  open ms  buffer (4096 frames) mean ms  longest ms  x real time  bytes allocated");
+        var buffer = new float[4096 * 2];
+        foreach (var theme in themes)
+        {
+            long before = GC.GetTotalMemory(true);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var stream = GameSounds.Theme(theme).OpenStream!();
+            double openMs = clock.Elapsed.TotalMilliseconds;
+            long held = GC.GetTotalMemory(true) - before;
+            for (int w = 0; w < 50; w++)
+                stream.Read(buffer);
+            const int Buffers = 400;
+            double longest = 0, total = 0;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int b = 0; b < Buffers; b++)
+            {
+                clock.Restart();
+                stream.Read(buffer);
+                double ms = clock.Elapsed.TotalMilliseconds;
+                total += ms;
+                longest = Math.Max(longest, ms);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            double audioMs = 4096 * 1000.0 / SoundBuffer.SampleRate;
+            Console.WriteLine(string.Format(inv, "{0,-7} {1,15:F0}  {2,7:F1}  {3,26:F2}  {4,10:F2}  {5,11:F0}  {6,15}",
+                theme, held / 1024.0, openMs, total / Buffers, longest, audioMs / (total / Buffers), allocated));
+        }
+
         var figures = new SoundFigures.ThemeFigures[themes.Length];
         Parallel.For(0, themes.Length, t =>
         {

@@ -26,17 +26,26 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     private Voice? parked;
     private bool suspended;
 
-    private RaylibAudioDevice(bool ready) => this.ready = ready;
+    // Without a device, the streams a benchmark asks to be made anyway.
+    private readonly SilentStreams? silent;
+
+    private RaylibAudioDevice(bool ready, bool makeStreamsSilently)
+    {
+        this.ready = ready;
+        if (!ready && makeStreamsSilently)
+            silent = new SilentStreams();
+    }
 
     /// <summary>True when sound is heard; false runs silent.</summary>
     public bool IsReady => ready;
 
-    public static RaylibAudioDevice Open(Log log)
+    /// <param name="makeStreamsSilently">Without a device, make the music's streams all the same (for benchmarks).</param>
+    public static RaylibAudioDevice Open(Log log, bool makeStreamsSilently = false)
     {
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         log.Info(ready ? "Audio device ready" : "No audio device: the game runs silent");
-        return new RaylibAudioDevice(ready);
+        return new RaylibAudioDevice(ready, makeStreamsSilently);
     }
 
     /// <summary>Brings the device in line with the runtime's sources; call once a frame after the game's frame.</summary>
@@ -50,6 +59,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
                 if (all[i] is AudioSource s)
                     s.OneShots.Clear();
             }
+            silent?.Update(runtime);
             return;
         }
         bool nowSuspended = runtime.Audio.Suspended;
@@ -247,6 +257,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
 
     public void Dispose()
     {
+        silent?.Dispose();
         if (!ready)
             return;
         foreach (var v in voices.Values)
