@@ -2,6 +2,7 @@ using System.Numerics;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Content.Sound.Music;
 using Boltfall.Game.Progress;
@@ -16,6 +17,22 @@ public static class SceneBasics
 
     /// <summary>Seconds over which a scene's theme rises when it starts (one that goes on from the scene before does not).</summary>
     public const float MusicFadeIn = 1f;
+
+    /// <summary>
+    /// The scene's backdrop carried out to the window's edges (mirrored, darkening softly), drawn
+    /// from the same pictures that fill the play area, bottom first.
+    /// </summary>
+    public static WindowBackdrop Backdrop(SceneObject on, Color? ground, params Func<Sprite?>[] layers)
+    {
+        var backdrop = on.AddComponent<WindowBackdrop>();
+        backdrop.Ground = ground;
+        backdrop.Layers = layers;
+        return backdrop;
+    }
+
+    /// <summary>The screen background under its vignette, as the splash, the menu and the loading panel show it.</summary>
+    public static WindowBackdrop ScreenBackdrop(SceneObject on) =>
+        Backdrop(on, Palette.BackgroundBottom, static () => UiSprites.ScreenBackground, static () => UiSprites.Vignette);
 
     /// <summary>The orthographic main camera at z = −10, looking along +z.</summary>
     public static Camera MainCamera()
