@@ -134,9 +134,9 @@ public static class GameSounds
 
     private static AudioClip ThemeClip(MusicTheme theme)
     {
-        var spec = ThemeBook.Spec(theme);
-        var score = new Lazy<Score>(() => Arranger.Arrange(spec));
-        return new AudioClip(theme + "Theme", () => new ThemeStream(score.Value), Arranger.LoopSeconds(spec), SampleRate, 2);
+        var sheet = ThemeBook.Sheet(theme);
+        var score = new Lazy<Score>(() => Arranger.Arrange(sheet));
+        return new AudioClip(theme + "Theme", () => new ThemeStream(score.Value), Arranger.LoopSeconds(sheet), SampleRate, 2);
     }
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> render) =>

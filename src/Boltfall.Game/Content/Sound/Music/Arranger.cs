@@ -30,43 +30,43 @@ public static class Arranger
     public const int Bars = 2 + 4 * 9 + 2;
 
     /// <summary>Samples per beat at the theme's tempo, rounded down to whole sixteenths.</summary>
-    public static int FramesPerBeat(ThemeSpec spec)
+    public static int FramesPerBeat(LeadSheet sheet)
     {
-        int frames = SoundBuffer.SampleRate * 60 / spec.Bpm;
+        int frames = SoundBuffer.SampleRate * 60 / sheet.Bpm;
         return frames - frames % 4;
     }
 
     /// <summary>Seconds before the theme starts over.</summary>
-    public static float LoopSeconds(ThemeSpec spec) => Bars * BeatsPerBar * (float)FramesPerBeat(spec) / SoundBuffer.SampleRate;
+    public static float LoopSeconds(LeadSheet sheet) => Bars * BeatsPerBar * (float)FramesPerBeat(sheet) / SoundBuffer.SampleRate;
 
-    public static Score Arrange(ThemeSpec spec)
+    public static Score Arrange(LeadSheet sheet)
     {
-        var w = new ScoreWriter(FramesPerBeat(spec));
-        var arranger = new Writer(spec, w);
+        var w = new ScoreWriter(FramesPerBeat(sheet));
+        var arranger = new Writer(sheet, w);
         int bar = 0;
         // Intro: the band alone on the A tune's first chords.
         for (int i = 0; i < 2; i++)
-            arranger.Accompany(bar++, spec.ChordsA[i], Texture.Still, i, false, false);
+            arranger.Accompany(bar++, sheet.ChordsA[i], Texture.Still, i, false, false);
         foreach (var (part, tune, texture, inverted, lifted) in Form)
         {
-            var chords = part switch { Part.A => spec.ChordsA, Part.B => spec.ChordsB, _ => spec.ChordsC };
+            var chords = part switch { Part.A => sheet.ChordsA, Part.B => sheet.ChordsB, _ => sheet.ChordsC };
             for (int i = 0; i < 4; i++)
                 arranger.Accompany(bar + i, chords[i], texture, i, inverted, lifted);
-            string written = part switch { Part.A => spec.TuneA, Part.B => spec.TuneB, _ => spec.TuneC };
-            arranger.Tune(bar, written, spec.AnswerA, tune, chords);
+            string written = part switch { Part.A => sheet.TuneA, Part.B => sheet.TuneB, _ => sheet.TuneC };
+            arranger.Tune(bar, written, sheet.AnswerA, tune, chords);
             bar += 4;
         }
         // Turnaround: IV – V, the tune running back down, a snap fill into the top.
         arranger.Accompany(bar, 3, Texture.Pulse, 0, false, false);
         arranger.Accompany(bar + 1, 4, Texture.Pulse, 1, true, false);
-        arranger.Tune(bar, spec.Turnaround, spec.AnswerA, MelodyVariant.Plain, [3, 4]);
+        arranger.Tune(bar, sheet.Turnaround, sheet.AnswerA, MelodyVariant.Plain, [3, 4]);
         for (int s = 0; s < 4; s++)
             w.Hz(Band.SnapPart, (bar + 1) * BeatsPerBar + 3 + s * 0.25, 0.2, 1800f, 0.35f + 0.15f * s, -0.3f);
         bar += 2;
-        return w.Finish(spec.Band.Parts, bar * BeatsPerBar, spec.Gain);
+        return w.Finish(sheet.Band.Parts, bar * BeatsPerBar, sheet.Gain);
     }
 
-    private sealed class Writer(ThemeSpec spec, ScoreWriter w)
+    private sealed class Writer(LeadSheet sheet, ScoreWriter w)
     {
         private const float LeadPan = -0.35f, CounterPan = 0.45f, PadSpread = 0.6f, PluckPan = 0.3f, HatPan = 0.45f, SnapPan = -0.3f;
 
@@ -74,7 +74,7 @@ public static class Arranger
         private int Pitch(int degree, int octave)
         {
             int o = (int)Math.Floor(degree / 7.0);
-            return spec.Tonic + 12 * (octave + o) + spec.Scale[degree - 7 * o];
+            return sheet.Tonic + 12 * (octave + o) + sheet.Scale[degree - 7 * o];
         }
 
         public void Tune(int bar, string written, string answer, MelodyVariant variant, int[] chords)

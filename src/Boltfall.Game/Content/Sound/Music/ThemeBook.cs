@@ -11,7 +11,7 @@ public static class ThemeBook
     private static readonly Instrument Kick = Instrument.Drum(VoiceKind.Kick, 0.12f, 0.34f);
     private static readonly Instrument Snap = Instrument.Drum(VoiceKind.Snap, 0.05f, 0.12f);
 
-    public static ThemeSpec Spec(MusicTheme theme) => theme switch
+    public static LeadSheet Sheet(MusicTheme theme) => theme switch
     {
         MusicTheme.Light => Light,
         MusicTheme.Warm => Warm,
@@ -20,7 +20,7 @@ public static class ThemeBook
     };
 
     // C major, easy-going: a soft flute over plucks and a glockenspiel.
-    private static readonly ThemeSpec Menu = new(
+    private static readonly LeadSheet Menu = new(
         Bpm: 98, Tonic: 3, Scale: Major,
         ChordsA: [0, 5, 3, 4], ChordsB: [3, 4, 2, 5], ChordsC: [5, 3, 0, 4],
         TuneA: "3 - 5 - 1' - 5 - | 6 - 5 - 3 - 1 - | 4 - 6 - 1' 2' 1' 6 | 5 - - - . . 2 3",
@@ -39,7 +39,7 @@ public static class ThemeBook
         Gain: 1f);
 
     // D major, bouncy and bright: a glockenspiel lead, quicker and busier.
-    private static readonly ThemeSpec Light = new(
+    private static readonly LeadSheet Light = new(
         Bpm: 105, Tonic: 5, Scale: Major,
         ChordsA: [0, 3, 5, 4], ChordsB: [5, 3, 0, 4], ChordsC: [3, 0, 1, 4],
         TuneA: "1 3 5 3 1' - 5 - | 6 - 4 - 6 5 4 - | 3 5 6 5 3 - 2 - | 2 - 7, - 5, - . 5,",
@@ -58,7 +58,7 @@ public static class ThemeBook
         Gain: 1f);
 
     // F major, warmer and slower: a mellow reed over a marimba, long lines.
-    private static readonly ThemeSpec Warm = new(
+    private static readonly LeadSheet Warm = new(
         Bpm: 90, Tonic: -4, Scale: Major,
         ChordsA: [0, 2, 3, 4], ChordsB: [5, 1, 4, 0], ChordsC: [3, 0, 3, 4],
         TuneA: "5 - - 3 1 - 3 - | 2 - 3 - 5 - - - | 6 - - 5 4 - 6 - | 5 - - - . . 5 6",
@@ -77,7 +77,7 @@ public static class ThemeBook
         Gain: 1f);
 
     // A minor, darker and slower: a hollow square lead low down, fewer bright sounds.
-    private static readonly ThemeSpec Dark = new(
+    private static readonly LeadSheet Dark = new(
         Bpm: 84, Tonic: 0, Scale: Minor,
         ChordsA: [0, 5, 2, 6], ChordsB: [3, 0, 4, 5], ChordsC: [5, 6, 0, 4],
         TuneA: "5 - - 3 1 - 2 3 | 1 - 6, - 1 - - - | 3 - 5 - 7 - 5 3 | 2 - - - 7, - . .",

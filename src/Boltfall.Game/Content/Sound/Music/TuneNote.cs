@@ -3,7 +3,7 @@ namespace Boltfall.Game.Content.Sound.Music;
 /// <summary>A note of a written tune: start and length in eighths, pitch as a scale degree from the tonic.</summary>
 public readonly record struct TuneNote(int Start, int Length, int Degree)
 {
-    /// <summary>Reads a tune in the theme's notation (see <see cref="ThemeSpec"/>).</summary>
+    /// <summary>Reads a tune in the theme's notation (see <see cref="LeadSheet"/>).</summary>
     public static List<TuneNote> Parse(string tune)
     {
         var notes = new List<TuneNote>();

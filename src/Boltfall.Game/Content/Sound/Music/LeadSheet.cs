@@ -6,7 +6,7 @@ namespace Boltfall.Game.Content.Sound.Music;
 /// scale degrees (' an octave up, , an octave down), "-" holds the note before, "." rests, and "|"
 /// only marks the bars.
 /// </summary>
-public sealed record ThemeSpec(
+public sealed record LeadSheet(
     int Bpm,
     int Tonic,
     int[] Scale,
