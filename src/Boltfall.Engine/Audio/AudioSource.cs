@@ -17,6 +17,15 @@ public sealed class AudioSource : Component
     public float Volume { get; set; } = 1f;
 
     public bool Loop { get; set; }
+
+    /// <summary>Seconds over which the clip rises from silence when it starts (0: at once); a stream that goes on from the scene before does not fade.</summary>
+    public float FadeInSeconds { get; set; }
+
+    /// <summary>The looping stream this source plays (0: none); the device keeps one stream per id.</summary>
+    public int StreamId { get; private set; }
+
+    /// <summary>True when the last play went on with the stream a destroyed source left playing.</summary>
+    public bool ContinuesStream { get; private set; }
     public bool PlayOnAwake { get; set; }
     public AudioMixerGroup? OutputGroup { get; set; }
 
@@ -39,8 +48,19 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Effective linear gain: the source volume times its group's attenuation.</summary>
-    public float Gain => Volume * (OutputGroup is null ? 1f : AudioMixer.DbToGain(OutputGroup.VolumeDb));
+    /// <summary>Effective linear gain: the source volume times its group's attenuation and the fade-in.</summary>
+    public float Gain => Volume * (OutputGroup is null ? 1f : AudioMixer.DbToGain(OutputGroup.VolumeDb)) * FadeIn;
+
+    /// <summary>0 to 1 over <see cref="FadeInSeconds"/> of real time from the play.</summary>
+    public float FadeIn
+    {
+        get
+        {
+            if (FadeInSeconds <= 0f || ContinuesStream || double.IsNegativeInfinity(startedAt))
+                return 1f;
+            return (float)Math.Clamp((Runtime.Time.RealtimeSinceStart - startedAt) / FadeInSeconds, 0.0, 1.0);
+        }
+    }
 
     protected internal override void Start()
     {
@@ -52,12 +72,36 @@ public sealed class AudioSource : Component
     {
         PlayCount++;
         startedAt = Runtime.Time.RealtimeSinceStart;
+        var audio = Runtime.Audio;
+        ContinuesStream = false;
+        StreamId = 0;
+        if (Loop && Clip is { IsStreamed: true } clip)
+        {
+            // The same theme across a scene load goes on where it was.
+            if (audio.LeftPlaying is { } left && ReferenceEquals(left.Clip, clip))
+            {
+                StreamId = left.StreamId;
+                ContinuesStream = true;
+            }
+            else
+                StreamId = audio.NewStreamId();
+        }
+        if (Loop)
+            audio.LeftPlaying = null;
     }
 
     public void Stop()
     {
         StopCount++;
         startedAt = double.NegativeInfinity;
+        StreamId = 0;
+        ContinuesStream = false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (StreamId != 0 && IsPlaying)
+            Runtime.Audio.LeftPlaying = (Clip!, StreamId);
     }
 
     /// <summary>Plays a clip once over whatever this source plays.</summary>

@@ -51,6 +51,11 @@ public sealed class RecordingRenderer : IRenderer
 
     public void PushClip(Rect rect) => clips.Add(rect);
 
+    /// <summary>The window the renderer stands for, in screen units (the play area unless a test makes it wider or taller).</summary>
+    public Rect WindowArea { get; set; } = new(0f, 0f, Screen.Width, Screen.Height);
+
+    public void PushWindowClip() => clips.Add(WindowArea);
+
     public void PopClip()
     {
         if (clips.Count == 0)

@@ -21,4 +21,10 @@ public interface IRenderer
     void PushClip(Rect rect);
 
     void PopClip();
+
+    /// <summary>The whole window in screen units: the play area and the spare sides round it (just the play area when there are none).</summary>
+    Rect WindowArea => new(0f, 0f, Screen.Width, Screen.Height);
+
+    /// <summary>Lets drawing reach the whole window, the spare sides too, until the matching <see cref="PopClip"/>.</summary>
+    void PushWindowClip() => PushClip(WindowArea);
 }

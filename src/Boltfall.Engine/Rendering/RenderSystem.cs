@@ -32,16 +32,21 @@ internal static class RenderSystem
         world.Clear();
         overlays.Clear();
         var all = runtime.ActiveComponents;
+        WindowBackdrop? backdrop = null;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (!c.IsActiveAndEnabled)
                 continue;
+            if (c is WindowBackdrop b && (backdrop is null || b.Priority > backdrop.Priority))
+                backdrop = b;
             if (c is IWorldRenderable w)
                 world.Add(w);
             if (c is IOverlayRenderable o)
                 overlays.Add(o);
         }
+        // First: the scene draws its play area over it.
+        backdrop?.Draw(renderer);
         var cam = runtime.MainCamera;
         if (cam is not null && !cam.IsDestroyed)
         {

@@ -18,6 +18,17 @@ public sealed class SpriteRenderer : Component, IWorldRenderable
 
     public float Depth => Transform.Position.Z;
 
+    /// <summary>The screen rectangle the sprite covers (unrotated), with its texture's top-left at the rectangle's.</summary>
+    public Rect ScreenRect(in Matrix3x2 worldToScreen)
+    {
+        var size = Size ?? Sprite?.WorldSize ?? Vector2.Zero;
+        var min = -size * (Sprite?.Pivot ?? new Vector2(0.5f));
+        var m = Transform.LocalToWorld2D * worldToScreen;
+        var a = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
+        var c = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
+        return new Rect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Abs(c.X - a.X), MathF.Abs(c.Y - a.Y));
+    }
+
     public void Render(IRenderer renderer, in Matrix3x2 worldToScreen)
     {
         if (Sprite is null || Color.A == 0)

@@ -349,6 +349,9 @@ public static class LevelContentBuilder
             skin.SetActive(i == 0);
             skins[i] = skin;
         }
+        // The shown skin beyond the play area too.
+        var renderers = Array.ConvertAll(skins, s => s.GetComponent<SpriteRenderer>()!);
+        SceneBasics.Backdrop(root, null).World = () => Array.Find(renderers, r => r.IsActiveAndEnabled);
         return skins;
     }
 

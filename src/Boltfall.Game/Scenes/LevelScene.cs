@@ -27,7 +27,8 @@ public static class LevelScene
     public static void Build(Scene scene)
     {
         SceneBasics.MainCamera().Transform.LocalPosition = CameraPosition;
-        SceneBasics.Audio();
+        // Every mode has its own theme; retrying or moving on within a mode keeps it playing.
+        SceneBasics.Audio(GameSounds.ThemeOfMode(GameConstaint.Mode_Selected));
 
         var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
         gh.levelCompleteClip = GameSounds.LevelComplete;

@@ -15,6 +15,8 @@ public static class LoadingPanel
 
         var panel = UiBuilder.FullImage("LoadingPannel", root.Transform, UiSprites.ScreenBackground);
         handler.LoadingPannel = panel.SceneObject;
+        // Over its scene's own while the panel shows.
+        SceneBasics.Backdrop(panel.SceneObject, Palette.BackgroundBottom, static () => UiSprites.ScreenBackground).Priority = 1;
         UiBuilder.Image("Glow", panel.Transform, UiSprites.Glow, new Vector2(0f, 240f), new Vector2(900f), Palette.AccentLight.WithAlpha(90)).RaycastTarget = false;
         UiBuilder.Image("Logo", panel.Transform, SplashArt.Logo, new Vector2(0f, 300f), new Vector2(720f, 540f)).RaycastTarget = false;
         var title = UiBuilder.Text("Title", panel.Transform, "Boltfall", new Vector2(0f, -60f), new Vector2(900f, 200f), 150f, Palette.TextLight);

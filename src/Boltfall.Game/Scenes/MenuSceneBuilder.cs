@@ -82,6 +82,7 @@ public static class MenuSceneBuilder
         var background = UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
         UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 715f), new Vector2(1000f, 700f), Palette.AccentLight.WithAlpha(70)).RaycastTarget = false;
         UiBuilder.FullImage("Vignette", canvas, UiSprites.Vignette).RaycastTarget = false;
+        SceneBasics.ScreenBackdrop(canvas.SceneObject);
 
         var handler = new SceneObject("ModesAndLevelsHandler").AddComponent<ModesAndLevelsHandler>();
         handler.ModeData = CreateModes();

@@ -2,7 +2,9 @@ using System.Numerics;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Content.Sound.Music;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;
@@ -12,6 +14,25 @@ public static class SceneBasics
 {
     /// <summary>Music plays a little under the effects.</summary>
     public const float MusicVolume = 0.6f;
+
+    /// <summary>Seconds over which a scene's theme rises when it starts (one that goes on from the scene before does not).</summary>
+    public const float MusicFadeIn = 1f;
+
+    /// <summary>
+    /// The scene's backdrop carried out to the window's edges (mirrored, darkening softly), drawn
+    /// from the same pictures that fill the play area, bottom first.
+    /// </summary>
+    public static WindowBackdrop Backdrop(SceneObject on, Color? ground, params Func<Sprite?>[] layers)
+    {
+        var backdrop = on.AddComponent<WindowBackdrop>();
+        backdrop.Ground = ground;
+        backdrop.Layers = layers;
+        return backdrop;
+    }
+
+    /// <summary>The screen background under its vignette, as the splash, the menu and the loading panel show it.</summary>
+    public static WindowBackdrop ScreenBackdrop(SceneObject on) =>
+        Backdrop(on, Palette.BackgroundBottom, static () => UiSprites.ScreenBackground, static () => UiSprites.Vignette);
 
     /// <summary>The orthographic main camera at z = −10, looking along +z.</summary>
     public static Camera MainCamera()
@@ -25,29 +46,29 @@ public static class SceneBasics
 
     /// <summary>
     /// The audio manager with a mixer of two groups ("sfxVolume", "musicVolume"), two effect sources
-    /// (0 ordinary effects, 1 outcome sounds) and a music source looping the calm theme.
+    /// (0 ordinary effects, 1 outcome sounds) and a music source looping the scene's theme, lowered
+    /// under full-screen ads.
     /// </summary>
-    public static AudioManager Audio()
+    public static AudioManager Audio(MusicTheme theme = MusicTheme.Menu)
     {
         var mixer = new AudioMixer("Main");
         var sfx = mixer.AddGroup("SFX", AudioManager.SfxVolume);
-        var music = mixer.AddGroup("Music", AudioManager.MusicVolume);
+        var musicGroup = mixer.AddGroup("Music", AudioManager.MusicVolume);
 
         var o = new SceneObject("AudioManager");
         var manager = o.AddComponent<AudioManager>();
         manager.MainMixer = mixer;
         manager.SfxSources = [Source("SFX 0", o, sfx), Source("SFX 1", o, sfx)];
 
-        var theme = Source("Music", o, music);
-        theme.Loop = true;
-        theme.Volume = MusicVolume;
-        if (GameSounds.TryGetMusic(out var clip))
-        {
-            theme.Clip = clip;
-            theme.PlayOnAwake = true;
-        }
-        else
-            theme.SceneObject.AddComponent<MusicWhenReady>().Source = theme;
+        var music = Source("Music", o, musicGroup);
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.FadeInSeconds = MusicFadeIn;
+        music.Clip = GameSounds.Theme(theme);
+        music.PlayOnAwake = true;
+        var ducking = music.SceneObject.AddComponent<MusicUnderAds>();
+        ducking.Source = music;
+        ducking.FullVolume = MusicVolume;
         return manager;
     }
 

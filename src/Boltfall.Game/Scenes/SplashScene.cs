@@ -35,6 +35,7 @@ public static class SplashScene
         title.Shadow = Palette.TextOutline;
         UiBuilder.Text("Tagline", canvas, "Lift the screws. Drop the boards.", new Vector2(0f, -270f), new Vector2(1000f, 90f), 50f, Palette.Panel);
         UiBuilder.FullImage("Vignette", canvas, UiSprites.Vignette).RaycastTarget = false;
+        SceneBasics.ScreenBackdrop(canvas.SceneObject);
 
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash.delay = 3f;

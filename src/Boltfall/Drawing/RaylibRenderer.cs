@@ -89,6 +89,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
+    /// <summary>The window in screen units: the letterbox's play area and its spare sides.</summary>
+    public Rect WindowArea => new(-box.Offset.X / box.Scale, -box.Offset.Y / box.Scale, box.WindowWidth / box.Scale, box.WindowHeight / box.Scale);
+
+    public void PushWindowClip()
+    {
+        clips.Add(WindowArea);
+        ApplyClip();
+    }
+
     public void PopClip()
     {
         // The play area itself is never popped.

@@ -243,7 +243,8 @@ public static class DesktopHost
                     break;
                 }
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
-                session.Audio = RaylibAudioDevice.Open(log);
+                // A benchmark's frame log measures the music too, heard or not.
+                session.Audio = RaylibAudioDevice.Open(log, makeStreamsSilently: frameLog is not null);
                 StartupWarmup.Begin();
                 icon.Begin();
             }

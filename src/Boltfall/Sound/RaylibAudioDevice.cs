@@ -1,3 +1,4 @@
+using Boltfall.Game.Content.Sound;
 using System.Runtime.InteropServices;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
@@ -20,19 +21,31 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     private readonly Dictionary<AudioClip, (nint Data, int Length)> waveFiles = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioClip> loadedClips = new();
     private readonly List<AudioSource> gone = new();
+
+    // The stream of a destroyed source, kept playing until the next scene's source picks it up.
+    private Voice? parked;
     private bool suspended;
 
-    private RaylibAudioDevice(bool ready) => this.ready = ready;
+    // Without a device, the streams a benchmark asks to be made anyway.
+    private readonly SilentStreams? silent;
+
+    private RaylibAudioDevice(bool ready, bool makeStreamsSilently)
+    {
+        this.ready = ready;
+        if (!ready && makeStreamsSilently)
+            silent = new SilentStreams();
+    }
 
     /// <summary>True when sound is heard; false runs silent.</summary>
     public bool IsReady => ready;
 
-    public static RaylibAudioDevice Open(Log log)
+    /// <param name="makeStreamsSilently">Without a device, make the music's streams all the same (for benchmarks).</param>
+    public static RaylibAudioDevice Open(Log log, bool makeStreamsSilently = false)
     {
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         log.Info(ready ? "Audio device ready" : "No audio device: the game runs silent");
-        return new RaylibAudioDevice(ready);
+        return new RaylibAudioDevice(ready, makeStreamsSilently);
     }
 
     /// <summary>Brings the device in line with the runtime's sources; call once a frame after the game's frame.</summary>
@@ -46,6 +59,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
                 if (all[i] is AudioSource s)
                     s.OneShots.Clear();
             }
+            silent?.Update(runtime);
             return;
         }
         bool nowSuspended = runtime.Audio.Suspended;
@@ -54,6 +68,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             suspended = nowSuspended;
             foreach (var v in voices.Values)
                 v.SetPaused(suspended);
+            parked?.SetPaused(suspended);
             foreach (var pool in oneShots.Values)
             {
                 foreach (var s in pool)
@@ -78,20 +93,44 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             if (!suspended)
                 voice.Pump();
         }
-        // Sources removed (or whose scene was replaced) fall silent.
+        if (!suspended)
+            parked?.Pump();
+        // Sources removed (or whose scene was replaced) fall silent, but for a stream left playing.
+        var left = runtime.Audio.LeftPlaying;
         foreach (var source in gone)
         {
-            voices[source].Release();
+            var voice = voices[source];
             voices.Remove(source);
+            if (left is { } l && voice.StreamId == l.StreamId && voice.StreamId != 0)
+            {
+                parked?.Release();
+                parked = voice;
+            }
+            else
+                voice.Release();
         }
         gone.Clear();
+        if (parked is not null && (left is not { } still || still.StreamId != parked.StreamId))
+        {
+            parked.Release();
+            parked = null;
+        }
     }
 
     private void Follow(AudioSource source)
     {
         if (!voices.TryGetValue(source, out var voice))
         {
-            voice = new Voice();
+            if (source.ContinuesStream && parked is not null && parked.StreamId == source.StreamId)
+            {
+                // The same theme in the next scene: it goes on, not from the top.
+                voice = parked;
+                parked = null;
+                voice.PlayCount = source.PlayCount;
+                voice.StopCount = source.StopCount;
+            }
+            else
+                voice = new Voice();
             voices.Add(source, voice);
         }
         voice.Seen = true;
@@ -106,6 +145,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         if (live && played && source.Clip is { } clip)
         {
             Start(voice, clip, source.Loop);
+            voice.StreamId = source.StreamId;
             // Asked for while minimised: it waits for the restore.
             if (suspended)
                 voice.SetPaused(true);
@@ -128,7 +168,11 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         if (!ReferenceEquals(voice.Clip, clip) || voice.Looping != loop)
         {
             voice.Release();
-            if (loop)
+            if (clip.IsStreamed)
+            {
+                // Played (and its worker started) below.
+            }
+            else if (loop)
                 voice.Music = LoadMusic(clip);
             else if (SoundOf(clip) is { } sound)
                 voice.Sound = Raylib.LoadSoundAlias(sound);
@@ -213,11 +257,14 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
 
     public void Dispose()
     {
+        silent?.Dispose();
         if (!ready)
             return;
         foreach (var v in voices.Values)
             v.Release();
         voices.Clear();
+        parked?.Release();
+        parked = null;
         foreach (var pool in oneShots.Values)
         {
             foreach (var s in pool)

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Boltfall.Sound;
+using Boltfall.Game.Content.Sound;
 
 namespace Boltfall.Desktop.Tests.Sound;
 

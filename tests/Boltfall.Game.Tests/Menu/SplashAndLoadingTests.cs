@@ -102,13 +102,16 @@ public class SplashAndLoadingTests
     }
 
     [Fact]
-    public void Music_made_in_the_background_starts_as_soon_as_it_is_ready()
+    public void The_splash_plays_the_menu_theme_from_its_first_frame_as_a_stream()
     {
-        Content.Sound.GameSounds.WarmInBackground();
         using var game = new TestGame(GameScenes.Splash);
+        game.Host.Step();
         var music = game.Get<Engine.Audio.AudioSource>("Music");
-        Assert.True(game.Host.RunUntil(() => music.IsPlaying, 10f));
-        Assert.Same(Content.Sound.GameSounds.Music, music.Clip);
+        Assert.True(music.IsPlaying);
+        Assert.Same(Content.Sound.GameSounds.Theme(Content.Sound.Music.MusicTheme.Menu), music.Clip);
         Assert.True(music.Loop);
+        // Nothing to make before it plays: the samples come from the stream as the device asks.
+        Assert.True(music.Clip!.IsStreamed);
+        Assert.Empty(music.Clip.Samples);
     }
 }

@@ -162,7 +162,7 @@ public class AudioAndSettingsTests
     }
 
     [Fact]
-    public void Every_sound_is_short_audible_and_below_full_scale()
+    public void Every_effect_is_short_audible_and_below_full_scale()
     {
         foreach (var clip in GameSounds.All)
         {
@@ -170,18 +170,9 @@ public class AudioAndSettingsTests
             float peak = s.Max(MathF.Abs);
             Assert.InRange(peak, 0.3f, 0.95f);
             Assert.DoesNotContain(s, float.IsNaN);
-            if (clip == GameSounds.Music)
-            {
-                Assert.InRange(clip.Length, 4f, 12f);
-                // The loop's end runs into its start without a jump.
-                Assert.InRange(MathF.Abs(s[^1] - s[0]), 0f, 0.02f);
-            }
-            else
-            {
-                Assert.InRange(clip.Length, 0.02f, 2f);
-                Assert.InRange(MathF.Abs(s[0]), 0f, 0.05f);
-                Assert.InRange(MathF.Abs(s[^1]), 0f, 0.01f);
-            }
+            Assert.InRange(clip.Length, 0.02f, 2f);
+            Assert.InRange(MathF.Abs(s[0]), 0f, 0.05f);
+            Assert.InRange(MathF.Abs(s[^1]), 0f, 0.01f);
         }
     }
 }

@@ -1,11 +1,12 @@
 using Boltfall.Engine.Audio;
+using Boltfall.Game.Content.Sound.Music;
 using static Boltfall.Game.Content.Sound.SoundBuffer;
 
 namespace Boltfall.Game.Content.Sound;
 
 /// <summary>
 /// The game's sounds, synthesised on first use and cached for the process. Short, soft-edged and
-/// peaking below full scale; the music is a seamless gentle loop.
+/// peaking below full scale. The music is four streamed themes (see <see cref="ThemeBook"/>).
 /// </summary>
 public static class GameSounds
 {
@@ -94,8 +95,6 @@ public static class GameSounds
         return b.Finish(0.7f);
     });
 
-    private static readonly Lazy<AudioClip> music = Make("MusicLoop", MusicLoop.Render);
-
     public static AudioClip ButtonClick => buttonClick.Value;
     public static AudioClip Play => play.Value;
     public static AudioClip ScrewLift => screwLift.Value;
@@ -109,39 +108,36 @@ public static class GameSounds
     public static AudioClip WheelTick => wheelTick.Value;
     public static AudioClip RewardClaim => rewardClaim.Value;
 
-    /// <summary>The calm loop of the menu and the level; play it on a looping source.</summary>
-    public static AudioClip Music => music.Value;
+    // A theme is streamed: its clip holds no samples, and its score is written when it first plays.
+    private static readonly AudioClip[] themes = Array.ConvertAll(Enum.GetValues<MusicTheme>(), ThemeClip);
 
-    private static Task? warming;
+    /// <summary>A theme of the soundtrack as a streamed clip; play it on a looping source.</summary>
+    public static AudioClip Theme(MusicTheme theme) => themes[(int)theme];
 
-    /// <summary>
-    /// Starts making the music and the effects on worker threads (the desktop host does this at
-    /// start-up, so the first scene need not wait for the music's few hundred milliseconds).
-    /// </summary>
-    public static void WarmInBackground()
+    /// <summary>The theme of a mode's levels (0 light, 1 warmer, 2 darker).</summary>
+    public static MusicTheme ThemeOfMode(int mode) => mode switch
     {
-        warming ??= Task.Run(() => music.Value);
-        Task.Run(() => All.Count);
-    }
+        1 => MusicTheme.Warm,
+        2 => MusicTheme.Dark,
+        _ => MusicTheme.Light,
+    };
 
-    /// <summary>The music if it is ready: at once unless a background warm-up is still making it.</summary>
-    public static bool TryGetMusic(out AudioClip clip)
-    {
-        if (warming is { IsCompleted: false })
-        {
-            clip = null!;
-            return false;
-        }
-        clip = music.Value;
-        return true;
-    }
+    /// <summary>Starts making the effects on worker threads (the desktop host does this at start-up).</summary>
+    public static void WarmInBackground() => Task.Run(() => All.Count);
 
-    /// <summary>Every effect and the music, for warming the cache and for checks.</summary>
+    /// <summary>Every effect, for warming the cache and for checks.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [
         ButtonClick, Play, ScrewLift, ScrewPlaced, Drill, ScrewRemoved, LevelComplete, LevelFailed,
-        StageWarning, Coins, WheelTick, RewardClaim, Music,
+        StageWarning, Coins, WheelTick, RewardClaim,
     ];
+
+    private static AudioClip ThemeClip(MusicTheme theme)
+    {
+        var sheet = ThemeBook.Sheet(theme);
+        var score = new Lazy<Score>(() => Arranger.Arrange(sheet));
+        return new AudioClip(theme + "Theme", () => new ThemeStream(score.Value), Arranger.LoopSeconds(sheet), SampleRate, 2);
+    }
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> render) =>
         new(() => new AudioClip(name, render(), SampleRate));

@@ -52,7 +52,10 @@ internal static class AdArtwork
 
     private static void DrawFullScreen(IRenderer r, AdPresentation p)
     {
-        OverlayPainter.FillRect(r, new Rect(0f, 0f, Screen.Width, Screen.Height), Backdrop);
+        // The dimmed backdrop reaches the window's edges; the ad itself stays in the play area.
+        r.PushWindowClip();
+        OverlayPainter.FillRect(r, r.WindowArea, Backdrop);
+        r.PopClip();
         OverlayPainter.Badge(r, "Test Ad", new Vector2(50f, 70f), 48f, Badge, BadgeInk);
 
         var card = new Rect(90f, 430f, Screen.Width - 180f, 1020f);

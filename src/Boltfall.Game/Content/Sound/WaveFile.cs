@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 
-namespace Boltfall.Sound;
+namespace Boltfall.Game.Content.Sound;
 
-/// <summary>Encodes float PCM as a 16-bit PCM WAV file in memory (what raylib's music streams read).</summary>
+/// <summary>Encodes float PCM as a 16-bit PCM WAV file in memory (what raylib's music streams read, and what the sound figures write).</summary>
 public static class WaveFile
 {
     private const int HeaderSize = 44;

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Boltfall.Engine.Core;
+
+namespace Boltfall.Engine.Rendering;
+
+/// <summary>
+/// Carries the scene's backdrop out to the window's edges where the window is wider or taller than
+/// the play area: its pictures (each covering the play area) go on, mirrored at every edge so they
+/// run on without a seam, and darken softly towards the window's edges. The play area itself is
+/// drawn by the scene as ever; of several active backdrops the one of highest
+/// <see cref="Priority"/> shows (a loading panel over its scene).
+/// </summary>
+public sealed class WindowBackdrop : Component
+{
+    /// <summary>Darkness (0 to 1) reached at the window's edges.</summary>
+    public const float EdgeShade = 0.55f;
+
+    private Vertex[] vertices = new Vertex[96];
+    private int count;
+
+    /// <summary>A picture the scene draws in its world (a level's backdrop board), carried on from where it lies; drawn first.</summary>
+    public Func<SpriteRenderer?>? World { get; set; }
+
+    /// <summary>The pictures over the play area, bottom first; a null picture is skipped.</summary>
+    public Func<Sprite?>[] Layers { get; set; } = [];
+
+    /// <summary>Colour under the pictures; null: the main camera's background, as in the play area.</summary>
+    public Color? Ground { get; set; }
+
+    public int Priority { get; set; }
+
+    internal void Draw(IRenderer r)
+    {
+        var area = r.WindowArea;
+        var play = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        // Less than a pixel of spare window is no side to fill.
+        if (area.Width <= play.Width + 1f && area.Height <= play.Height + 1f)
+            return;
+        r.PushWindowClip();
+        count = 0;
+        var camera = Runtime.MainCamera is { IsDestroyed: false } main ? main : null;
+        var ground = Ground ?? camera?.Background ?? Color.Black;
+        Quad(area, Vector2.Zero, Vector2.One, ground, ground, ground, ground);
+        r.DrawTriangles(null, Span());
+        if (World?.Invoke() is { Sprite: { } worldSprite } world && camera is not null)
+        {
+            count = 0;
+            var rect = world.ScreenRect(camera.WorldToRenderScreen);
+            if (rect.Width >= 1f && rect.Height >= 1f)
+            {
+                // Its own place too: the play area clips the scene's copy, not this one.
+                Tiles(area, rect, skipOwn: false, world.Color);
+                r.DrawTriangles(worldSprite, Span());
+            }
+        }
+        foreach (var layer in Layers)
+        {
+            if (layer() is not { } sprite)
+                continue;
+            count = 0;
+            Tiles(area, play, skipOwn: true, Color.White);
+            r.DrawTriangles(sprite, Span());
+        }
+        count = 0;
+        Shade(area);
+        r.DrawTriangles(null, Span());
+        r.PopClip();
+    }
+
+    private ReadOnlySpan<Vertex> Span() => vertices.AsSpan(0, count);
+
+    // Copies of a picture round the place it lies, every other one mirrored, over the whole window.
+    private void Tiles(Rect area, Rect own, bool skipOwn, Color tint)
+    {
+        int i0 = (int)MathF.Floor((area.X - own.X) / own.Width), i1 = (int)MathF.Ceiling((area.XMax - own.X) / own.Width);
+        int j0 = (int)MathF.Floor((area.Y - own.Y) / own.Height), j1 = (int)MathF.Ceiling((area.YMax - own.Y) / own.Height);
+        // A window far out of shape needs no more than these.
+        i0 = Math.Max(i0, -8);
+        i1 = Math.Min(i1, 9);
+        j0 = Math.Max(j0, -8);
+        j1 = Math.Min(j1, 9);
+        for (int j = j0; j < j1; j++)
+        {
+            for (int i = i0; i < i1; i++)
+            {
+                if (skipOwn && i == 0 && j == 0)
+                    continue;
+                var tile = new Rect(own.X + i * own.Width, own.Y + j * own.Height, own.Width, own.Height);
+                var uv0 = new Vector2((i & 1) == 0 ? 0f : 1f, (j & 1) == 0 ? 0f : 1f);
+                Quad(tile, uv0, Vector2.One - uv0, tint, tint, tint, tint);
+            }
+        }
+    }
+
+    // From clear at the play area's edge to the edge shade at the window's, on a smooth curve.
+    private void Shade(Rect area)
+    {
+        const int Steps = 6;
+        for (int side = 0; side < 4; side++)
+        {
+            bool horizontal = side < 2;
+            float from = side switch { 0 => 0f, 1 => Screen.Width, 2 => 0f, _ => Screen.Height };
+            float to = side switch { 0 => area.X, 1 => area.XMax, 2 => area.Y, _ => area.YMax };
+            if (MathF.Abs(to - from) < 1f)
+                continue;
+            for (int k = 0; k < Steps; k++)
+            {
+                float a = from + (to - from) * k / Steps, b = from + (to - from) * (k + 1) / Steps;
+                var ca = ShadeAt(k / (float)Steps);
+                var cb = ShadeAt((k + 1) / (float)Steps);
+                if (horizontal)
+                {
+                    var rect = new Rect(MathF.Min(a, b), area.Y, MathF.Abs(b - a), area.Height);
+                    var (left, right) = a < b ? (ca, cb) : (cb, ca);
+                    Quad(rect, Vector2.Zero, Vector2.One, left, left, right, right);
+                }
+                else
+                {
+                    var rect = new Rect(area.X, MathF.Min(a, b), area.Width, MathF.Abs(b - a));
+                    var (top, bottom) = a < b ? (ca, cb) : (cb, ca);
+                    Quad(rect, Vector2.Zero, Vector2.One, top, bottom, bottom, top);
+                }
+            }
+        }
+    }
+
+    private static Color ShadeAt(float t)
+    {
+        float s = t * t * (3f - 2f * t);
+        return new Color(0, 0, 0, (byte)(255f * EdgeShade * s));
+    }
+
+    // Corners top-left, bottom-left, bottom-right, top-right (screen y down).
+    private void Quad(Rect rect, Vector2 uv0, Vector2 uv1, Color tl, Color bl, Color br, Color tr)
+    {
+        if (count + 6 > vertices.Length)
+            Array.Resize(ref vertices, vertices.Length * 2);
+        var a = new Vertex(new Vector2(rect.X, rect.Y), uv0, tl);
+        var b = new Vertex(new Vector2(rect.X, rect.YMax), new Vector2(uv0.X, uv1.Y), bl);
+        var c = new Vertex(new Vector2(rect.XMax, rect.YMax), uv1, br);
+        var d = new Vertex(new Vector2(rect.XMax, rect.Y), new Vector2(uv1.X, uv0.Y), tr);
+        vertices[count++] = a;
+        vertices[count++] = b;
+        vertices[count++] = c;
+        vertices[count++] = a;
+        vertices[count++] = c;
+        vertices[count++] = d;
+    }
+}
