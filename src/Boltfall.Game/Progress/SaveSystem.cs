@@ -6,9 +6,9 @@ namespace Boltfall.Game.Progress;
 
 /// <summary>
 /// Owns the save file and the record that mirrors it. Features change <see cref="DataFields"/> in
-/// place; the file is written when the application pauses, resumes or quits, at the end of any
-/// frame in which the record changed, and before any preference is written after a change (so a
-/// win's progress never reaches the disk ahead of its coins). A kill or crash loses nothing. Every
+/// place (the coins through <see cref="Wallet"/>, which writes the file at once); the file is also
+/// written when the application pauses, resumes or quits and at the end of any frame in which the
+/// record changed. A kill or crash loses nothing. Every
 /// write is atomic; a write that fails is tried again a second later. The file is read member by
 /// member and with a bound; a file that cannot be read whole as a record is kept beside itself
 /// before it is saved over. Values read from the file are bounded on load (see
@@ -37,6 +37,7 @@ public sealed class SaveSystem : Component
     private double failedAt;
 
     private static SaveSystem? instance;
+    private Wallet? wallet;
 
     /// <summary>The live save system of the current runtime; set when it is created.</summary>
     public static SaveSystem? Instance =>
@@ -50,6 +51,12 @@ public sealed class SaveSystem : Component
 
     /// <summary>The JSON text last written to the file; "" until then.</summary>
     public string jsonInString = "";
+
+    /// <summary>Every change of the coin balance goes through here.</summary>
+    public Wallet Wallet => wallet ??= new Wallet(this);
+
+    /// <summary>Raised after each write that reached the file.</summary>
+    public event Action? FileWritten;
 
     protected override void Awake()
     {
@@ -80,15 +87,11 @@ public sealed class SaveSystem : Component
         // A file that could not be created is tried again like any failed save.
         if (!failing)
             written.Take(DataFields);
+        Wallet.Settle();
         Runtime.FrameEnding += SaveIfChanged;
-        Runtime.Prefs.Writing += SaveIfChanged;
     }
 
-    protected override void OnDestroy()
-    {
-        Runtime.FrameEnding -= SaveIfChanged;
-        Runtime.Prefs.Writing -= SaveIfChanged;
-    }
+    protected override void OnDestroy() => Runtime.FrameEnding -= SaveIfChanged;
 
     protected override void OnApplicationPause(bool paused) => SaveJSON();
 
@@ -133,10 +136,13 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>Writes the record over the file.</summary>
-    public void SaveJSON()
+    public void SaveJSON() => SaveNow();
+
+    /// <summary>Writes the record over the file; true when it reached the file.</summary>
+    internal bool SaveNow()
     {
         Runtime.Log.Info("SAVING JSON......");
-        Write();
+        return Write();
     }
 
     private void Unreadable(string why)
@@ -170,6 +176,7 @@ public sealed class SaveSystem : Component
         if (failing)
             Runtime.Log.Info($"The save file {path} is written again.");
         failing = false;
+        FileWritten?.Invoke();
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.DailyRewards;
 
@@ -114,15 +115,23 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
         }
     }
 
-    /// <summary>Claims the day that is claimable now (if any): the listeners pay it, then the keys record it.</summary>
+    /// <summary>
+    /// Claims the day that is claimable now (if any): its coins and the keys that record the claim
+    /// reach the disk together, then the listeners show it.
+    /// </summary>
     public void ClaimPrize()
     {
-        if (availableReward > 0)
+        int day = availableReward;
+        if (day > 0 && day <= rewards.Count)
         {
-            onClaimPrize?.Invoke(availableReward);
-            PrefStore.SetInt(LAST_REWARD, availableReward);
-            PrefStore.SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture));
-            PrefStore.SetInt(DEBUG_TIME, (int)debugTime.TotalHours);
+            var reward = GetReward(day);
+            var record = new PrefWrites()
+                .SetInt(LAST_REWARD, day)
+                .SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture))
+                .SetInt(DEBUG_TIME, (int)debugTime.TotalHours)
+                .SetFloat(DailyRewardsInterface.FillKey, reward.amount);
+            Wallet.Pay(Math.Max(0, reward.reward), record);
+            onClaimPrize?.Invoke(day);
         }
         CheckRewards();
         if (DailyRewardsInterface.Instance is { } window)
