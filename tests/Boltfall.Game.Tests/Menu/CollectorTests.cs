@@ -201,8 +201,15 @@ public class CollectorTests
         f.Wait(TimeSpan.FromHours(-3));
 
         Assert.Equal("$ 50", f.Label);
-        Assert.Equal(f.Clock.Now.AddSeconds(50), f.Manager.GetNextRewardTime(0));
-        f.Wait(TimeSpan.FromSeconds(50));
+        // The frame in which the clock moved took its own real time.
+        Assert.InRange(f.Manager.TimeUntilReward(0).TotalSeconds, 49.9, 50.0);
+        // Time passes: the clock and real time go on together.
+        for (int s = 0; s < 50; s++)
+        {
+            f.Clock.Advance(TimeSpan.FromSeconds(1));
+            f.Game.Host.Advance(1f);
+        }
+        f.Game.Host.Advance(1.05f);
         Assert.Equal("$ 100", f.Label);
     }
 

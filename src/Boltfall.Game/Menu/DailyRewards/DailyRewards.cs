@@ -138,8 +138,17 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             window.DoubleCoinsToClaim = false;
     }
 
-    /// <summary>Time left until the next day can be claimed (negative once it can).</summary>
-    public TimeSpan GetTimeDifference() => lastRewardTime + TimeSpan.FromHours(24) - NowWithDebugTime;
+    /// <summary>
+    /// Time left until the next day can be claimed (negative once it can); never more than a day,
+    /// even when the last claim's time lies ahead of the clock.
+    /// </summary>
+    public TimeSpan GetTimeDifference()
+    {
+        var left = lastRewardTime + TimeSpan.FromHours(24) - NowWithDebugTime;
+        // Just under the day, so the hours-of-the-day countdown shows 23:59:59 rather than 00:00:00.
+        var most = TimeSpan.FromHours(24) - TimeSpan.FromTicks(1);
+        return left > most ? most : left;
+    }
 
     public Reward GetReward(int day) => rewards[day - 1];
 

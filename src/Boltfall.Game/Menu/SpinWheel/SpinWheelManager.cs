@@ -146,7 +146,16 @@ public sealed class SpinWheelManager : Component
         {
             // A stamp that cannot be read counts as no spin made yet; the next spin replaces it.
             if (SpinTimeText.TryRead(PrefStore.GetString(LastSpinTimeKey, ""), now, out var last))
+            {
+                // A last spin ahead of the clock (a clock that was ahead and is set right) counts
+                // as made now: the wait never exceeds the ten minutes.
+                if (last > now)
+                {
+                    PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(now));
+                    last = now;
+                }
                 elapsed = ElapsedSeconds(now, last);
+            }
             else
                 TimeBetweenSpins = float.PositiveInfinity;
         }
