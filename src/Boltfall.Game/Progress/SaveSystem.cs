@@ -123,7 +123,7 @@ public sealed class SaveSystem : Component
         if (unfit.Count > 0)
         {
             unreadableFileOnDisk = true;
-            Runtime.Log.Error($"The save file {path} has values that do not fit ({string.Join(", ", unfit)}); those take their starting values, the others are kept, and the file is kept aside at the first save.");
+            Runtime.Log.Error($"The save file {path} has values that do not fit ({string.Join(", ", unfit)}); those take their starting values (a bad skin entry reads as not owned), the others are kept, and the file is kept aside at the first save.");
         }
     }
 
@@ -219,8 +219,9 @@ public sealed class SaveSystem : Component
     /// <summary>
     /// Bounds what the file brought in, so no later screen indexes past a skin array or shows a
     /// balance that wraps round: coins in 0..<see cref="SaveDataFields.MaxCash"/>; skin arrays
-    /// shorter than the scene's starting arrays are padded with skins not owned; a selection outside
-    /// its array falls back to skin 0.
+    /// shorter than the scene's starting arrays are padded with skins not owned; skin 0, which has no
+    /// price and could never be bought back, is always owned; a selection outside its array or of a
+    /// skin not owned falls back to skin 0.
     /// </summary>
     private void GuardLoadedValues()
     {
@@ -228,9 +229,13 @@ public sealed class SaveSystem : Component
         f.totalCash = Math.Clamp(f.totalCash, 0, SaveDataFields.MaxCash);
         f.NutsStatus = PadTo(f.NutsStatus, startingNuts);
         f.BoardsStatus = PadTo(f.BoardsStatus, startingBoards);
-        if (f.selectedNut < 0 || f.selectedNut >= f.NutsStatus.Length)
+        if (f.NutsStatus.Length > 0)
+            f.NutsStatus[0] = true;
+        if (f.BoardsStatus.Length > 0)
+            f.BoardsStatus[0] = true;
+        if (f.selectedNut < 0 || f.selectedNut >= f.NutsStatus.Length || !f.NutsStatus[f.selectedNut])
             f.selectedNut = 0;
-        if (f.selectedBoard < 0 || f.selectedBoard >= f.BoardsStatus.Length)
+        if (f.selectedBoard < 0 || f.selectedBoard >= f.BoardsStatus.Length || !f.BoardsStatus[f.selectedBoard])
             f.selectedBoard = 0;
     }
 
