@@ -169,6 +169,53 @@ public class KillTests
         }
     }
 
+    [Fact]
+    public void A_purchase_killed_at_any_instant_takes_its_price_with_the_skin_or_neither()
+    {
+        using var shop = new ShopFixture(record: r => r.totalCash = 5000);
+        shop.Open();
+        using var kills = new KillPoints(shop.Game);
+        shop.Game.Click("BuyBoard1");
+        kills.Stop();
+        int price = 5000 - shop.Record.totalCash;
+        Assert.True(price > 0);
+
+        foreach (var (folder, at) in kills.Folders.Select((k, i) => (k, i)))
+        {
+            using var restarted = KillPoints.Restart(folder, new SystemClock());
+            var r = SaveSystem.Instance!.DataFields;
+            var state = (r.totalCash, r.BoardsStatus[1]);
+            Assert.True(state == (5000, false) || state == (5000 - price, true), $"Killed at instant {at}: {state}.");
+        }
+    }
+
+    [Fact]
+    public void Coins_recorded_while_the_save_file_cannot_be_written_are_saved_at_the_next_start()
+    {
+        var clock = new ManualClock(CollectorFixture.Start);
+        using var game = new TestGame(GameScenes.Splash, null, nameof(Coins_recorded_while_the_save_file_cannot_be_written_are_saved_at_the_next_start), clock);
+        game.RunUntilScene(GameScenes.Menu);
+        game.Host.Step();
+        clock.Advance(TimeSpan.FromMinutes(6));
+        game.Host.Advance(1.05f);
+        int before = SaveSystem.Instance!.DataFields.totalCash;
+        // A folder where the temporary file must go: every write of the save file fails.
+        Directory.CreateDirectory(Path.Combine(game.DataPath, SaveSystem.FileName + Engine.Storage.AtomicFile.TempSuffix));
+
+        game.Host.Tap(game.Get<RectTransform>("CollectorArea0").CanvasCenter);
+        Assert.Contains($"\"totalCash\": {before}", File.ReadAllText(Path.Combine(game.DataPath, SaveSystem.FileName)));
+        // Killed now: the jar's new interval is on disk, its coins only in the store.
+        using var kill = new KillPoints(game);
+        kill.Stop();
+
+        using var restarted = KillPoints.Restart(kill.Folders[0], new ManualClock(clock.Now));
+        restarted.Host.Advance(1.05f);
+        Assert.Equal(before + 25, SaveSystem.Instance!.DataFields.totalCash);
+        Assert.Equal(0, (int)Jar(0).currentCoins);
+        Assert.Contains($"\"totalCash\": {before + 25}", File.ReadAllText(Path.Combine(restarted.DataPath, SaveSystem.FileName)));
+        Assert.False(PrefStore.HasKey(Wallet.UnsavedKey));
+    }
+
     private static RewardCollector Jar(int index) => RewardManager.Instance!.rewardsDetails[index].rewardCollector!;
 
     // The prizes the player holds, and when the next free spin comes.
