@@ -61,10 +61,7 @@ public sealed class PrefDatabase : IDisposable
         Open(folder, FilePath);
     }
 
-    /// <summary>
-    /// Raised before each change is written, so that what must reach the disk ahead of it (the
-    /// save record) can be written first.
-    /// </summary>
+    /// <summary>Raised before each change is written.</summary>
     public event Action? Writing;
 
     /// <summary>Raised after each commit that reached the file: a write outside a batch, or a batch's end.</summary>

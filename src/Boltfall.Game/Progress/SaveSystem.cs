@@ -8,11 +8,10 @@ namespace Boltfall.Game.Progress;
 /// Owns the save file and the record that mirrors it. Features change <see cref="DataFields"/> in
 /// place (the coins through <see cref="Wallet"/>, which writes the file at once); the file is also
 /// written when the application pauses, resumes or quits and at the end of any frame in which the
-/// record changed. A kill or crash loses nothing. Every
-/// write is atomic; a write that fails is tried again a second later. The file is read member by
-/// member and with a bound; a file that cannot be read whole as a record is kept beside itself
-/// before it is saved over. Values read from the file are bounded on load (see
-/// <see cref="GuardLoadedValues"/>).
+/// record changed. Every write is atomic; a write that fails is tried again a second later. The
+/// file is read member by member and with a bound; a file that cannot be read whole as a record is
+/// kept beside itself before it is saved over. Values read from the file are bounded on load (see
+/// <see cref="GuardLoadedValues"/>); then the wallet settles a credit that a kill cut short.
 /// </summary>
 public sealed class SaveSystem : Component
 {

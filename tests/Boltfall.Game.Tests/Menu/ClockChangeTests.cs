@@ -83,6 +83,21 @@ public class ClockChangeTests
         Assert.Equal(hours > 0 ? 1 : 0, spins);
     }
 
+    [Fact]
+    public void A_jar_keeps_its_coins_when_the_clock_was_set_back_while_the_game_was_closed()
+    {
+        using var first = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100));
+        first.Wait(TimeSpan.FromSeconds(42.6));
+        Assert.Equal("$ 42", first.Label);
+        first.Game.Runtime.ApplicationPause(true);
+
+        first.Clock.Advance(TimeSpan.FromDays(-2));
+        using var second = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100), relaunchOf: first.Game);
+
+        Assert.Equal("$ 42", second.Label);
+        Assert.True(second.Manager.TimeUntilReward(0) <= TimeSpan.FromSeconds(100));
+    }
+
     [Theory]
     [InlineData(1.0)]
     [InlineData(23.0)]
