@@ -12,9 +12,9 @@ namespace Boltfall.Game.Menu;
 /// the real time that passes while the game runs (and, at start, with the clock last seen). When
 /// the clock is set back, the stored times of the last spin and of the jars' next rewards move back
 /// with it, so every wait and every jar's coins stay as they were; how far it went back is kept
-/// (<see cref="SetBackKey"/>). When the clock then jumps forward in a running game, the times move
-/// forward by as much of that as the jump covers, so going back and forth pays nothing, while a
-/// clock moved forward once (or time spent closed) pays as it always did.
+/// (<see cref="SetBackKey"/>). When the clock then moves forward (in a running game, or while it
+/// was closed), the times move forward by as much of that as the move covers, so going back and
+/// forth pays nothing, while a clock never set back pays for a move forward as it always did.
 /// </summary>
 public sealed class ClockWatch : Component
 {
@@ -41,10 +41,10 @@ public sealed class ClockWatch : Component
     {
         lastDevice = Runtime.Clock.Now;
         lastReal = Runtime.Time.RealtimeSinceStart;
-        // Set back while the game was closed: as if it had happened in the game. A clock ahead of the
-        // one last seen may be time spent closed, so it is taken as it is.
+        // The clock moved while the game was closed: as if it had happened in the game. Time spent
+        // closed looks like a move forward too, so only a clock still set back gives any of it up.
         if (DateTime.TryParseExact(PrefStore.GetString(LastSeenKey, ""), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var seen)
-            && (lastDevice - seen).TotalSeconds < -JumpSeconds)
+            && Math.Abs((lastDevice - seen).TotalSeconds) >= JumpSeconds)
             Moved(lastDevice - seen);
         Seen();
     }

@@ -98,6 +98,21 @@ public class ClockChangeTests
         Assert.True(second.Manager.TimeUntilReward(0) <= TimeSpan.FromSeconds(100));
     }
 
+    [Fact]
+    public void Jars_set_back_and_set_right_again_while_the_game_was_closed_are_not_full()
+    {
+        using var first = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100));
+        first.Wait(TimeSpan.FromHours(-25));
+        first.Game.Runtime.ApplicationPause(true);
+
+        // Set right while the game is closed.
+        first.Clock.Advance(TimeSpan.FromHours(25));
+        using var second = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100), relaunchOf: first.Game);
+
+        Assert.Equal("$ 0", second.Label);
+        Assert.True(second.Manager.TimeUntilReward(0) <= TimeSpan.FromSeconds(100));
+    }
+
     [Theory]
     [InlineData(1.0)]
     [InlineData(23.0)]
