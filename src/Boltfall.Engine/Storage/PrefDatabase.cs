@@ -61,11 +61,11 @@ public sealed class PrefDatabase : IDisposable
         Open(folder, FilePath);
     }
 
-    /// <summary>
-    /// Raised before each change is written, so that what must reach the disk ahead of it (the
-    /// save record) can be written first.
-    /// </summary>
+    /// <summary>Raised before each change is written.</summary>
     public event Action? Writing;
+
+    /// <summary>Raised after each commit that reached the file: a write outside a batch, or a batch's end.</summary>
+    public event Action? Committed;
 
     /// <summary>Full path of the database file; null when the store was made in memory.</summary>
     public string? FilePath { get; }
@@ -117,7 +117,8 @@ public sealed class PrefDatabase : IDisposable
         if (delete is null)
             return;
         delete.Parameters["$key"].Value = key;
-        Execute(delete);
+        if (Execute(delete))
+            RaiseCommittedOutsideBatch();
     }
 
     /// <summary>
@@ -155,7 +156,14 @@ public sealed class PrefDatabase : IDisposable
         if (--batchDepth > 0 || !inTransaction)
             return;
         inTransaction = false;
-        Run("COMMIT;");
+        if (Run("COMMIT;"))
+            Committed?.Invoke();
+    }
+
+    private void RaiseCommittedOutsideBatch()
+    {
+        if (!inTransaction)
+            Committed?.Invoke();
     }
 
     private sealed class BatchScope(PrefDatabase db) : IDisposable
@@ -419,7 +427,8 @@ public sealed class PrefDatabase : IDisposable
             _ => SqliteType.Text,
         };
         p.Value = value;
-        Execute(upsert);
+        if (Execute(upsert))
+            RaiseCommittedOutsideBatch();
     }
 
     /// <summary>Runs a statement; false when it failed, and the store then goes on in memory.</summary>

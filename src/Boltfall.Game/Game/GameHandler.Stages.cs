@@ -132,28 +132,23 @@ public sealed partial class GameHandler
             timer.RevivePannel?.SetActive(false);
         }
         Pulse(HapticPattern.Success);
-        // The win reaches the disk at once, as one commit: a kill at any moment after it keeps all
-        // of it or none. Its coins go first (the save system writes a changed record ahead of any
-        // preference), so progress is never kept without them.
-        using (PrefStore.Batch())
-        {
-            if (SaveSystem.Instance is not null)
-                SaveSystem.Instance.DataFields.totalCash += WinCoins;
-            SetText();
-            GameConstaint.Unlocked_Level++;
-            if (GameConstaint.Unlocked_Level > LevelsPerMode)
-                GameConstaint.Level_Selected = 0;
-            // The trophy is the win's, not the leaderboard's: a player who leaves or quits before
-            // the leaderboard comes up still has it.
-            trophyStored = GameConstaint.Unlocked_Level % 2 == 0;
-            if (trophyStored)
-                AddTrophy();
-            if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
-                ModeUnlockPannel?.SetActive(true);
-            Complete?.SetActive(true);
-            StartCoroutine(ShowLeaderboard());
-            PrefStore.SetInt("CanPlayAnim", 1);
-        }
+        // The win's coins and the progress they pay for reach the disk together or not at all.
+        int won = GameConstaint.Unlocked_Level + 1;
+        // The trophy is the win's, not the leaderboard's: a player who leaves or quits before
+        // the leaderboard comes up still has it.
+        trophyStored = won % 2 == 0;
+        var record = new PrefWrites().SetInt(GameConstaint.UnlockedLevelKey(GameConstaint.Mode_Selected), won);
+        if (won > LevelsPerMode)
+            record.SetInt(Prefs.LEVEL_SELECTED, 0);
+        if (trophyStored)
+            record.SetInt(TrophiesKey, PrefStore.GetInt(TrophiesKey, 0) + 1);
+        record.SetInt("CanPlayAnim", 1);
+        Wallet.Pay(WinCoins, record);
+        SetText();
+        if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
+            ModeUnlockPannel?.SetActive(true);
+        Complete?.SetActive(true);
+        StartCoroutine(ShowLeaderboard());
         AudioManager.instance?.PlaySfxOnSource(levelCompleteClip, 1);
         PlayCelebration();
     }

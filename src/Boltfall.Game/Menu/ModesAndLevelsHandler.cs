@@ -33,6 +33,8 @@ public sealed class ModesAndLevelsHandler : Component
     public AudioClip? btnClickClip;
     public AudioClip? playBtnClip;
 
+    private Wallet? wallet;
+
     private int SelectedMode => GameConstaint.CheckedModeSelected(ModeData.Length);
 
     private static int Progress(int mode) => PrefStore.GetInt("UnlockedLevel" + mode.ToString(CultureInfo.InvariantCulture), 0);
@@ -43,7 +45,10 @@ public sealed class ModesAndLevelsHandler : Component
         GameConstaint.CheckedModeSelected(ModeData.Length);
         SetLevels();
         SetText();
-        StartCoroutine(UpdateTime());
+        // The counters follow the wallet as it changes, not by polling.
+        wallet = Wallet.Live;
+        if (wallet is not null)
+            wallet.Changed += OnCoinsChanged;
         PlayCharacterAnim();
         try
         {
@@ -223,15 +228,14 @@ public sealed class ModesAndLevelsHandler : Component
             TicketTxt.Text = PrefStore.GetInt("TotalTickets", 0).ToString(CultureInfo.InvariantCulture);
     }
 
-    public IEnumerator UpdateTime()
+    protected override void OnDestroy()
     {
-        var wait = new WaitForSeconds(1f);
-        while (true)
-        {
-            SetText();
-            yield return wait;
-        }
+        if (wallet is not null)
+            wallet.Changed -= OnCoinsChanged;
+        wallet = null;
     }
+
+    private void OnCoinsChanged(int balance) => SetText();
 
     public void OpenSetting()
     {

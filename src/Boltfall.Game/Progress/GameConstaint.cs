@@ -61,24 +61,14 @@ public static class GameConstaint
     public static int Unlocked_Level_After => PrefStore.GetInt(UnlockedLevelKey(Mode_Selected), 0);
 
     /// <summary>
-    /// The coin balance of the live save record (0 when there is none). A write ADDS the value:
-    /// writing 100 raises the balance by 100, writing -50 lowers it by 50; without a record it does nothing.
+    /// The coin balance of the live save record (0 when there is none). A write ADDS the value
+    /// through the wallet: writing 100 raises the balance by 100, writing -50 lowers it by 50, never
+    /// below 0 nor above <see cref="Wallet.MaxCash"/>; without a record it does nothing.
     /// </summary>
     public static int Total_Coins
     {
-        get
-        {
-            var fields = LiveRecord();
-            return fields?.totalCash ?? 0;
-        }
-        set
-        {
-            var fields = LiveRecord();
-            if (fields is null)
-                return;
-            // Saturate rather than wrap round to a negative balance.
-            fields.totalCash = (int)Math.Clamp((long)fields.totalCash + value, int.MinValue, int.MaxValue);
-        }
+        get => Wallet.Live?.Balance ?? 0;
+        set => Wallet.Live?.Add(value);
     }
 
     public static int Total_Tickets
@@ -110,10 +100,4 @@ public static class GameConstaint
 
     /// <summary>"UnlockedLevel" followed by the mode index in plain digits.</summary>
     public static string UnlockedLevelKey(int mode) => Prefs.UNLOCKED_LEVEL + mode.ToString(CultureInfo.InvariantCulture);
-
-    private static SaveDataFields? LiveRecord()
-    {
-        var save = SaveSystem.Instance;
-        return save == null ? null : save.DataFields;
-    }
 }

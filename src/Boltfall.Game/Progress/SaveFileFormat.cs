@@ -19,8 +19,8 @@ public static class SaveFileFormat
     /// <summary>
     /// Loads the members present in <paramref name="json"/> into <paramref name="target"/>, member by
     /// member; an array member replaces the whole array. A member whose value does not fit (a text
-    /// for a number, an array holding something else than true and false) leaves its field as it
-    /// was and is named in the result. Throws <see cref="JsonException"/> when the text is not a
+    /// for a number, an array that is none) leaves its field as it was and is named in the result;
+    /// an array item other than true and false reads as false, and its array is named too. Throws <see cref="JsonException"/> when the text is not a
     /// JSON object at all, and then changes nothing.
     /// </summary>
     public static IReadOnlyList<string> ReadInto(string json, SaveDataFields target)
@@ -65,19 +65,21 @@ public static class SaveFileFormat
         return true;
     }
 
+    // Read item by item: an item that is not true or false reads as false (not owned) and is
+    // reported, and the good items stay.
     private static bool TryReadFlags(JsonElement value, ref bool[] field)
     {
         if (value.ValueKind != JsonValueKind.Array)
             return false;
         var flags = new bool[value.GetArrayLength()];
         int i = 0;
+        bool allFit = true;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                return false;
+            allFit &= item.ValueKind is JsonValueKind.True or JsonValueKind.False;
             flags[i++] = item.ValueKind == JsonValueKind.True;
         }
         field = flags;
-        return true;
+        return allFit;
     }
 }

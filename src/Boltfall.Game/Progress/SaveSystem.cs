@@ -6,13 +6,12 @@ namespace Boltfall.Game.Progress;
 
 /// <summary>
 /// Owns the save file and the record that mirrors it. Features change <see cref="DataFields"/> in
-/// place; the file is written when the application pauses, resumes or quits, at the end of any
-/// frame in which the record changed, and before any preference is written after a change (so a
-/// win's progress never reaches the disk ahead of its coins). A kill or crash loses nothing. Every
-/// write is atomic; a write that fails is tried again a second later. The file is read member by
-/// member and with a bound; a file that cannot be read whole as a record is kept beside itself
-/// before it is saved over. Values read from the file are bounded on load (see
-/// <see cref="GuardLoadedValues"/>).
+/// place (the coins through <see cref="Wallet"/>, which writes the file at once); the file is also
+/// written when the application pauses, resumes or quits and at the end of any frame in which the
+/// record changed. Every write is atomic; a write that fails is tried again a second later. The
+/// file is read member by member and with a bound; a file that cannot be read whole as a record is
+/// kept beside itself before it is saved over. Values read from the file are bounded on load (see
+/// <see cref="GuardLoadedValues"/>); then the wallet settles a credit that a kill cut short.
 /// </summary>
 public sealed class SaveSystem : Component
 {
@@ -37,6 +36,7 @@ public sealed class SaveSystem : Component
     private double failedAt;
 
     private static SaveSystem? instance;
+    private Wallet? wallet;
 
     /// <summary>The live save system of the current runtime; set when it is created.</summary>
     public static SaveSystem? Instance =>
@@ -50,6 +50,12 @@ public sealed class SaveSystem : Component
 
     /// <summary>The JSON text last written to the file; "" until then.</summary>
     public string jsonInString = "";
+
+    /// <summary>Every change of the coin balance goes through here.</summary>
+    public Wallet Wallet => wallet ??= new Wallet(this);
+
+    /// <summary>Raised after each write that reached the file.</summary>
+    public event Action? FileWritten;
 
     protected override void Awake()
     {
@@ -80,15 +86,11 @@ public sealed class SaveSystem : Component
         // A file that could not be created is tried again like any failed save.
         if (!failing)
             written.Take(DataFields);
+        Wallet.Settle();
         Runtime.FrameEnding += SaveIfChanged;
-        Runtime.Prefs.Writing += SaveIfChanged;
     }
 
-    protected override void OnDestroy()
-    {
-        Runtime.FrameEnding -= SaveIfChanged;
-        Runtime.Prefs.Writing -= SaveIfChanged;
-    }
+    protected override void OnDestroy() => Runtime.FrameEnding -= SaveIfChanged;
 
     protected override void OnApplicationPause(bool paused) => SaveJSON();
 
@@ -120,7 +122,7 @@ public sealed class SaveSystem : Component
         if (unfit.Count > 0)
         {
             unreadableFileOnDisk = true;
-            Runtime.Log.Error($"The save file {path} has values that do not fit ({string.Join(", ", unfit)}); those take their starting values, the others are kept, and the file is kept aside at the first save.");
+            Runtime.Log.Error($"The save file {path} has values that do not fit ({string.Join(", ", unfit)}); those take their starting values (a bad skin entry reads as not owned), the others are kept, and the file is kept aside at the first save.");
         }
     }
 
@@ -133,10 +135,13 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>Writes the record over the file.</summary>
-    public void SaveJSON()
+    public void SaveJSON() => SaveNow();
+
+    /// <summary>Writes the record over the file; true when it reached the file.</summary>
+    internal bool SaveNow()
     {
         Runtime.Log.Info("SAVING JSON......");
-        Write();
+        return Write();
     }
 
     private void Unreadable(string why)
@@ -170,6 +175,7 @@ public sealed class SaveSystem : Component
         if (failing)
             Runtime.Log.Info($"The save file {path} is written again.");
         failing = false;
+        FileWritten?.Invoke();
         return true;
     }
 
@@ -212,8 +218,9 @@ public sealed class SaveSystem : Component
     /// <summary>
     /// Bounds what the file brought in, so no later screen indexes past a skin array or shows a
     /// balance that wraps round: coins in 0..<see cref="SaveDataFields.MaxCash"/>; skin arrays
-    /// shorter than the scene's starting arrays are padded with skins not owned; a selection outside
-    /// its array falls back to skin 0.
+    /// shorter than the scene's starting arrays are padded with skins not owned; skin 0, which has no
+    /// price and could never be bought back, is always owned; a selection outside its array or of a
+    /// skin not owned falls back to skin 0.
     /// </summary>
     private void GuardLoadedValues()
     {
@@ -221,9 +228,13 @@ public sealed class SaveSystem : Component
         f.totalCash = Math.Clamp(f.totalCash, 0, SaveDataFields.MaxCash);
         f.NutsStatus = PadTo(f.NutsStatus, startingNuts);
         f.BoardsStatus = PadTo(f.BoardsStatus, startingBoards);
-        if (f.selectedNut < 0 || f.selectedNut >= f.NutsStatus.Length)
+        if (f.NutsStatus.Length > 0)
+            f.NutsStatus[0] = true;
+        if (f.BoardsStatus.Length > 0)
+            f.BoardsStatus[0] = true;
+        if (f.selectedNut < 0 || f.selectedNut >= f.NutsStatus.Length || !f.NutsStatus[f.selectedNut])
             f.selectedNut = 0;
-        if (f.selectedBoard < 0 || f.selectedBoard >= f.BoardsStatus.Length)
+        if (f.selectedBoard < 0 || f.selectedBoard >= f.BoardsStatus.Length || !f.BoardsStatus[f.selectedBoard])
             f.selectedBoard = 0;
     }
 

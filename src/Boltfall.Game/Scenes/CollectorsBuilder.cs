@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltfall.Game.Progress;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.Rendering;
@@ -104,7 +105,7 @@ public static class CollectorsBuilder
     }
 
     /// <summary>The collector template: the trigger, the jar and its label floating over the lid.</summary>
-    public static SceneObject Collector(Action<RewardCollector, int>? emptied, Func<Vector3, bool>? reachable = null)
+    public static SceneObject Collector(Func<RewardCollector, int, PrefWrites, int>? emptied, Func<Vector3, bool>? reachable = null)
     {
         var o = new SceneObject("RewardCollector");
         // Keys and gamepads reach a jar where a press would: the focus's press is a tap there.

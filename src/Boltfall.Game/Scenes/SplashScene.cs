@@ -48,5 +48,7 @@ public static class SplashScene
             return;
         var save = new SceneObject("SaveSystem").AddComponent<SaveSystem>();
         save.DataFields = SaveDataFields.CreateStarting(NutSkins, BoardSkins);
+        // Beside the save system, so it lives as long: it watches the clock in every scene.
+        save.SceneObject.AddComponent<ClockWatch>();
     }
 }

@@ -95,7 +95,12 @@ public class StageOutcomeTests
         using var run = new LevelRun(0, 2, beforeLoad: () => PrefStore.SetInt("UnlockedLevel0", 1));
         var folder = run.Runtime.DataPath;
         string? coinsWhenProgressWritten = null;
-        run.Runtime.Prefs.Writing += () => coinsWhenProgressWritten ??= File.ReadAllText(Path.Combine(folder, SaveSystem.FileName));
+        var prefs = run.Runtime.Prefs;
+        prefs.Committed += () =>
+        {
+            if (coinsWhenProgressWritten is null && prefs.GetInt("UnlockedLevel0", 0) == 2)
+                coinsWhenProgressWritten = File.ReadAllText(Path.Combine(folder, SaveSystem.FileName));
+        };
 
         run.Game.LevelComplete();
 

@@ -52,7 +52,12 @@ public class CollectorTests
         using var f = new CollectorFixture();
         int cash = f.Cash;
         var emptied = new List<int>();
-        f.Collector.Emptied = (_, coins) => emptied.Add(coins);
+        f.Collector.Emptied = (_, coins, newInterval) =>
+        {
+            emptied.Add(coins);
+            newInterval.Commit();
+            return 0;
+        };
         f.Wait(TimeSpan.FromSeconds(42.6));
         Assert.Equal("$ 42", f.Label);
 
@@ -122,8 +127,6 @@ public class CollectorTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(0, -30)]
-    [InlineData(100, 0)]
-    [InlineData(100, -5)]
     public void No_fill_time_shows_a_full_collector_and_never_divides_by_zero(int intervalSeconds, float storedFillTime)
     {
         Action? before = intervalSeconds == 0 ? null : () =>
@@ -139,6 +142,33 @@ public class CollectorTests
         Assert.Equal(0f, f.Collector.toAddCoins);
         Assert.True(f.Collector.IsFull);
         Assert.False(float.IsNaN(f.Collector.currentCoins));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    [InlineData(-100f)]
+    [InlineData(3e38f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(250f)]
+    [InlineData(null)]
+    public void A_damaged_fill_time_reads_as_the_collectors_own_and_never_fills_it(float? storedFillTime)
+    {
+        using var f = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100), before: () =>
+        {
+            PrefStore.SetInt("RewardItemGenerated0", 1);
+            PrefStore.SetString("UnlockedLevelsCount0", RewardTimeText.Format(CollectorFixture.Start.AddSeconds(50), TimeSpan.FromHours(1)));
+            // None: the value sits in another slot of the key, as text.
+            if (storedFillTime is float seconds)
+                PrefStore.SetFloat("TotalRewardCollectionTime0", seconds);
+            else
+                PrefStore.SetString("TotalRewardCollectionTime0", "abc");
+        });
+
+        Assert.Equal(100f, f.Collector.timeToGenerateInSeconds);
+        Assert.Equal("$ 50", f.Label);
+        f.Wait(TimeSpan.FromSeconds(25));
+        Assert.Equal("$ 75", f.Label);
     }
 
     [Theory]
@@ -162,7 +192,7 @@ public class CollectorTests
     }
 
     [Fact]
-    public void A_clock_set_back_never_shows_less_than_nothing_and_waits_no_longer_than_one_interval()
+    public void A_clock_set_back_never_shows_less_than_nothing_and_waits_no_longer_than_one_interval_keeping_the_coins_held()
     {
         using var f = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100));
         f.Wait(TimeSpan.FromSeconds(50));
@@ -170,9 +200,16 @@ public class CollectorTests
 
         f.Wait(TimeSpan.FromHours(-3));
 
-        Assert.Equal("$ 0", f.Label);
-        Assert.Equal(f.Clock.Now.AddSeconds(100), f.Manager.GetNextRewardTime(0));
-        f.Wait(TimeSpan.FromSeconds(100));
+        Assert.Equal("$ 50", f.Label);
+        // The frame in which the clock moved took its own real time.
+        Assert.InRange(f.Manager.TimeUntilReward(0).TotalSeconds, 49.9, 50.0);
+        // Time passes: the clock and real time go on together.
+        for (int s = 0; s < 50; s++)
+        {
+            f.Clock.Advance(TimeSpan.FromSeconds(1));
+            f.Game.Host.Advance(1f);
+        }
+        f.Game.Host.Advance(1.05f);
         Assert.Equal("$ 100", f.Label);
     }
 

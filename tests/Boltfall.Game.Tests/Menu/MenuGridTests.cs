@@ -159,20 +159,21 @@ public class MenuGridTests
     }
 
     [Fact]
-    public void The_wallet_follows_coins_and_tickets_every_second()
+    public void The_coin_counter_follows_each_change_of_the_wallet_at_once_and_the_tickets_show_from_the_start()
     {
-        using var game = new TestGame(GameScenes.Splash);
+        using var game = new TestGame(GameScenes.Splash, TestGame.FolderWithPrefs(db => db.SetInt("TotalTickets", 7)));
         game.RunUntilScene(GameScenes.Menu);
         game.Host.Step();
         var coins = game.Find("Coins").Transform.Find("Count")!.SceneObject.GetComponent<TextLabel>()!;
         var tickets = game.Find("Tickets").Transform.Find("Count")!.SceneObject.GetComponent<TextLabel>()!;
         Assert.Equal(SaveSystem.Instance!.DataFields.totalCash.ToString(), coins.Text);
-
-        SaveSystem.Instance.DataFields.totalCash = 1234;
-        PrefStore.SetInt("TotalTickets", 7);
-        game.Host.Advance(1.05f);
-
-        Assert.Equal("1234", coins.Text);
         Assert.Equal("7", tickets.Text);
+
+        Wallet.Live!.Add(1234 - Wallet.Live.Balance);
+
+        // No frame has run: the counter heard the change.
+        Assert.Equal("1234", coins.Text);
+        Assert.True(Wallet.Live.TryDebit(34));
+        Assert.Equal("1200", coins.Text);
     }
 }

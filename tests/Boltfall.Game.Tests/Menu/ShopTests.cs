@@ -177,7 +177,7 @@ public class ShopTests
     [InlineData("""{ "BoardsStatus": [true, true, true, true, true, true, true, true, true, true], "selectedBoard": 8 }""", "Selected Select Select Select Select Select Select")]
     [InlineData("""{ "BoardsStatus": [], "selectedBoard": 0 }""", "Selected Buy Buy Buy Buy Buy Buy")]
     [InlineData("""{ "BoardsStatus": [true, false, false, false, true], "selectedBoard": -3 }""", "Selected Buy Buy Buy Select Buy Buy")]
-    [InlineData("""{ "BoardsStatus": [false, true], "selectedBoard": 1 }""", "Buy Selected Buy Buy Buy Buy Buy")]
+    [InlineData("""{ "BoardsStatus": [false, true], "selectedBoard": 1 }""", "Select Selected Buy Buy Buy Buy Buy")]
     public void Status_arrays_of_any_length_from_the_file_show_safely(string file, string look)
     {
         using var f = new ShopFixture(file);

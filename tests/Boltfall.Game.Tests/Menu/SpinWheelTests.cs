@@ -30,8 +30,9 @@ public class SpinWheelTests
     [InlineData(599, "00:00:01", false)]
     [InlineData(600, "CAN SPIN", true)]
     [InlineData(86400, "CAN SPIN", true)]
-    // A last spin in the future (the clock was set back) shows more than ten minutes.
-    [InlineData(-60, "00:11:00", false)]
+    // A last spin in the future (the clock was set back) waits no more than ten minutes.
+    [InlineData(-60, "00:10:00", false)]
+    [InlineData(-3600 * 24 * 3650, "00:10:00", false)]
     public void The_countdown_shows_the_time_left_and_the_spin_the_player_may_take(int secondsAgo, string text, bool free)
     {
         using var fx = new WheelFixture(WheelFixture.SpunAgo(secondsAgo));
@@ -40,6 +41,21 @@ public class SpinWheelTests
         Assert.Equal(free, fx.Shown("SpinBtn"));
         Assert.Equal(!free, fx.Shown("SpinBtnAD"));
         Assert.Equal(free, fx.Shown("FreeBadge"));
+    }
+
+    [Fact]
+    public void An_ad_spin_leaves_the_free_spins_countdown_where_it_was()
+    {
+        using var fx = new WheelFixture(WheelFixture.SpunAgo(28));
+        fx.Open();
+        Assert.Equal("00:09:32", fx.TimeText);
+
+        fx.Game.Click("SpinBtnAD");
+        fx.RunUntilPrize();
+        fx.Game.Host.Advance(1.05f);
+
+        // The clock stood still: so does the wait for the free spin.
+        Assert.Equal("00:09:32", fx.TimeText);
     }
 
     [Fact]

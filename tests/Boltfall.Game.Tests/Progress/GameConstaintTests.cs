@@ -29,9 +29,9 @@ public class GameConstaintTests
     [Theory]
     [InlineData(250, 100, 350)]
     [InlineData(250, -250, 0)]
-    [InlineData(250, -300, -50)]
-    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
-    public void Writing_the_coin_balance_adds_to_the_save_record(int balance, int written, int expected)
+    [InlineData(250, -300, 0)]
+    [InlineData(Wallet.MaxCash - 10, 100, Wallet.MaxCash)]
+    public void Writing_the_coin_balance_adds_to_the_save_record_within_the_wallets_limits(int balance, int written, int expected)
     {
         using var game = new TestGame(GameScenes.Splash);
         game.Host.Step();

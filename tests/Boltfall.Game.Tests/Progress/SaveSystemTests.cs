@@ -113,6 +113,23 @@ public class SaveSystemTests
         Assert.InRange(Record.selectedBoard, 0, Record.BoardsStatus.Length - 1);
     }
 
+    [Theory]
+    [InlineData("""{ "selectedBoard": 1, "BoardsStatus": [true, true, null, false] }""", 1, "1100000")]
+    [InlineData("""{ "selectedBoard": 3, "BoardsStatus": [true, "yes", false, true, 7] }""", 3, "1001000")]
+    [InlineData("""{ "selectedBoard": 2, "BoardsStatus": [false, false, false] }""", 0, "1000000")]
+    [InlineData("""{ "selectedBoard": 0, "BoardsStatus": [] }""", 0, "1000000")]
+    [InlineData("""{ "selectedBoard": 5, "BoardsStatus": [true, false, false, false, false, false, false] }""", 0, "1000000")]
+    public void Skin_arrays_are_read_item_by_item_skin_0_is_always_owned_and_only_an_owned_skin_is_selected(string file, int selected, string owned)
+    {
+        using var game = new TestGame(GameScenes.Menu);
+        File.WriteAllText(SavePath(game), file);
+        using var launched = game.Relaunch();
+        launched.Host.Step();
+
+        Assert.Equal(owned, string.Concat(Record.BoardsStatus.Select(b => b ? '1' : '0')));
+        Assert.Equal(selected, Record.selectedBoard);
+    }
+
     [Fact]
     public void Pausing_and_resuming_write_the_file_each_time()
     {

@@ -5,6 +5,7 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.Sequencing;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.Collectors;
 
@@ -12,7 +13,7 @@ namespace Boltfall.Game.Menu.Collectors;
 /// One idle coin collector: works out its fill once a real second from the manager's next-reward
 /// time, shows it on a label that faces the camera, and empties when another collider enters its
 /// trigger. Emptying restarts the fill; the coins it held go to <see cref="Emptied"/>, which the scene
-/// binds to pay them (the collector itself changes no balance).
+/// binds to pay them with the writes of the new interval (the collector itself changes no balance).
 /// </summary>
 public sealed class RewardCollector : Component
 {
@@ -34,8 +35,12 @@ public sealed class RewardCollector : Component
     /// <summary>Fill time, seconds.</summary>
     public float timeToGenerateInSeconds;
 
-    /// <summary>Called with the whole coins a collector held when it was emptied (bound by the scene).</summary>
-    public Action<RewardCollector, int>? Emptied;
+    /// <summary>
+    /// Called with the whole coins a collector held when it was emptied and the preference writes of
+    /// its new interval, which it must commit with the coins; returns the coins credited (bound by the
+    /// scene). Unbound, the writes are made alone.
+    /// </summary>
+    public Func<RewardCollector, int, PrefWrites, int>? Emptied;
 
     private readonly WaitForSecondsRealtime second = new(1f);
 
@@ -54,8 +59,10 @@ public sealed class RewardCollector : Component
             if (hasRate && t > timeToGenerateInSeconds + 1f)
             {
                 // The next reward lies further ahead than a whole interval: the clock was set back.
-                // A fresh interval from now keeps the wait to one interval.
-                manager.setNewValues(collectorsIndex);
+                // It moves to what is left of one interval after the coins held, so the wait stays
+                // within one interval and the coins stay in the collector.
+                float left = timeToGenerateInSeconds - Math.Clamp(currentCoins, 0f, coinsToCollect) / toAddCoins;
+                manager.StoreNextRewardTime(Runtime.Clock.Now + TimeSpan.FromSeconds(Math.Max(0f, left)), collectorsIndex);
                 t = (float)manager.TimeUntilReward(collectorsIndex).TotalSeconds;
             }
             currentCoins = hasRate ? Math.Max(0f, toAddCoins * (timeToGenerateInSeconds - t)) : coinsToCollect;
@@ -110,9 +117,18 @@ public sealed class RewardCollector : Component
         currentCoins = 0f;
         StopAllCoroutines();
         ShowCoins(0);
-        RewardManager.Instance?.collectedReward(collectorsIndex);
-        Emptied?.Invoke(this, whole);
+        var pay = Emptied is { } emptied ? (coins, record) => emptied(this, coins, record) : (Func<int, PrefWrites, int>)PayNothing;
+        if (RewardManager.Instance is { } manager)
+            manager.Emptied(collectorsIndex, whole, pay);
+        else
+            pay(whole, new PrefWrites());
         StartCoroutine(setReward());
+    }
+
+    private static int PayNothing(int coins, PrefWrites record)
+    {
+        record.Commit();
+        return 0;
     }
 
     private void ShowCoins(int coins)

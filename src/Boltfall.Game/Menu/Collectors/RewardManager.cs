@@ -101,15 +101,49 @@ public sealed class RewardManager : Component
             setNewValues(index);
     }
 
-    /// <summary>Starts a new interval now and stores what the collector needs to fill by the clock.</summary>
+    /// <summary>Starts a new interval now and stores what the collector needs to fill by the clock, in one commit.</summary>
     public void setNewValues(int index)
     {
+        NewValues(index).Commit();
+        Configure(index, (float)Interval(index).TotalSeconds);
+    }
+
+    /// <summary>
+    /// The writes that start a new interval now (the next-reward time, the set-up flag and the fill
+    /// time), not yet made: an emptying commits them with the coins it pays.
+    /// </summary>
+    public PrefWrites NewValues(int index)
+    {
+        var interval = Interval(index);
+        return new PrefWrites()
+            .SetString(Key(RewardConstants.NEXT_REWARD_TIME, index), RewardTimeText.Format(Runtime.Clock.Now + interval, UtcOffset))
+            .SetInt(Key(RewardConstants.REWARD_ITEM_GENREATED, index), 1)
+            .SetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), (float)interval.TotalSeconds);
+    }
+
+    /// <summary>
+    /// Takes the stored fill time; the stored next-reward time stays as it is. A stored fill time that
+    /// is not a number of seconds within the collector's interval (damaged, hand-edited) reads as the
+    /// interval, so it never fills a collector.
+    /// </summary>
+    public void getOldValues(int index)
+    {
+        float configured = (float)Interval(index).TotalSeconds;
+        float stored = PrefStore.GetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), 0f);
+        Configure(index, float.IsFinite(stored) && stored > 0f && stored <= configured ? stored : configured);
+    }
+
+    /// <summary>The fill time the scene gives collector <paramref name="index"/>.</summary>
+    public TimeSpan Interval(int index)
+    {
+        var d = rewardsDetails[index];
+        return new TimeSpan(d.rewardIntervalHours, d.rewardIntervalMinutes, d.rewardIntervalSeconds);
+    }
+
+    private void Configure(int index, float seconds)
+    {
         var details = rewardsDetails[index];
-        SetNextRewardTime(index);
         var collector = details.rewardCollector;
-        float seconds = (float)TimeUntilReward(index).TotalSeconds;
-        PrefStore.SetInt(Key(RewardConstants.REWARD_ITEM_GENREATED, index), 1);
-        PrefStore.SetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), seconds);
         if (collector is null)
             return;
         collector.timeToGenerateInSeconds = seconds;
@@ -118,23 +152,28 @@ public sealed class RewardManager : Component
         collector.toAddCoins = FillRate(details.coinsReward, seconds);
     }
 
-    /// <summary>Takes the stored fill time; the stored next-reward time stays as it is.</summary>
-    public void getOldValues(int index)
-    {
-        var details = rewardsDetails[index];
-        var collector = details.rewardCollector;
-        if (collector is null)
-            return;
-        collector.timeToGenerateInSeconds = PrefStore.GetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), 0f);
-        collector.collectorsIndex = index;
-        collector.coinsToCollect = details.coinsReward;
-        collector.toAddCoins = FillRate(details.coinsReward, collector.timeToGenerateInSeconds);
-    }
-
     /// <summary>A collector was emptied: a new interval starts now, and the collection is recorded once per collector.</summary>
     public void collectedReward(int index)
     {
         setNewValues(index);
+        CountCollection(index);
+    }
+
+    /// <summary>
+    /// A collector was emptied of <paramref name="coins"/>: <paramref name="pay"/> credits them together
+    /// with the writes of the new interval (so a kill keeps both or neither), then the collector takes
+    /// the new interval. Returns what <paramref name="pay"/> credited.
+    /// </summary>
+    public int Emptied(int index, int coins, Func<int, PrefWrites, int> pay)
+    {
+        int paid = pay(coins, NewValues(index));
+        Configure(index, (float)Interval(index).TotalSeconds);
+        CountCollection(index);
+        return paid;
+    }
+
+    private void CountCollection(int index)
+    {
         if (isRewardLevel && !rewardsCollected.Contains(index))
         {
             totalRewardsCollected++;
@@ -143,19 +182,11 @@ public sealed class RewardManager : Component
     }
 
     /// <summary>Next-reward time = now plus the collector's interval.</summary>
-    public void SetNextRewardTime(int index)
-    {
-        var d = rewardsDetails[index];
-        var interval = new TimeSpan(d.rewardIntervalHours, d.rewardIntervalMinutes, d.rewardIntervalSeconds);
-        StoreNextRewardTime(Runtime.Clock.Now + interval, index);
-    }
+    public void SetNextRewardTime(int index) => StoreNextRewardTime(Runtime.Clock.Now + Interval(index), index);
 
-    /// <summary>Stores the time and writes the store to disk at once.</summary>
-    public void StoreNextRewardTime(DateTime time, int index)
-    {
+    /// <summary>Stores the time (one commit).</summary>
+    public void StoreNextRewardTime(DateTime time, int index) =>
         PrefStore.SetString(Key(RewardConstants.NEXT_REWARD_TIME, index), RewardTimeText.Format(time, UtcOffset));
-        PrefStore.Save();
-    }
 
     /// <summary>The stored next-reward time; now when it is missing, empty or unreadable.</summary>
     public DateTime GetNextRewardTime(int index)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.DailyRewards;
 
@@ -114,23 +115,40 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
         }
     }
 
-    /// <summary>Claims the day that is claimable now (if any): the listeners pay it, then the keys record it.</summary>
+    /// <summary>
+    /// Claims the day that is claimable now (if any): its coins and the keys that record the claim
+    /// reach the disk together, then the listeners show it.
+    /// </summary>
     public void ClaimPrize()
     {
-        if (availableReward > 0)
+        int day = availableReward;
+        if (day > 0 && day <= rewards.Count)
         {
-            onClaimPrize?.Invoke(availableReward);
-            PrefStore.SetInt(LAST_REWARD, availableReward);
-            PrefStore.SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture));
-            PrefStore.SetInt(DEBUG_TIME, (int)debugTime.TotalHours);
+            var reward = GetReward(day);
+            var record = new PrefWrites()
+                .SetInt(LAST_REWARD, day)
+                .SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture))
+                .SetInt(DEBUG_TIME, (int)debugTime.TotalHours)
+                .SetFloat(DailyRewardsInterface.FillKey, reward.amount);
+            Wallet.Pay(Math.Max(0, reward.reward), record);
+            onClaimPrize?.Invoke(day);
         }
         CheckRewards();
         if (DailyRewardsInterface.Instance is { } window)
             window.DoubleCoinsToClaim = false;
     }
 
-    /// <summary>Time left until the next day can be claimed (negative once it can).</summary>
-    public TimeSpan GetTimeDifference() => lastRewardTime + TimeSpan.FromHours(24) - NowWithDebugTime;
+    /// <summary>
+    /// Time left until the next day can be claimed (negative once it can); never more than a day,
+    /// even when the last claim's time lies ahead of the clock.
+    /// </summary>
+    public TimeSpan GetTimeDifference()
+    {
+        var left = lastRewardTime + TimeSpan.FromHours(24) - NowWithDebugTime;
+        // Just under the day, so the hours-of-the-day countdown shows 23:59:59 rather than 00:00:00.
+        var most = TimeSpan.FromHours(24) - TimeSpan.FromTicks(1);
+        return left > most ? most : left;
+    }
 
     public Reward GetReward(int day) => rewards[day - 1];
 

@@ -6,7 +6,8 @@ namespace Boltfall.Game.Menu.DailyRewards;
 
 /// <summary>
 /// The calendar's clock and single-instance rule. <see cref="now"/> is read from the device clock at
-/// initialization and on every resume, and runs on by unscaled frame time in between. The object
+/// initialization, on every resume and whenever the frames fall behind it, and runs on by unscaled
+/// frame time in between. The object
 /// survives scene loads; a later calendar removes its whole object when it is created.
 /// </summary>
 public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore<T>, new()
@@ -67,10 +68,20 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
         _instance = (T)this;
     }
 
+    /// <summary>How far the device clock may run ahead of <see cref="now"/> before it is read again, seconds.</summary>
+    public const double MaxLagSeconds = 1.0;
+
     protected override void Update()
     {
-        if (isInitialized)
-            now += TimeSpan.FromSeconds(Runtime.Time.UnscaledDeltaTime);
+        if (!isInitialized)
+            return;
+        float frame = Runtime.Time.UnscaledDeltaTime;
+        now += TimeSpan.FromSeconds(frame);
+        // A frame whose time was capped, a stall or a sleep counts less than the device clock went
+        // on: the clock is read again. A device clock behind is left for the next resume.
+        var device = Runtime.Clock.Now;
+        if (device > now && (frame >= Runtime.Time.MaximumDeltaTime || (device - now).TotalSeconds > MaxLagSeconds))
+            now = device;
     }
 
     /// <summary>Sets <see cref="now"/> from the device clock.</summary>

@@ -195,7 +195,7 @@ public sealed class DailyRewardsInterface : Component
     /// <summary>Brings the tiles' layout up to date.</summary>
     public void SnapToReward() => rewardOptions?.GetComponent<LayoutGroup>()?.Apply();
 
-    /// <summary>A claim listener: moves the bar, remembers it, and pays the day's coins into the save record.</summary>
+    /// <summary>A claim listener: moves the bar and shows what the claim paid (the claim itself paid it and stored the bar).</summary>
     public void OnClaimPrize(int day)
     {
         if (dailyRewards is null)
@@ -203,12 +203,7 @@ public sealed class DailyRewardsInterface : Component
         var reward = dailyRewards.GetReward(day);
         if (fillbar is not null)
             fillbar.FillAmount = reward.amount;
-        PrefStore.SetFloat(FillKey, reward.amount);
         Runtime.Log.Info("Reward = " + reward.reward.ToString(CultureInfo.InvariantCulture));
-        // A write to the balance adds to it.
-        GameConstaint.Total_Coins = reward.reward;
-        // Written now, before the claim's keys: a crash after the claim never loses its coins.
-        SaveSystem.Instance?.SaveJSON();
         if (textRewardPaid is not null)
             textRewardPaid.Text = DailyRewardUI.RewardText(reward, showRewardName: false);
         panelReward?.SetActive(true);

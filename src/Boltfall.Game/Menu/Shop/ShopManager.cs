@@ -106,20 +106,23 @@ public sealed class ShopManager : Component
         // Only the buy control calls this, and it is hidden once owned; a stray call never charges twice.
         if (Owned(status, index))
             return;
-        if (r.totalCash < price)
+        // The price and the skin are one write of the save file.
+        bool paid = Wallet.Live?.TryDebit(price, fields =>
+        {
+            // A status array from an older save may stop short of this skin: it grows to hold it.
+            if (index >= status.Length)
+                Array.Resize(ref status, index + 1);
+            status[index] = true;
+            if (kind == ShopItemKind.Board)
+                fields.BoardsStatus = status;
+            else
+                fields.NutsStatus = status;
+        }) ?? false;
+        if (!paid)
         {
             Refuse();
             return;
         }
-        r.totalCash -= price;
-        // A status array from an older save may stop short of this skin: it grows to hold it.
-        if (index >= status.Length)
-            Array.Resize(ref status, index + 1);
-        status[index] = true;
-        if (kind == ShopItemKind.Board)
-            r.BoardsStatus = status;
-        else
-            r.NutsStatus = status;
         AudioManager.instance?.PlaySfxOnSource(purchaseClip, 1);
         Purchased?.Invoke(kind, index);
     }

@@ -146,7 +146,16 @@ public sealed class SpinWheelManager : Component
         {
             // A stamp that cannot be read counts as no spin made yet; the next spin replaces it.
             if (SpinTimeText.TryRead(PrefStore.GetString(LastSpinTimeKey, ""), now, out var last))
+            {
+                // A last spin ahead of the clock (a clock that was ahead and is set right) counts
+                // as made now: the wait never exceeds the ten minutes.
+                if (last > now)
+                {
+                    PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(now));
+                    last = now;
+                }
                 elapsed = ElapsedSeconds(now, last);
+            }
             else
                 TimeBetweenSpins = float.PositiveInfinity;
         }
@@ -176,8 +185,16 @@ public sealed class SpinWheelManager : Component
         return (int)Math.Clamp(Math.Truncate((float)seconds), -(double)(int.MaxValue - SecondsBetweenSpins), int.MaxValue);
     }
 
-    /// <summary>The free spin; also the reward of the ad spin.</summary>
-    public void SPIN()
+    /// <summary>
+    /// The free spin. It starts the ten minutes to the next free spin, unless it is a spin owed from
+    /// one cut short (that one started them already).
+    /// </summary>
+    public void SPIN() => Spin(movesSpinTime: PrefStore.GetInt(SpinOwedKey, 0) != 1);
+
+    // The ad's reward: a spin that leaves the free spin's time where it was.
+    private void SpinForAd() => Spin(movesSpinTime: false);
+
+    private void Spin(bool movesSpinTime)
     {
         // An ad may pay out after the menu is gone.
         if (IsDestroyed)
@@ -200,9 +217,13 @@ public sealed class SpinWheelManager : Component
         var wheel = SpinWheel;
         Tweens.Kill(wheel);
         wheel.LocalRotateTo(Vector3.Zero, ResetSeconds).OnComplete(Turn);
-        PrefStore.SetInt(FirstSpinDoneKey, 1);
-        PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(Runtime.Clock.Now));
-        PrefStore.SetInt(SpinOwedKey, 1);
+        using (PrefStore.Batch())
+        {
+            PrefStore.SetInt(FirstSpinDoneKey, 1);
+            if (movesSpinTime)
+                PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(Runtime.Clock.Now));
+            PrefStore.SetInt(SpinOwedKey, 1);
+        }
     }
 
     private void Turn()
@@ -216,18 +237,43 @@ public sealed class SpinWheelManager : Component
             .OnComplete(Stopped);
     }
 
+    // The wheel has stopped and the player sees the prize: from here it is owed, also to a start
+    // after a quit or kill in the pause before it is given.
     private void Stopped()
     {
         Tweens.Kill(SpinWheel!);
+        OwePrize();
         Invoke(nameof(GrantReward), GrantReward, GrantDelay);
     }
 
-    /// <summary>Gives the prize of <see cref="rewardToGive"/> and shows it.</summary>
+    private void OwePrize()
+    {
+        var record = new PrefWrites();
+        int coins = 0;
+        switch (rewardToGive)
+        {
+            case >= 0 and < 5:
+                coins = CoinPrizes[rewardToGive];
+                break;
+            case TimePrize:
+                record.SetInt(WheelTimeBonus.Key, (int)Math.Min((long)WheelTimeBonus.Pending + WheelTimeBonus.Seconds, WheelTimeBonus.MaxPending));
+                break;
+            case DrillPrize:
+                record.SetInt(Prefs.DRILL, (int)Math.Min((long)GameConstaint.Drill + 1, int.MaxValue));
+                break;
+        }
+        Wallet.Owe(coins, record, alongside: new PrefWrites().SetInt(SpinOwedKey, 0));
+    }
+
+    /// <summary>Gives the prize of <see cref="rewardToGive"/> (as owed since the wheel stopped) and shows it.</summary>
     public void GrantReward()
     {
         IsSpinning = false;
         SpinRunning?.SetActive(false);
-        PrefStore.SetInt(SpinOwedKey, 0);
+        // Called without a stop before it (a developer's call), the prize is owed now.
+        if (!PrefStore.HasKey(Wallet.OwedKey))
+            OwePrize();
+        int paid = Wallet.PayOwed();
         Show(SpinBtnAD, true);
         Show(CloseBtn, true);
         int coins = 0;
@@ -239,18 +285,14 @@ public sealed class SpinWheelManager : Component
                 coins = CoinPrizes[rewardToGive];
                 text = coins.ToString(CultureInfo.InvariantCulture);
                 note = "COINS";
-                if (SaveSystem.Instance is { } save)
-                    save.DataFields.totalCash = (int)Math.Min((long)save.DataFields.totalCash + coins, SaveDataFields.MaxCash);
                 break;
             case TimePrize:
                 text = "TIME";
                 note = "+" + WheelTimeBonus.Seconds.ToString(CultureInfo.InvariantCulture) + " SECONDS IN YOUR NEXT LEVEL";
-                WheelTimeBonus.Add(WheelTimeBonus.Seconds);
                 break;
             case DrillPrize:
                 text = "DRILL";
                 note = "+1 DRILL FOR YOUR LEVELS";
-                GameConstaint.Drill = (int)Math.Min((long)GameConstaint.Drill + 1, int.MaxValue);
                 break;
         }
         if (text is not null && RewardTxt is not null)
@@ -260,8 +302,8 @@ public sealed class SpinWheelManager : Component
         PrizeGiven?.Invoke(rewardToGive, coins);
         ShowRewardPanel();
         // The coins are in the balance already; the flight only shows them arriving at the counter.
-        if (coins > 0 && RewardIcon?.GetComponent<RectTransform>() is { } from)
-            CoinFlight.Launch(from, coins);
+        if (paid > 0 && RewardIcon?.GetComponent<RectTransform>() is { } from)
+            CoinFlight.Launch(from, paid);
     }
 
     /// <summary>Shows the prize panel and restarts the countdown.</summary>
@@ -282,7 +324,7 @@ public sealed class SpinWheelManager : Component
     {
         try
         {
-            AdsController.instance?.ShowAd(SPIN, "Free Spin");
+            AdsController.instance?.ShowAd(SpinForAd, "Free Spin");
         }
         catch (Exception e)
         {
