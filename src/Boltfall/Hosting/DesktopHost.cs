@@ -105,8 +105,6 @@ public static class DesktopHost
         // The font and the game's first scene are made on other threads while the window opens;
         // neither touches the GPU, and both are joined before the first frame.
         var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
-        // Sounds and art are made on worker threads meanwhile; the first scene takes what is ready.
-        GameSounds.WarmInBackground();
         // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
         // Their drawing leaves large scratch canvases behind: handed back while the window still opens
         // (a compacting collection here only stops the workers; the main thread is in the window's native code).
@@ -246,6 +244,8 @@ public static class DesktopHost
                 // A benchmark's frame log measures the music too, heard or not.
                 session.Audio = RaylibAudioDevice.Open(log, makeStreamsSilently: frameLog is not null);
                 StartupWarmup.Begin();
+                // The splash plays no effect: they are made while it shows, not while the window opens.
+                GameSounds.WarmInBackground();
                 icon.Begin();
             }
             dt = Math.Clamp((float)clock.Elapsed.TotalSeconds, 0f, MaxFrameTime);

@@ -24,14 +24,16 @@ public static class ArtLibrary
     }
 
     /// <summary>
-    /// Draws only the splash's own pictures, each on its own core (the window does this while it
+    /// Draws only the splash's own pictures, two at a time (the window does this while it
     /// opens; the rest is drawn after the first frame, while the splash shows).
     /// </summary>
     /// <returns>The splash's pictures, so that the host can prepare their textures on the same worker.</returns>
     public static Sprite[] PreloadSplash()
     {
         var sprites = new Sprite[SplashPictures.Length];
-        Parallel.For(0, SplashPictures.Length, i => sprites[i] = SplashPictures[i]());
+        // Two at a time: the logo takes as long as the other three together, and more threads only
+        // slow the window, which opens meanwhile on the main thread.
+        Parallel.For(0, SplashPictures.Length, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => sprites[i] = SplashPictures[i]());
         return sprites;
     }
 
