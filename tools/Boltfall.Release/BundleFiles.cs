@@ -27,6 +27,20 @@ public static class BundleFiles
         return icns;
     }
 
+    /// <summary>A Windows icon file holding the PNG as its one 256-pixel image (0 in a size byte means 256).</summary>
+    public static byte[] Ico(byte[] png256)
+    {
+        var ico = new byte[6 + 16 + png256.Length];
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(2), 1); // an icon
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(4), 1); // one image
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(6 + 4), 1); // colour planes
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(6 + 6), 32); // bits per pixel
+        BinaryPrimitives.WriteInt32LittleEndian(ico.AsSpan(6 + 8), png256.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(ico.AsSpan(6 + 12), 6 + 16);
+        png256.CopyTo(ico, 6 + 16);
+        return ico;
+    }
+
     public static byte[] InfoPlist(string version)
     {
         string v = SecurityElement.Escape(version);

@@ -43,13 +43,17 @@ public static class Program
         Directory.CreateDirectory(output);
         string version = ProjectVersion(root);
         byte[] icon = BundleFiles.IconPng();
+        // Windows shows an executable's own icon in Explorer and the taskbar.
+        string ico = Path.Combine(output, "publish", "Boltfall.ico");
+        Directory.CreateDirectory(Path.GetDirectoryName(ico)!);
+        File.WriteAllBytes(ico, BundleFiles.Ico(icon));
         foreach (var platform in platforms)
         {
             string published = Path.Combine(output, "publish", platform.Rid);
             if (Directory.Exists(published))
                 Directory.Delete(published, recursive: true);
             Console.WriteLine($"{platform.Rid}: publishing ({platform.Kind})");
-            int code = Publish(root, platform.Rid, published);
+            int code = Publish(root, platform.Rid, published, platform.Layout == ArchiveLayout.Zip ? ico : null);
             if (code != 0)
             {
                 Console.Error.WriteLine($"error: dotnet publish for {platform.Rid} failed (exit code {code}).");
@@ -66,11 +70,13 @@ public static class Program
         return 0;
     }
 
-    private static int Publish(string root, string rid, string into)
+    private static int Publish(string root, string rid, string into, string? icon)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
         foreach (string a in new[] { "publish", Path.Combine(root, "src", "Boltfall", "Boltfall.csproj"), "-c", "Release", "-r", rid, "-o", into, "--nologo" })
             psi.ArgumentList.Add(a);
+        if (icon is not null)
+            psi.ArgumentList.Add("-p:ApplicationIcon=" + icon);
         using var process = Process.Start(psi)!;
         process.WaitForExit();
         return process.ExitCode;

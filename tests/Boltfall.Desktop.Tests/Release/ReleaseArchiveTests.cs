@@ -10,6 +10,8 @@ namespace Boltfall.Desktop.Tests.Release;
 /// </summary>
 public sealed class ReleaseArchiveTests
 {
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     private sealed record Entry(string Name, byte[] Head, bool Runs, int Length);
 
     public static TheoryData<string, string, string, string[]> Platforms => new()
@@ -41,7 +43,11 @@ public sealed class ReleaseArchiveTests
         if (!suffix.StartsWith("win", StringComparison.Ordinal))
             Assert.True(entries[executable].Runs, $"{executable} has no run bit");
         else
+        {
             Assert.Equal(MachineType.WindowsGui, MachineType.WindowsSubsystem(entries[executable].Head));
+            // The icon, drawn by the game's art, as the executable's own resource.
+            Assert.True(ReadWhole(suffix, executable).AsSpan().IndexOf(PngSignature) > 0, "Boltfall.exe carries no icon");
+        }
 
         // Native libraries: the platform's own kind only. Assemblies: portable code, or code precompiled for this platform.
         string system = suffix.StartsWith("osx", StringComparison.Ordinal) ? " osx" : suffix.StartsWith("linux", StringComparison.Ordinal) ? " linux" : "";
