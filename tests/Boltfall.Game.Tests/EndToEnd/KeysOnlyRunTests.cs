@@ -99,7 +99,8 @@ public sealed class KeysOnlyRunTests(ITestOutputHelper output) : IDisposable
         Key(Engine.Input.Key.Enter);
         host.Advance(0.5f);
         Assert.False(gh.drillBtnSelected);
-        Assert.Equal(drillsBefore, PrefStore.GetInt("Drill", 0));
+        // The wheel's prize is random: a drill it gave is the one used; else the help level's free one.
+        Assert.Equal(Math.Max(0, drillsBefore - 1), PrefStore.GetInt("Drill", 0));
 
         var level = LevelLibrary.All()[0].Levels[0];
         PlayByKeys(game, 0, level.Easy!.Solution);
