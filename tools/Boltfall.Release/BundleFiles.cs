@@ -72,7 +72,7 @@ public static class BundleFiles
                 <key>LSApplicationCategoryType</key>
                 <string>public.app-category.puzzle-games</string>
                 <key>LSMinimumSystemVersion</key>
-                <string>13.0</string>
+                <string>14.0</string>
                 <key>NSHighResolutionCapable</key>
                 <true/>
             </dict>
