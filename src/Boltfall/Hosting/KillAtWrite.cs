@@ -44,10 +44,18 @@ internal sealed class KillAtWrite
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Data folder write {n}: {file}"));
         if (n != at)
             return;
-        if (OperatingSystem.IsWindows())
-            Process.GetCurrentProcess().Kill();
-        else
-            _ = kill(Environment.ProcessId, SigKill);
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                _ = kill(Environment.ProcessId, SigKill);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A C library that the name does not find: the runtime's own kill is a SIGKILL too.
+            }
+        }
+        Process.GetCurrentProcess().Kill();
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -10,6 +10,7 @@ using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Hosting;
+using Xunit.Abstractions;
 
 namespace Boltfall.Desktop.Tests.Smoke;
 
@@ -18,7 +19,7 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// write of the data folder that a coin action makes, then started again on what the kill left: the
 /// restart must show the action not happened or happened once, never twice and never coins lost.
 /// </summary>
-public sealed class KillAtWriteTests
+public sealed class KillAtWriteTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
@@ -26,7 +27,7 @@ public sealed class KillAtWriteTests
     private const int KilledExitCode = 128 + 9;
 
     // Games played at once: each draws in software, on a few cores.
-    private const int AtOnce = 6;
+    private const int AtOnce = 8;
 
     private const int StartingCoins = 100;
 
@@ -47,8 +48,11 @@ public sealed class KillAtWriteTests
     }
 
     // The menu is up about 3.2 s after the start. A fresh folder opens the daily calendar over it,
-    // which Escape closes. ActionLine is the script line whose writes are the action's.
-    private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, int? DoneAtCoins = null);
+    // which Escape closes. ActionLine is the script line whose writes are the action's; with
+    // FromCoins they start at the one before the first save of the coins after it (a level's play
+    // before the win writes only the clock's ten-second stamps). A first run with DoneAtCoins is
+    // quit once the save file holds them.
+    private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, int? DoneAtCoins = null, bool FromCoins = false);
 
     private static readonly DateTime SeededSpin = DateTime.Now.AddSeconds(-60);
     private static readonly DateTime SeededJarFull = DateTime.Now.AddHours(-1);
@@ -96,7 +100,7 @@ public sealed class KillAtWriteTests
         Act.Win => new("4.5 key Escape\n5 click PlayBtn\n11 solve 0.2\n70 quit\n", 3, static _ => { }, static b =>
             b.Coins == StartingCoins && b.Int("UnlockedLevel0") == 0 ? Outcome.NotHappened
             : b.Coins == StartingCoins + GameHandler.WinCoins && b.Int("UnlockedLevel0") == 1 ? Outcome.HappenedOnce
-            : null, DoneAtCoins: StartingCoins + GameHandler.WinCoins),
+            : null, DoneAtCoins: StartingCoins + GameHandler.WinCoins, FromCoins: true),
         _ => throw new ArgumentOutOfRangeException(nameof(act)),
     };
 
@@ -115,9 +119,9 @@ public sealed class KillAtWriteTests
         return prizes;
     }
 
-    // Every write of one action is a kill point (for the win, every write from its first move on,
-    // the clock's ten-second stamps among them), and so is the last write before it. The clock's
-    // stamp may fall on the other side of a write in another run, which moves that kill point by one.
+    // Every write of one action is a kill point, and so is the last write before it. The clock's
+    // ten-second stamp may fall on the other side of a write in another run (the wheel turns for a
+    // random time), which moves the kill points after it by one.
     [LinuxTheory]
     [InlineData(Act.Claim)]
     [InlineData(Act.Spin)]
@@ -127,6 +131,7 @@ public sealed class KillAtWriteTests
     [InlineData(Act.Win)]
     public void A_kill_after_any_write_of_a_coin_action_restarts_with_it_not_happened_or_happened_once(Act act)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var action = Of(act);
         using var display = VirtualDisplay.Acquire();
         using var script = new TempFolder();
@@ -138,6 +143,9 @@ public sealed class KillAtWriteTests
         Parallel.For(0, points.Count, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i =>
             results[i] = KillAndRestart(display, action, scriptPath, points[i]));
 
+        output.WriteLine($"{act}: kill points {string.Join(", ", points)} in {clock.Elapsed.TotalSeconds:F0} s");
+        foreach (var r in results)
+            output.WriteLine(r.Story);
         var wrong = results.Where(r => r.Outcome is null).Select(r => r.Story).ToList();
         Assert.True(wrong.Count == 0, string.Join("\n\n", wrong));
         // The first kill point comes before the action, the last after it.
@@ -178,6 +186,12 @@ public sealed class KillAtWriteTests
         Assert.True(start >= 0, "the action's step is not in the log:\n" + string.Join("\n", seen));
         if (end < 0)
             end = seen.Length;
+        if (action.FromCoins)
+        {
+            int save = Array.FindIndex(seen, start, m => m == "SAVING JSON......");
+            Assert.True(save > start, "the coins were not saved:\n" + string.Join("\n", seen));
+            start = Array.FindLastIndex(seen, save, m => WriteNumber(m) > 0);
+        }
         var before = seen[..start].Select(WriteNumber).Where(n => n > 0).ToList();
         var points = seen[start..end].Select(WriteNumber).Where(n => n > 0).ToList();
         Assert.True(points.Count > 0, "the action wrote nothing:\n" + string.Join("\n", seen));
@@ -189,27 +203,39 @@ public sealed class KillAtWriteTests
     private static (Outcome?, string) KillAndRestart(VirtualDisplay display, CoinAction action, string scriptPath, int at)
     {
         using var data = new TempFolder();
-        action.Seed(data.Path);
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
-        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at)))
+        string retried = "";
+        for (int attempt = 0; ; attempt++)
         {
+            action.Seed(data.Path);
+            using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at));
             if (!game.WaitForExit(Patience))
                 return (null, $"Kill at write {at}: the game did not end:\n{game.Output}");
             var last = LogFile.Messages(log).LastOrDefault(m => WriteNumber(m) > 0);
-            if (game.ExitCode != KilledExitCode || last is null || WriteNumber(last) != at)
-                return (null, $"Kill at write {at}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Output}");
+            // A start that failed before its first frame wrote anything (seen rarely with several
+            // games starting at once) is no kill point: it is tried once more, and said.
+            if (last is null && game.ExitCode != KilledExitCode && attempt == 0)
+            {
+                retried = $" (its first start ended with exit code {game.ExitCode} before any write, and was tried again)";
+                foreach (var file in Directory.GetFiles(data.Path))
+                    File.Delete(file);
+                continue;
+            }
+            if (game.ExitCode != KilledExitCode || last is null || WriteNumber(last) != at || game.Output.Contains("script:"))
+                return (null, $"Kill at write {at}{retried}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Output}");
+            break;
         }
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "4.5"))
+        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5"))
         {
             if (!again.WaitForExit(Patience) || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
                 return (null, $"Kill at write {at}: the restart did not reach the menu and quit (exit code {again.ExitCode}):\n{again.Output}");
         }
         var books = Books.Read(data.Path);
         var outcome = books.Has(Wallet.PendingKey) || books.Has(Wallet.OwedKey) ? null : action.Judge(books);
-        return (outcome, $"Kill at write {at} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
+        return (outcome, $"Kill at write {at}{retried} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
     }
 
     private static string[] GameArgs(string folder, string scriptPath, int killAt) =>
