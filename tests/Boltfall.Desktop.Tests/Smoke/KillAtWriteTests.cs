@@ -141,7 +141,12 @@ public sealed class KillAtWriteTests(ITestOutputHelper output)
         var points = CountWrites(display, action, scriptPath);
         var results = new (Outcome? Outcome, string Story)[points.Count];
         Parallel.For(0, points.Count, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i =>
-            results[i] = KillAndRestart(display, action, scriptPath, points[i]));
+        {
+            // Windows opened all in the same instant fail now and then (no window, or a crash on
+            // opening it, with or without the kill option): the starts are spread a little.
+            Thread.Sleep(TimeSpan.FromMilliseconds(250 * (i % AtOnce)));
+            results[i] = KillAndRestart(display, action, scriptPath, points[i]);
+        });
 
         output.WriteLine($"{act}: kill points {string.Join(", ", points)} in {clock.Elapsed.TotalSeconds:F0} s");
         foreach (var r in results)
@@ -212,8 +217,8 @@ public sealed class KillAtWriteTests(ITestOutputHelper output)
             if (!game.WaitForExit(Patience))
                 return (null, $"Kill at write {at}: the game did not end:\n{game.Output}");
             var last = LogFile.Messages(log).LastOrDefault(m => WriteNumber(m) > 0);
-            // A start that failed before its first frame wrote anything (seen rarely with several
-            // games starting at once) is no kill point: it is tried once more, and said.
+            // A start that failed before its first frame wrote anything is no kill point: it is
+            // tried once more, and said.
             if (last is null && game.ExitCode != KilledExitCode && attempt == 0)
             {
                 retried = $" (its first start ended with exit code {game.ExitCode} before any write, and was tried again)";
@@ -228,10 +233,19 @@ public sealed class KillAtWriteTests(ITestOutputHelper output)
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5"))
+        for (int attempt = 0; ; attempt++)
         {
-            if (!again.WaitForExit(Patience) || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
-                return (null, $"Kill at write {at}: the restart did not reach the menu and quit (exit code {again.ExitCode}):\n{again.Output}");
+            using var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5");
+            bool ended = again.WaitForExit(Patience);
+            // As above: a restart that ended before its first frame read the save file touched nothing.
+            if (ended && again.ExitCode != 0 && !again.Output.Contains("LOADING JSON......") && attempt == 0)
+            {
+                retried += $" (its restart ended with exit code {again.ExitCode} before its first frame, and was tried again)";
+                continue;
+            }
+            if (!ended || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
+                return (null, $"Kill at write {at}{retried}: the restart did not reach the menu and quit (exit code {(ended ? again.ExitCode : "none")}):\n{again.Output}");
+            break;
         }
         var books = Books.Read(data.Path);
         var outcome = books.Has(Wallet.PendingKey) || books.Has(Wallet.OwedKey) ? null : action.Judge(books);
