@@ -59,6 +59,14 @@ public static class HostCommandLine
 
     private static readonly Option<string?> FrameLog = new("--bench-frame-log") { Description = "Benchmark: write each frame's time, scene and memory to this file.", HelpName = "path", Hidden = true };
 
+    private static readonly Option<int?> KillAtWrite = new("--bench-kill-at-write")
+    {
+        Description = "Test: end the process with SIGKILL right after its Nth write of the data folder (store commits and save-file writes, from the first frame).",
+        HelpName = "N",
+        Hidden = true,
+        CustomParser = ParseWriteCount,
+    };
+
     private static readonly Option<string?>[] PathOptions = [DataDir, Screenshot, Script, FrameLog];
 
     private static readonly RootCommand Root = BuildRoot();
@@ -103,6 +111,7 @@ public static class HostCommandLine
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
             BareWindow = result.GetValue(BareWindow),
             FrameLogPath = result.GetValue(FrameLog) is { } frames ? Path.GetFullPath(frames) : null,
+            KillAtWrite = result.GetValue(KillAtWrite),
         };
         return new CommandLineOutcome(options, 0);
     }
@@ -111,7 +120,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, FrameLog,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, FrameLog, KillAtWrite,
         };
         foreach (var option in root.Options)
         {
@@ -142,6 +151,15 @@ public static class HostCommandLine
         if (StageSelection.TryParse(text, out var selection))
             return selection;
         result.AddError($"--show-stage wants MODE:LEVEL:STAGE (for example 1:3:main), not '{text}'.");
+        return null;
+    }
+
+    private static int? ParseWriteCount(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+            return n;
+        result.AddError($"--bench-kill-at-write wants a count of writes from 1, not '{text}'.");
         return null;
     }
 

@@ -39,4 +39,7 @@ public sealed record HostOptions
 
     /// <summary>Benchmark option: a file that gets one line per frame (time, frame time, scene, memory).</summary>
     public string? FrameLogPath { get; init; }
+
+    /// <summary>Test option: end the process with SIGKILL right after this many writes of the data folder.</summary>
+    public int? KillAtWrite { get; init; }
 }

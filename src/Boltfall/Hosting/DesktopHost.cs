@@ -147,6 +147,8 @@ public static class DesktopHost
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
+            if (options.KillAtWrite is { } killAt)
+                KillAtWrite.Arm(runtime, killAt, log);
             return LastGuard.Run(runtime, log, () => Loop(runtime, options, script, session, quitSignal, log));
         }
         catch (Exception e)

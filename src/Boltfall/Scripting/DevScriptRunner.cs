@@ -12,7 +12,8 @@ namespace Boltfall.Scripting;
 /// <summary>
 /// Plays a <see cref="DevScript"/> into the window's game: each frame, after the real input, the
 /// steps that are due press the pointer or a key (a press lasts one frame), ask for screenshots or
-/// quit. Steps that find nothing to act on, or fail, write a line to stderr and the script goes on.
+/// quit. Each step is logged as it is played; steps that find nothing to act on, or fail, write a
+/// line to stderr and the script goes on.
 /// </summary>
 public sealed class DevScriptRunner
 {
@@ -102,7 +103,13 @@ public sealed class DevScriptRunner
     private Action<Runtime, double> Act(DevScriptStep step)
     {
         var act = Verb(step);
-        return (r, now) => Guarded(step, () => act(r, now));
+        string said = string.Join(' ', [$"Script line {step.Line}:", step.Verb, .. step.Args]);
+        return (r, now) =>
+        {
+            // In the log, what the game did next reads against the step that caused it.
+            r.Log.Info(said);
+            Guarded(step, () => act(r, now));
+        };
     }
 
     private Action<Runtime, double> Verb(DevScriptStep step)

@@ -20,6 +20,8 @@ public sealed class HostCommandLineTests
     [InlineData("--data-dir", "--verbose")]
     [InlineData("--script", "--offline")]
     [InlineData("--screenshot-after", "1", "--screenshot", "")]
+    [InlineData("--bench-kill-at-write", "0")]
+    [InlineData("--bench-kill-at-write", "-3")]
     public void Wrong_arguments_print_usage_on_stderr_and_exit_2(params string[] args)
     {
         var (outcome, stdout, stderr) = Parse(args);
@@ -50,7 +52,7 @@ public sealed class HostCommandLineTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "boltfall-cli-test");
         var (outcome, _, stderr) = Parse("--data-dir", dir, "--offline", "--fullscreen", "--verbose", "--show-stage", "2:7:bonus",
-            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3", "--calendar-debug");
+            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3", "--calendar-debug", "--bench-kill-at-write", "12");
 
         var o = Assert.IsType<HostOptions>(outcome.Options);
         Assert.Equal("", stderr);
@@ -63,6 +65,9 @@ public sealed class HostCommandLineTests
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(3.0, o.QuitAfter);
         Assert.True(o.CalendarDebug);
+        Assert.Equal(12, o.KillAtWrite);
+        Assert.Null(Assert.IsType<HostOptions>(Parse("--offline").Outcome.Options).KillAtWrite);
+        Assert.DoesNotContain("kill", Parse("--help").Stdout);
     }
 
     [Theory]
