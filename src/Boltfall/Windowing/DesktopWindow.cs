@@ -104,7 +104,12 @@ public sealed partial class DesktopWindow
     /// Why no window can open on this X11 system (no DISPLAY, or none that answers), null when one can:
     /// raylib 5.5 crashes in InitWindow when GLFW cannot start there, instead of reporting it.
     /// </summary>
-    public static string? DisplayProblem()
+    public static string? DisplayProblem() => displayProblem.Value;
+
+    // Asked by the host and again by Open: one connection tried per start.
+    private static readonly Lazy<string?> displayProblem = new(FindDisplayProblem);
+
+    private static string? FindDisplayProblem()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
             return null;

@@ -20,19 +20,16 @@ public sealed class ReleaseArchiveTheoryAttribute : TheoryAttribute
 /// <summary>A test of a published executable (BOLTFALL_TEST_EXE, on Linux); skipped, saying so, when none is given.</summary>
 public sealed class PublishedBuildFactAttribute : FactAttribute
 {
-    public PublishedBuildFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux() || GameProcess.PublishedExecutable is null)
-            Skip = $"No published executable to run: {GameProcess.ExecutableVariable} is not set.";
-    }
+    public PublishedBuildFactAttribute() => Skip = WhyNot;
+
+    /// <summary>Why a published-build test cannot run here, or null.</summary>
+    public static string? WhyNot => OperatingSystem.IsLinux() && GameProcess.PublishedExecutable is not null
+        ? null
+        : $"No published executable to run: {GameProcess.ExecutableVariable} is not set.";
 }
 
 /// <summary>A theory over a published executable (BOLTFALL_TEST_EXE, on Linux); skipped when none is given.</summary>
 public sealed class PublishedBuildTheoryAttribute : TheoryAttribute
 {
-    public PublishedBuildTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux() || GameProcess.PublishedExecutable is null)
-            Skip = $"No published executable to run: {GameProcess.ExecutableVariable} is not set.";
-    }
+    public PublishedBuildTheoryAttribute() => Skip = PublishedBuildFactAttribute.WhyNot;
 }
