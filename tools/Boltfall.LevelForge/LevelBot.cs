@@ -76,6 +76,9 @@ public sealed class LevelBot : IDisposable
     /// <summary>Where each move went wrong, when set (one line per event).</summary>
     public TextWriter? Trace { get; set; }
 
+    /// <summary>Whether each result carries a fingerprint of the boards' poses, frame by frame (to prove a change left the physics as it was).</summary>
+    public bool FingerprintPoses { get; set; }
+
     /// <summary>Called after each frame the bot runs (for measurements).</summary>
     public Action? AfterFrame { get; set; }
 
@@ -96,6 +99,8 @@ public sealed class LevelBot : IDisposable
     {
         var data = file.Levels[level];
         double start = runtime.Time.TimeSinceStart;
+        poses = Fnv.Offset;
+        bodies.Clear();
         // The level start shows the easy stage in its first frame.
         Step();
         var gh = GameHandler.Instance!;
@@ -131,7 +136,7 @@ public sealed class LevelBot : IDisposable
         if (!RunUntil(() => gh.IsLevelComplete, 1f))
             return Fail(file, level, stages[^1], "the level was not won", start);
         float left = gh.timer!.timeRemaining;
-        return new BotResult(file.Mode, level, left > 0f, (float)(runtime.Time.TimeSinceStart - start), left, "");
+        return new BotResult(file.Mode, level, left > 0f, (float)(runtime.Time.TimeSinceStart - start), left, "") { Poses = Fingerprint() };
     }
 
     /// <summary>Taps the screw, then the hole; null when the screw went into the hole, else what stopped it.</summary>
@@ -182,7 +187,46 @@ public sealed class LevelBot : IDisposable
     private void Step()
     {
         host.Step();
+        if (FingerprintPoses)
+            FoldPoses();
         AfterFrame?.Invoke();
+    }
+
+    private ulong poses = Fnv.Offset;
+
+    private string? Fingerprint() => FingerprintPoses ? poses.ToString("x16") : null;
+
+    // The exact bits of each board's place and turn: any change in the physics shows.
+    private void FoldPoses()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb == null)
+            {
+                poses = Fnv.Fold(poses, 0xFFFFFFFFu);
+                continue;
+            }
+            var p = rb.SceneObject.Transform.Position;
+            poses = Fnv.Fold(poses, BitConverter.SingleToUInt32Bits(p.X));
+            poses = Fnv.Fold(poses, BitConverter.SingleToUInt32Bits(p.Y));
+            poses = Fnv.Fold(poses, BitConverter.SingleToUInt32Bits(rb.SceneObject.Transform.RotationZ));
+        }
+        poses = Fnv.Fold(poses, 0xF00Du);
+    }
+
+    private static class Fnv
+    {
+        public const ulong Offset = 14695981039346656037UL;
+
+        public static ulong Fold(ulong hash, uint word)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                hash ^= (byte)(word >> (8 * i));
+                hash *= 1099511628211UL;
+            }
+            return hash;
+        }
     }
 
     private bool RunUntil(Func<bool> condition, float maxSeconds)
@@ -220,7 +264,7 @@ public sealed class LevelBot : IDisposable
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private BotResult Fail(LevelFile file, int level, StageKind kind, string why, double start) =>
-        new(file.Mode, level, false, (float)(runtime.Time.TimeSinceStart - start), GameHandler.Instance?.timer?.timeRemaining ?? 0f, $"{kind} stage: {why}");
+        new(file.Mode, level, false, (float)(runtime.Time.TimeSinceStart - start), GameHandler.Instance?.timer?.timeRemaining ?? 0f, $"{kind} stage: {why}") { Poses = Fingerprint() };
 
     public void Dispose()
     {

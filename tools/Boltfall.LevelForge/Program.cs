@@ -6,7 +6,7 @@ namespace Boltfall.LevelForge;
 /// The level forge. "generate --seed S --mode M [--out FILE]" writes a mode's levels, each stage
 /// proved by the solver ("--only-failing" makes again only the stored levels that no longer prove or
 /// that the bot loses, and keeps the rest); "verify [--dir DIR]" replays every shipped stage's stored solution and fails
-/// on any that does not clear it within its countdown; "play [--mode M] [--level L[,L..]] [--dir DIR] [--jobs N]" plays shipped levels through the
+/// on any that does not clear it within its countdown; "play [--mode M] [--level L[,L..]] [--dir DIR] [--jobs N] [--poses]" plays shipped levels through the
 /// game's own taps in the headless game, in N games side by side, and fails on any it does not win; "picture" draws one stage
 /// into a PNG file.
 /// </summary>
@@ -18,7 +18,7 @@ public static class Program
         {
             Console.WriteLine("usage: Boltfall.LevelForge generate --seed S --mode M [--out FILE] [--levels L,L..] [--round R] [--no-bot] [--threads N] [--only-failing [--dir DIR]]");
             Console.WriteLine("       Boltfall.LevelForge verify [--dir DIR] [--threads N]");
-            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L[,L..]] [--dir DIR] [--jobs N]");
+            Console.WriteLine("       Boltfall.LevelForge play [--mode M] [--level L[,L..]] [--dir DIR] [--jobs N] [--poses]");
             Console.WriteLine("       Boltfall.LevelForge picture --mode M --level L --stage easy|main|bonus [--out FILE.png] [--settle SECONDS]");
             Console.WriteLine("       Boltfall.LevelForge difficulty [--mode M] [--level L] [--dir DIR] [--playouts N] [--threads N] [--no-write] | difficulty --check [--dir DIR]");
             Console.WriteLine("       Boltfall.LevelForge bench");
@@ -127,6 +127,7 @@ public static class Program
         if (worker && !PlayJobs.TryParseWorker(share, out job, out jobs))
             return Fail($"play takes {PlayJobs.WorkerOption} K/N, 0 <= K < N");
         string? dir = Option(args, "--dir");
+        bool poses = args.Contains("--poses");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int played = 0, lost = 0;
         double gameSeconds = 0;
@@ -145,7 +146,7 @@ public static class Program
         int most = (mode >= 0 ? 1 : LevelLibrary.ModeCount) * (only?.Count ?? LevelValidator.LevelsPerMode);
         if (worker)
         {
-            PlayInThisGame(dir, mode, only, (job, jobs), (r, trace) =>
+            PlayInThisGame(dir, mode, only, poses, (job, jobs), (r, trace) =>
                 Console.WriteLine(PlayJobs.Write(new WorkerReport(r, trace))));
             return 0;
         }
@@ -157,6 +158,8 @@ public static class Program
                 if (Option(args, name) is { } value)
                     passOn.AddRange([name, value]);
             }
+            if (poses)
+                passOn.Add("--poses");
             // Files from --dir are read here first, so that a bad one is told once; the shipped files are
             // read while the workers start.
             var given = dir is null ? null : Files(dir);
@@ -165,7 +168,7 @@ public static class Program
                 return 1;
         }
         else
-            PlayInThisGame(dir, mode, only, null, Report);
+            PlayInThisGame(dir, mode, only, poses, null, Report);
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{played} levels played, {lost} not cleared, {gameSeconds:0} s of game time in {wall:0.0} s ({gameSeconds / wall:0}x)"));
@@ -177,7 +180,7 @@ public static class Program
     /// notes on a level's moves are printed as they come, or handed over with the level's result to a
     /// worker's report.
     /// </summary>
-    private static void PlayInThisGame(string? dir, int mode, HashSet<int>? only, (int Job, int Jobs)? share,
+    private static void PlayInThisGame(string? dir, int mode, HashSet<int>? only, bool poses, (int Job, int Jobs)? share,
         Action<BotResult, string[]> report)
     {
         // The art is drawn on workers while the level files are read.
@@ -185,7 +188,7 @@ public static class Program
         var given = dir is null ? null : Files(dir);
         var notes = new StringWriter();
         // The game starts while the shipped files are still being read.
-        using var bot = new LevelBot(given) { Trace = share is null ? Console.Out : notes };
+        using var bot = new LevelBot(given) { Trace = share is null ? Console.Out : notes, FingerprintPoses = poses };
         var todo = Chosen(given ?? Files(null), mode, only);
         if (share is var (job, jobs))
             todo = PlayJobs.Share(todo, job, jobs);
