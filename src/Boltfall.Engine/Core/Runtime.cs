@@ -14,38 +14,32 @@ namespace Boltfall.Engine.Core;
 /// starts → fixed physics steps → frame steps → late steps → timed sequences and delayed calls →
 /// tweens → render → end of frame (removals, then a pending scene load).
 /// </summary>
+/// <remarks>
+/// The work is done by the parts it owns: <see cref="ComponentRegistry"/> (components, active
+/// lists, starts, removals), <see cref="Scheduler"/> (timed sequences, delayed calls),
+/// <see cref="SceneLoader"/> (scenes and loads) and <see cref="FrameLoop"/> (the order of a frame).
+/// </remarks>
 public sealed class Runtime
 {
     [ThreadStatic] private static Runtime? current;
 
-    private readonly List<SceneDefinition?> sceneDefinitions = new();
-    private readonly List<Component> components = new();
-    private readonly List<Component> awakeQueue = new();
-    private readonly Stack<List<Component>> spareBatches = new();
-    private readonly List<Component> startQueue = new();
-    private readonly List<Sequence> sequences = new();
-    private readonly List<DelayedCall> invokes = new();
-    // Ended calls, kept for reuse: a component may ask for a call every frame.
-    private readonly Stack<DelayedCall> spareInvokes = new();
-    private readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private int buildDepth;
+    private readonly ComponentRegistry components;
+    private readonly Scheduler scheduler;
+    private readonly SceneLoader scenes;
+    private readonly FrameLoop frame;
     private int nextObjectId;
-    private int nextOrder;
-    private double fixedAccumulator;
-    private int? pendingSceneLoad;
-    private bool componentsDirty;
-    private bool inFrame;
     private Camera? mainCamera;
 
     // Tolerance of due-time checks: frame times are floats summed into a double.
-    private const double TimeEpsilon = 1e-6;
-
-    private static readonly Comparison<Component> ByCreation = static (a, b) => a.Order.CompareTo(b.Order);
+    internal const double TimeEpsilon = 1e-6;
 
     public Runtime(RuntimeOptions? options = null)
     {
+        components = new ComponentRegistry(this);
+        scheduler = new Scheduler(this);
+        scenes = new SceneLoader(this, components);
+        frame = new FrameLoop(this, components, scheduler, scenes);
+
         options ??= new RuntimeOptions();
         Log = options.Log ?? new Log(null);
         Faults = new FaultLog(Log);
@@ -60,8 +54,6 @@ public sealed class Runtime
         Focus = new FocusNavigator(this);
         Audio = new Audio.AudioSystem();
         current = this;
-        PersistentScene = new Scene(-1, "DontDestroyOnLoad");
-        ActiveScene = new Scene(-2, "Empty");
     }
 
     /// <summary>The runtime of this thread: the last one made or run on it.</summary>
@@ -112,11 +104,13 @@ public sealed class Runtime
     /// <summary>Raised at the end of every frame, after removals and before a pending scene load.</summary>
     public event Action? FrameEnding;
 
+    internal void RaiseFrameEnding() => FrameEnding?.Invoke();
+
     /// <summary>Set by the host when quitting was asked for by the game.</summary>
     public bool QuitRequested { get; private set; }
 
-    public Scene ActiveScene { get; private set; }
-    public Scene PersistentScene { get; }
+    public Scene ActiveScene => scenes.Active;
+    public Scene PersistentScene => scenes.Persistent;
 
     internal Scene SceneForNewObjects => ActiveScene;
 
@@ -131,84 +125,21 @@ public sealed class Runtime
 
     // Scenes.
 
-    public void RegisterScene(SceneDefinition definition)
-    {
-        while (sceneDefinitions.Count <= definition.BuildIndex)
-            sceneDefinitions.Add(null);
-        sceneDefinitions[definition.BuildIndex] = definition;
-    }
+    public void RegisterScene(SceneDefinition definition) => scenes.Register(definition);
 
     /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
-    public void LoadScene(int buildIndex)
-    {
-        if (buildIndex < 0 || buildIndex >= sceneDefinitions.Count || sceneDefinitions[buildIndex] is null)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
-        pendingSceneLoad = buildIndex;
-    }
+    public void LoadScene(int buildIndex) => scenes.Request(buildIndex);
 
-    public void LoadScene(string name)
-    {
-        foreach (var d in sceneDefinitions)
-        {
-            if (d is not null && d.Name == name)
-            {
-                LoadScene(d.BuildIndex);
-                return;
-            }
-        }
-        throw new ArgumentException($"No scene named {name}.", nameof(name));
-    }
+    public void LoadScene(string name) => scenes.Request(name);
 
     /// <summary>Replaces the current scene at once (used at start-up and by tests).</summary>
-    public void LoadSceneNow(int buildIndex)
-    {
-        current = this;
-        {
-            var def = sceneDefinitions[buildIndex] ?? throw new ArgumentOutOfRangeException(nameof(buildIndex));
-            pendingSceneLoad = null;
-            var old = ActiveScene;
-            // A removal step may create objects in the old scene; they go too.
-            while (old.RootObjects.Count > 0)
-                old.RootObjects[^1].DestroyNow();
-            Physics?.Clear();
-            // With nothing surviving in it, the next scene gets a fresh world, so a scene plays the
-            // same whatever was simulated before it (the solver's proofs and the bot rely on that).
-            if (Physics is { IsEmpty: true })
-                Physics = null;
-            Tweens.KillOrphans();
-            ActiveScene = new Scene(def.BuildIndex, def.Name);
-            if (!inFrame)
-                CompactComponents();
-            using (BeginBuild())
-                def.Build(ActiveScene);
-            Log.Info($"Scene loaded: {def.Name}");
-        }
-    }
+    public void LoadSceneNow(int buildIndex) => scenes.LoadNow(buildIndex, compactComponents: !frame.InFrame);
 
     /// <summary>
     /// Opens a build scope: creation steps of components added inside it run when the outermost
     /// scope closes, after every field has been set.
     /// </summary>
-    public IDisposable BeginBuild()
-    {
-        buildDepth++;
-        return new BuildScope(this);
-    }
-
-    private sealed class BuildScope(Runtime runtime) : IDisposable
-    {
-        private bool done;
-
-        public void Dispose()
-        {
-            if (done)
-                return;
-            done = true;
-            runtime.buildDepth--;
-            if (runtime.buildDepth == 0)
-                runtime.FlushAwake();
-        }
-    }
+    public IDisposable BeginBuild() => components.BeginBuild();
 
     internal SceneObject Instantiate(Template template, Transform? parent)
     {
@@ -224,452 +155,57 @@ public sealed class Runtime
 
     // Components.
 
-    // The components that are awake, enabled and active, in creation order. Frames walk this
-    // list instead of every component: a level scene holds many inactive levels.
-    private readonly ActiveView active = new(ComponentTraits.None);
-
-    // The same, narrowed to the components with a step of their own: the frame's loops walk these
-    // (most components never override a per-frame step, and calling their empty ones costs).
-    private readonly ActiveView fixedSteps = new(ComponentTraits.FixedUpdate);
-    private readonly ActiveView frameSteps = new(ComponentTraits.Update);
-    private readonly ActiveView lateSteps = new(ComponentTraits.LateUpdate);
-    private readonly ActiveView canvases = new(ComponentTraits.Canvas);
-    private bool activeDirty = true;
-
-    // Components whose activation may have changed since the lists were last brought up to date:
-    // the lists are then merged with them instead of rebuilt from every component.
-    private readonly List<Component> activeChanges = new();
-
     /// <summary>Notes that the component may have come into or gone out of the active list.</summary>
-    internal void NoteActiveChange(Component c)
-    {
-        SceneEdits++;
-        if (activeDirty || c.ActiveChangeNoted)
-            return;
-        c.ActiveChangeNoted = true;
-        activeChanges.Add(c);
-    }
+    internal void NoteActiveChange(Component c) => components.NoteActiveChange(c);
 
     /// <summary>Awake, enabled and active components in creation order, as of the last change.</summary>
-    public IReadOnlyList<Component> ActiveComponents => CurrentActive();
+    public IReadOnlyList<Component> ActiveComponents => components.Active;
 
     /// <summary>The active components with a fixed, frame or late step of their own (for tests).</summary>
-    internal IReadOnlyList<Component> ActiveWith(ComponentTraits steps)
+    internal IReadOnlyList<Component> ActiveWith(ComponentTraits steps) => steps switch
     {
-        CurrentActive();
-        return steps switch
-        {
-            ComponentTraits.FixedUpdate => fixedSteps.Now,
-            ComponentTraits.Update => frameSteps.Now,
-            ComponentTraits.LateUpdate => lateSteps.Now,
-            _ => throw new ArgumentOutOfRangeException(nameof(steps)),
-        };
-    }
-
-    private List<Component> CurrentActive()
-    {
-        if (!activeDirty && activeChanges.Count == 0)
-            return active.Now;
-        if (activeDirty || activeChanges.Count > components.Count / 8)
-        {
-            active.Rebuild(components);
-            fixedSteps.Rebuild(components);
-            frameSteps.Rebuild(components);
-            lateSteps.Rebuild(components);
-            canvases.Rebuild(components);
-        }
-        else
-        {
-            activeChanges.Sort(ByCreation);
-            active.Merge(activeChanges);
-            fixedSteps.Merge(activeChanges);
-            frameSteps.Merge(activeChanges);
-            lateSteps.Merge(activeChanges);
-            canvases.Merge(activeChanges);
-        }
-        activeDirty = false;
-        for (int i = 0; i < activeChanges.Count; i++)
-            activeChanges[i].ActiveChangeNoted = false;
-        activeChanges.Clear();
-        return active.Now;
-    }
+        ComponentTraits.FixedUpdate => components.FixedSteps,
+        ComponentTraits.Update => components.FrameSteps,
+        ComponentTraits.LateUpdate => components.LateSteps,
+        _ => throw new ArgumentOutOfRangeException(nameof(steps)),
+    };
 
     /// <summary>The active canvases in creation order, as of the last change.</summary>
-    internal IReadOnlyList<Component> ActiveCanvases => CurrentSteps(canvases);
+    internal IReadOnlyList<Component> ActiveCanvases => components.Canvases;
 
-    // One of the step lists, up to date.
-    private List<Component> CurrentSteps(ActiveView view)
-    {
-        CurrentActive();
-        return view.Now;
-    }
+    internal void Register(Component c) => components.Register(c);
 
-    internal void Register(Component c)
-    {
-        // Creation numbers only ever grow, so removals need not renumber the survivors (nor make
-        // the active lists be rebuilt); renumbered only in the unlikely case that they run out.
-        if (nextOrder == int.MaxValue)
-            Renumber();
-        c.Order = nextOrder++;
-        components.Add(c);
-    }
-
-    private void Renumber()
-    {
-        for (int i = 0; i < components.Count; i++)
-            components[i].Order = i;
-        nextOrder = components.Count;
-        activeDirty = true;
-    }
-
-    internal void RequestAwake(Component c)
-    {
-        if (buildDepth > 0)
-        {
-            awakeQueue.Add(c);
-            return;
-        }
-        Activate(c);
-    }
-
-    private void Activate(Component c)
-    {
-        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
-            return;
-        c.RunAwake();
-        if (!c.Started && !c.QueuedForStart && !c.IsDestroyed)
-        {
-            c.QueuedForStart = true;
-            startQueue.Add(c);
-        }
-    }
-
-    private void FlushAwake()
-    {
-        if (awakeQueue.Count == 0)
-            return;
-        // Taken out first: a creation step that builds objects flushes only its own batch, at once.
-        var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
-        batch.AddRange(awakeQueue);
-        awakeQueue.Clear();
-        // Creation order, whatever order activation changes queued them in.
-        batch.Sort(ByCreation);
-        for (int i = 0; i < batch.Count; i++)
-            Activate(batch[i]);
-        batch.Clear();
-        spareBatches.Push(batch);
-    }
+    internal void RequestAwake(Component c) => components.RequestAwake(c);
 
     /// <summary>Notes that a component was removed, so the component list is compacted when safe.</summary>
-    internal void MarkComponentsDirty() => componentsDirty = true;
+    internal void MarkComponentsDirty() => components.MarkDirty();
 
-    internal void ScheduleComponentDestroy(Component c) => componentDestroyQueue.Add(c);
+    internal void ScheduleComponentDestroy(Component c) => components.ScheduleComponentDestroy(c);
+
+    internal void ScheduleDestroy(SceneObject obj, float delay) => components.ScheduleDestroy(obj, delay);
 
     // Frame.
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
-    public void Frame(float realDelta, IRenderer? renderer = null)
-    {
-        current = this;
-        inFrame = true;
-        try
-        {
-            RunFrame(realDelta, renderer);
-        }
-        finally
-        {
-            inFrame = false;
-        }
-    }
-
-    private void RunFrame(float realDelta, IRenderer? renderer)
-    {
-        realDelta = Math.Max(0f, realDelta);
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = realDelta;
-        Time.DeltaTime = Math.Min(realDelta * Math.Max(0f, Time.TimeScale), Time.MaximumDeltaTime);
-        Time.RealtimeSinceStart += realDelta;
-        Time.TimeSinceStart += Time.DeltaTime;
-
-        Input.BeginFrame(MainCamera);
-        // Before the user interface reads the pointer: a key press on the focus becomes a tap.
-        Focus.Process();
-        EventSystem.Process();
-
-        RunStarts();
-
-        fixedAccumulator += Time.DeltaTime;
-        while (fixedAccumulator >= Time.FixedDeltaTime - TimeEpsilon)
-        {
-            fixedAccumulator -= Time.FixedDeltaTime;
-            var fixedList = CurrentSteps(fixedSteps);
-            int n = fixedList.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = fixedList[i];
-                if (c.Started && c.IsActiveAndEnabled)
-                {
-                    try { c.FixedUpdate(); }
-                    catch (Exception e) { Fault(c, "FixedUpdate", e); }
-                }
-            }
-            try { Physics?.Step(Time.FixedDeltaTime); }
-            catch (Exception e) { Fault(null, "the physics step", e); }
-        }
-
-        var list = CurrentSteps(frameSteps);
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try { c.Update(); }
-                catch (Exception e) { Fault(c, "Update", e); }
-            }
-        }
-        list = CurrentSteps(lateSteps);
-        count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try { c.LateUpdate(); }
-                catch (Exception e) { Fault(c, "LateUpdate", e); }
-            }
-        }
-
-        RunSequences();
-        RunInvokes();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-
-        if (renderer is not null)
-        {
-            try { RenderSystem.Render(this, renderer); }
-            catch (Exception e) { Fault(null, "drawing", e); }
-        }
-
-        EndOfFrame();
-        Input.EndFrame();
-    }
-
-    private void RunStarts()
-    {
-        if (startQueue.Count == 0)
-            return;
-        startQueue.Sort(ByCreation);
-        // Components added by a start step start in the same pass.
-        for (int i = 0; i < startQueue.Count; i++)
-        {
-            var c = startQueue[i];
-            if (c.Started || c.IsDestroyed)
-                continue;
-            if (!c.IsActiveAndEnabled)
-                continue;
-            c.Started = true;
-            try { c.Start(); }
-            catch (Exception e) { Fault(c, "Start", e); }
-        }
-        startQueue.RemoveAll(static c =>
-        {
-            bool gone = c.Started || c.IsDestroyed;
-            if (gone)
-                c.QueuedForStart = false;
-            return gone;
-        });
-    }
-
-    private void RunSequences()
-    {
-        int n = sequences.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var s = sequences[i];
-            if (s.IsDone)
-                continue;
-            if (!Component.Alive(s.Owner) || !s.Owner.SceneObject.ActiveInHierarchy)
-            {
-                s.Stop();
-                continue;
-            }
-            // A step that throws ends its sequence (it cannot be resumed); the others go on.
-            try { s.Advance(Time); }
-            catch (Exception e) { Fault(s.Owner, "a timed sequence", e); }
-        }
-        sequences.RemoveAll(static s => s.IsDone);
-    }
-
-    private void RunInvokes()
-    {
-        int n = invokes.Count;
-        bool any = false;
-        for (int i = 0; i < n; i++)
-        {
-            var d = invokes[i];
-            if (d.Cancelled)
-            {
-                any = true;
-                continue;
-            }
-            if (d.Due > Time.TimeSinceStart + TimeEpsilon)
-                continue;
-            if (!Component.Alive(d.Owner))
-            {
-                d.Cancelled = true;
-                any = true;
-                continue;
-            }
-            if (d.Rate > 0f)
-                d.Due += d.Rate;
-            else
-            {
-                d.Cancelled = true;
-                any = true;
-            }
-            try { d.Action(); }
-            catch (Exception e) { Fault(d.Owner, "the delayed call " + d.Name, e); }
-        }
-        if (any)
-            RemoveEndedInvokes();
-    }
-
-    private void RemoveEndedInvokes()
-    {
-        int write = 0;
-        for (int i = 0; i < invokes.Count; i++)
-        {
-            var d = invokes[i];
-            if (!d.Cancelled)
-            {
-                invokes[write++] = d;
-                continue;
-            }
-            d.Owner = null!;
-            d.Action = null!;
-            spareInvokes.Push(d);
-        }
-        invokes.RemoveRange(write, invokes.Count - write);
-    }
-
-    private void EndOfFrame()
-    {
-        // Oldest first, so removals happen in the order they were asked for.
-        double now = Time.TimeSinceStart + TimeEpsilon;
-        int kept = 0;
-        for (int i = 0; i < delayedDestroys.Count; i++)
-        {
-            var d = delayedDestroys[i];
-            if (d.Due <= now)
-                destroyQueue.Add(d.Obj);
-            else
-                delayedDestroys[kept++] = d;
-        }
-        delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
-        // Removal steps may ask for more removals; those happen in this frame too.
-        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
-        {
-            for (int i = 0; i < destroyQueue.Count; i++)
-                destroyQueue[i].DestroyNow();
-            destroyQueue.Clear();
-            for (int i = 0; i < componentDestroyQueue.Count; i++)
-            {
-                var c = componentDestroyQueue[i];
-                if (c.IsDestroyed)
-                    continue;
-                c.HandleDestroyed(c.SceneObject.ActiveInHierarchy);
-                c.SceneObject.RemoveComponent(c);
-            }
-            componentDestroyQueue.Clear();
-            componentsDirty = true;
-        }
-        Physics?.EndOfFrame();
-        if (componentsDirty)
-            CompactComponents();
-        try { FrameEnding?.Invoke(); }
-        catch (Exception e) { Fault(null, "the end of the frame", e); }
-        if (pendingSceneLoad is int next)
-        {
-            inFrame = false;
-            LoadSceneNow(next);
-        }
-    }
-
-    internal void ScheduleDestroy(SceneObject obj, float delay)
-    {
-        if (delay <= 0f)
-            destroyQueue.Add(obj);
-        else
-            delayedDestroys.Add((obj, Time.TimeSinceStart + delay));
-    }
-
-    // A removed component noted its change, so the active lists drop it at their next update.
-    private void CompactComponents()
-    {
-        componentsDirty = false;
-        components.RemoveAll(static c => c.IsDestroyed);
-    }
+    public void Frame(float realDelta, IRenderer? renderer = null) => frame.Frame(realDelta, renderer);
 
     // Sequences and delayed calls.
 
-    internal Sequence StartSequence(Component owner, IEnumerator routine)
-    {
-        var s = new Sequence(owner, routine);
-        if (!owner.SceneObject.ActiveInHierarchy)
-        {
-            s.Stop();
-            return s;
-        }
-        sequences.Add(s);
-        try { s.FirstStep(Time); }
-        catch (Exception e) { Fault(owner, "a timed sequence", e); }
-        return s;
-    }
+    internal Sequence StartSequence(Component owner, IEnumerator routine) => scheduler.StartSequence(owner, routine);
 
-    internal void StopSequencesOf(Component owner)
-    {
-        foreach (var s in sequences)
-        {
-            if (ReferenceEquals(s.Owner, owner))
-                s.Stop();
-        }
-    }
+    internal void StopSequencesOf(Component owner) => scheduler.StopSequencesOf(owner);
 
     internal void ScheduleInvoke(Component owner, string name, Action action, float delay, float rate)
-    {
-        var d = spareInvokes.Count > 0 ? spareInvokes.Pop() : new DelayedCall();
-        d.Owner = owner;
-        d.Name = name;
-        d.Action = action;
-        d.Due = Time.TimeSinceStart + Math.Max(0f, delay);
-        d.Rate = rate;
-        d.Cancelled = false;
-        invokes.Add(d);
-    }
+        => scheduler.ScheduleInvoke(owner, name, action, delay, rate);
 
-    internal void CancelInvokes(Component owner, string? name)
-    {
-        foreach (var d in invokes)
-        {
-            if (ReferenceEquals(d.Owner, owner) && (name is null || d.Name == name))
-                d.Cancelled = true;
-        }
-    }
+    internal void CancelInvokes(Component owner, string? name) => scheduler.CancelInvokes(owner, name);
 
-    internal bool IsInvoking(Component owner, string name)
-    {
-        foreach (var d in invokes)
-        {
-            if (!d.Cancelled && ReferenceEquals(d.Owner, owner) && d.Name == name)
-                return true;
-        }
-        return false;
-    }
+    internal bool IsInvoking(Component owner, string name) => scheduler.IsInvoking(owner, name);
 
     // Queries.
 
     /// <summary>Components in creation order (for systems that scan by type); one removed during a frame drops out at its end.</summary>
-    public IReadOnlyList<Component> AllComponents => components;
+    public IReadOnlyList<Component> AllComponents => components.All;
 
     internal List<SceneObject> FindWithTag(string tag)
     {
@@ -720,7 +256,7 @@ public sealed class Runtime
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var c in components)
+        foreach (var c in components.All)
         {
             if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
                 return t;
@@ -744,7 +280,7 @@ public sealed class Runtime
     private void Broadcast(Action<Component> call)
     {
         current = this;
-        var list = CurrentActive();
+        var list = components.Active;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
