@@ -170,19 +170,7 @@ public sealed class LevelBot : IDisposable
     }
 
     /// <summary>Steps until every board still in play has come to rest, as the forge's proofs do.</summary>
-    private void Settle()
-    {
-        int quiet = 0;
-        float t = 0f;
-        while (t < StageSimulation.SettleLimit)
-        {
-            Step();
-            t += host.FrameTime;
-            quiet = AllQuiet() ? quiet + 1 : 0;
-            if (quiet >= StageSimulation.QuietFrames)
-                break;
-        }
-    }
+    private void Settle() => BoardRest.Settle(Step, host.FrameTime, () => BoardRest.AllStill(bodies));
 
     private void Step()
     {
@@ -239,19 +227,6 @@ public sealed class LevelBot : IDisposable
             Step();
         }
         return condition();
-    }
-
-    private bool AllQuiet()
-    {
-        foreach (var rb in bodies)
-        {
-            // A board the fall trigger has taken (untagged) or removed is out of play.
-            if (rb == null || !rb.SceneObject.ActiveInHierarchy || rb.SceneObject.CompareTag(SceneObject.Untagged))
-                continue;
-            if (rb.LinearVelocity.Length() > StageSimulation.SlowSpeed || MathF.Abs(rb.AngularVelocity) > StageSimulation.SlowSpin)
-                return false;
-        }
-        return true;
     }
 
     private static int Remaining(GameHandler gh, StageKind kind) => kind switch
