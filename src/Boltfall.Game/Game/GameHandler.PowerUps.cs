@@ -79,17 +79,7 @@ public sealed partial class GameHandler
 
     public void RemoveScrewSfx() => AudioManager.instance?.PlaySfx(screwRemoveClip);
 
-    private void AskForReward(AdsController.OnAdSuccess reward, string reason)
-    {
-        try
-        {
-            AdsController.instance?.ShowAd(reward, reason);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Rewarded request failed: " + e.Message);
-        }
-    }
+    private void AskForReward(AdsController.OnAdSuccess reward, string reason) => RewardedRequest.Ask(Runtime.Log, reward, reason, "Rewarded");
 
     /// <summary>Keeps the power-up buttons and the screw progress in line with the stock, flags and screws done.</summary>
     public IEnumerator updateProgressBar()
