@@ -51,8 +51,21 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     public bool bonusLevelDone;
     public SceneObject? SelectedScrew;
     public SceneObject? AdScrew;
-    public bool drillBtnSelected;
-    public bool screwDestroySelected;
+
+    /// <summary>The one power-up armed, if any: arming one takes back the one armed before.</summary>
+    public PowerUpKind Armed;
+
+    public bool drillBtnSelected
+    {
+        get => Armed == PowerUpKind.Drill;
+        set => SetArmed(PowerUpKind.Drill, value);
+    }
+
+    public bool screwDestroySelected
+    {
+        get => Armed == PowerUpKind.ScrewDestroy;
+        set => SetArmed(PowerUpKind.ScrewDestroy, value);
+    }
 
     // Interface objects, sounds and effects.
     public TextLabel? CoinTxt;
