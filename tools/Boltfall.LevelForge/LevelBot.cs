@@ -10,6 +10,7 @@ using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Scenes;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.LevelForge;
 
@@ -88,8 +89,8 @@ public sealed class LevelBot : IDisposable
     /// <summary>Plays one level from its start to its win (or until it cannot go on).</summary>
     public BotResult Play(LevelFile file, int level)
     {
-        PrefStore.SetInt("ModeSelected", file.Mode);
-        PrefStore.SetInt("LevelSelected", level);
+        PrefStore.SetInt(Prefs.MODE_SELECTED, file.Mode);
+        PrefStore.SetInt(Prefs.LEVEL_SELECTED, level);
         runtime.LoadSceneNow(GameScenes.Level);
         return PlayLoaded(file, level);
     }

@@ -50,7 +50,7 @@ public sealed partial class GameHandler
             var screw = obj.GetComponent<ScrewHandler>();
             if (screw is not null)
                 TapScrew(obj, screw);
-            if (obj.CompareTag("FreeArea"))
+            if (obj.CompareTag(GameTags.FreeArea))
                 TapHole(obj);
         }
 
@@ -92,7 +92,7 @@ public sealed partial class GameHandler
     private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world)
     {
         var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
-        if (!hit || !hit.Collider!.SceneObject.CompareTag("BackBoard") || !IsReady(PowerUp.Drill))
+        if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard) || !IsReady(PowerUp.Drill))
             return;
         Pulse(HapticPattern.HeavyImpact);
         if (ScrewSpace is not null)

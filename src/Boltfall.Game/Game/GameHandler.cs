@@ -132,7 +132,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         var level = CurrentLevel;
         level.SceneObject.SetActive(true);
         level.GetChild(0).SceneObject.SetActive(true);
-        TotalNoOfPlanks = SceneObject.CountWithTag("PlankEasy");
+        TotalNoOfPlanks = SceneObject.CountWithTag(GameTags.PlankEasy);
         timer!.StartTimer(GameConstaint.Level_Selected < 10 ? 360 : 450);
         Menu.SpinWheel.WheelTimeBonus.ApplyAtLevelStart(timer);
         IsHelpLevel = GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected == 0;
@@ -222,7 +222,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     /// <summary>A haptic pulse, given only while the vibration switch is on.</summary>
     internal static void Pulse(HapticPattern pattern)
     {
-        if (PrefStore.GetInt("VIBRATION", 1) == 1)
+        if (PrefStore.GetInt(SettingHandler.VibrationKey, 1) == 1)
             Haptics.Pulse(pattern);
     }
 

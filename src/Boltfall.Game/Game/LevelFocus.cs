@@ -192,7 +192,7 @@ public sealed class LevelFocus : Component
     private static bool DrillWouldBite(Vector3 at)
     {
         var hit = Physics2D.Raycast(new Vector2(at.X, at.Y), Vector2.Zero, float.PositiveInfinity, Layers.DefaultRaycastMask);
-        return hit && hit.Collider!.SceneObject.CompareTag("BackBoard");
+        return hit && hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard);
     }
 
     private static bool Occupied(Vector3 at)

@@ -22,7 +22,7 @@ public sealed class SPAHHelper : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Screw"))
+        if (other.SceneObject.CompareTag(GameTags.Screw))
             SPAH?.Action.Invoke();
     }
 
@@ -33,7 +33,7 @@ public sealed class SPAHHelper : Component
         var o = other.SceneObject;
         if (IsBoard(o))
             SPAH.CanPlaceScrew = false;
-        else if (o.CompareTag("Screw"))
+        else if (o.CompareTag(GameTags.Screw))
             SPAH.SceneObject.Layer = Layers.Default;
     }
 
@@ -44,11 +44,11 @@ public sealed class SPAHHelper : Component
         var o = other.SceneObject;
         if (IsBoard(o))
             SPAH.CanPlaceScrew = true;
-        else if (o.CompareTag("Screw"))
+        else if (o.CompareTag(GameTags.Screw))
             SPAH.SceneObject.Layer = Layers.Default;
     }
 
     // Boards of every stage cover holes, bonus boards too: a screw put through a bonus board would
     // leave it hanging on a pin that passes through it.
-    private static bool IsBoard(SceneObject o) => o.CompareTag("Plank") || o.CompareTag("PlankEasy") || o.CompareTag("PlankBonus");
+    private static bool IsBoard(SceneObject o) => o.CompareTag(GameTags.Plank) || o.CompareTag(GameTags.PlankEasy) || o.CompareTag(GameTags.PlankBonus);
 }
