@@ -26,24 +26,19 @@ public sealed class SPAHHelper : Component
             SPAH?.Action.Invoke();
     }
 
-    protected override void OnTriggerStay2D(Collider2D other)
-    {
-        if (SPAH is null)
-            return;
-        var o = other.SceneObject;
-        if (IsBoard(o))
-            SPAH.CanPlaceScrew = false;
-        else if (o.CompareTag(GameTags.Screw))
-            SPAH.SceneObject.Layer = Layers.Default;
-    }
+    protected override void OnTriggerStay2D(Collider2D other) => Overlap(other, covered: true);
 
-    protected override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other) => Overlap(other, covered: false);
+
+    // A board over the hole closes it while it stays and frees it as it leaves; a screw in the hole
+    // puts the hole back on the default layer either way.
+    private void Overlap(Collider2D other, bool covered)
     {
         if (SPAH is null)
             return;
         var o = other.SceneObject;
         if (IsBoard(o))
-            SPAH.CanPlaceScrew = true;
+            SPAH.CanPlaceScrew = !covered;
         else if (o.CompareTag(GameTags.Screw))
             SPAH.SceneObject.Layer = Layers.Default;
     }
