@@ -22,7 +22,7 @@ public sealed partial class GameHandler
     public void ScrewDestroyReward() => GrantUse(PowerUp.ScrewDestroy);
 
     /// <summary>True when <paramref name="power"/> is armed and has a use in stock.</summary>
-    public bool IsReady(PowerUp power) => Armed == power.Kind && power.Stock >= 1;
+    private bool IsReady(PowerUp power) => Armed == power.Kind && power.Stock >= 1;
 
     // A button with uses in stock arms its power-up, or takes it back; with none it asks for the ad,
     // whose reward adds a use without arming.
