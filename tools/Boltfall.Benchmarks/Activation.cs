@@ -6,6 +6,8 @@ using Boltfall.Engine.Storage;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Scenes;
 using Boltfall.LevelForge;
+using Boltfall.Game.Progress;
+using Boltfall.Game.Game;
 
 namespace Boltfall.Benchmarks;
 
@@ -22,11 +24,11 @@ internal static class Activation
         using var bot = new LevelBot(LevelLibrary.All());
         var runtime = bot.Runtime;
         var host = new HeadlessHost(runtime);
-        PrefStore.SetInt("ModeSelected", mode);
-        PrefStore.SetInt("LevelSelected", level);
+        PrefStore.SetInt(Prefs.MODE_SELECTED, mode);
+        PrefStore.SetInt(Prefs.LEVEL_SELECTED, level);
         runtime.LoadSceneNow(GameScenes.Level);
         host.Advance(2f);
-        var screw = SceneObject.FindWithTag("Screw") ?? throw new InvalidOperationException("no screw in the level");
+        var screw = SceneObject.FindWithTag(GameTags.Screw) ?? throw new InvalidOperationException("no screw in the level");
         // The same changes first, unmeasured: a short run measures the JIT's first, unoptimised code.
         for (int i = 0; i < warmup; i++)
         {

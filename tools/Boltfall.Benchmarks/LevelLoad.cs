@@ -7,6 +7,7 @@ using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Scenes;
 using Boltfall.LevelForge;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Benchmarks;
 
@@ -33,8 +34,8 @@ internal static class LevelLoad
         using var bot = new LevelBot(LevelLibrary.All());
         var runtime = bot.Runtime;
         var host = new HeadlessHost(runtime);
-        PrefStore.SetInt("ModeSelected", mode);
-        PrefStore.SetInt("LevelSelected", level);
+        PrefStore.SetInt(Prefs.MODE_SELECTED, mode);
+        PrefStore.SetInt(Prefs.LEVEL_SELECTED, level);
 
         var cold = Load(runtime, host);
         Console.WriteLine("cold: " + cold.Text);

@@ -10,6 +10,7 @@ using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Scenes;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.LevelForge;
 
@@ -88,8 +89,8 @@ public sealed class LevelBot : IDisposable
     /// <summary>Plays one level from its start to its win (or until it cannot go on).</summary>
     public BotResult Play(LevelFile file, int level)
     {
-        PrefStore.SetInt("ModeSelected", file.Mode);
-        PrefStore.SetInt("LevelSelected", level);
+        PrefStore.SetInt(Prefs.MODE_SELECTED, file.Mode);
+        PrefStore.SetInt(Prefs.LEVEL_SELECTED, level);
         runtime.LoadSceneNow(GameScenes.Level);
         return PlayLoaded(file, level);
     }
@@ -170,19 +171,7 @@ public sealed class LevelBot : IDisposable
     }
 
     /// <summary>Steps until every board still in play has come to rest, as the forge's proofs do.</summary>
-    private void Settle()
-    {
-        int quiet = 0;
-        float t = 0f;
-        while (t < StageSimulation.SettleLimit)
-        {
-            Step();
-            t += host.FrameTime;
-            quiet = AllQuiet() ? quiet + 1 : 0;
-            if (quiet >= StageSimulation.QuietFrames)
-                break;
-        }
-    }
+    private void Settle() => BoardRest.Settle(Step, host.FrameTime, () => BoardRest.AllStill(bodies));
 
     private void Step()
     {
@@ -239,19 +228,6 @@ public sealed class LevelBot : IDisposable
             Step();
         }
         return condition();
-    }
-
-    private bool AllQuiet()
-    {
-        foreach (var rb in bodies)
-        {
-            // A board the fall trigger has taken (untagged) or removed is out of play.
-            if (rb == null || !rb.SceneObject.ActiveInHierarchy || rb.SceneObject.CompareTag(SceneObject.Untagged))
-                continue;
-            if (rb.LinearVelocity.Length() > StageSimulation.SlowSpeed || MathF.Abs(rb.AngularVelocity) > StageSimulation.SlowSpin)
-                return false;
-        }
-        return true;
     }
 
     private static int Remaining(GameHandler gh, StageKind kind) => kind switch

@@ -26,17 +26,6 @@ internal sealed class StageSimulation
     /// </summary>
     public const int MoveSteps = 14;
 
-    /// <summary>Seconds a settle waits at most for the boards to come to rest.</summary>
-    public const float SettleLimit = 6f;
-
-    /// <summary>A board slower than this (units per second) and turning slower than <see cref="SlowSpin"/> (degrees per second) is at rest.</summary>
-    public const float SlowSpeed = 0.03f;
-
-    public const float SlowSpin = 3f;
-
-    /// <summary>Frames in a row every board must be at rest for the stage to count as settled.</summary>
-    public const int QuietFrames = 12;
-
     private readonly Runtime runtime;
     private readonly HeadlessHost host;
     private readonly StageObjects objects;
@@ -120,20 +109,7 @@ internal sealed class StageSimulation
     public SceneObject Board(int board) => objects.Boards[board];
 
     /// <summary>Steps until no board moves (or the limit); returns the seconds it took.</summary>
-    public float Settle(float limit = SettleLimit)
-    {
-        int quiet = 0;
-        float t = 0f;
-        while (t < limit)
-        {
-            Step();
-            t += host.FrameTime;
-            quiet = AllQuiet() ? quiet + 1 : 0;
-            if (quiet >= QuietFrames)
-                break;
-        }
-        return t;
-    }
+    public float Settle(float limit = BoardRest.SettleLimit) => BoardRest.Settle(Step, host.FrameTime, AllQuiet, limit);
 
     /// <summary>
     /// Plays one move and lets the stage settle; returns the seconds of game time it took.
@@ -412,8 +388,7 @@ internal sealed class StageSimulation
         {
             if (fallen[b])
                 continue;
-            var rb = bodies[b];
-            if (rb.LinearVelocity.Length() > SlowSpeed || MathF.Abs(rb.AngularVelocity) > SlowSpin)
+            if (!BoardRest.IsStill(bodies[b]))
                 return false;
         }
         return true;

@@ -13,48 +13,50 @@ public sealed partial class GameHandler
     /// <summary>Seconds between passes of the progress display.</summary>
     public const float ProgressPass = 0.14f;
 
-    public void GetDrillVideo()
+    public void GetDrillVideo() => Press(PowerUp.Drill);
+
+    public void GetScrewdestroyVideo() => Press(PowerUp.ScrewDestroy);
+
+    public void DrillReward() => GrantUse(PowerUp.Drill);
+
+    public void ScrewDestroyReward() => GrantUse(PowerUp.ScrewDestroy);
+
+    /// <summary>True when <paramref name="power"/> is armed and has a use in stock.</summary>
+    private bool IsReady(PowerUp power) => Armed == power.Kind && power.Stock >= 1;
+
+    // A button with uses in stock arms its power-up, or takes it back; with none it asks for the ad,
+    // whose reward adds a use without arming.
+    private void Press(PowerUp power)
     {
-        if (GameConstaint.Drill >= 1)
+        if (power.Stock >= 1)
         {
-            if (drillBtnSelected)
-                drillBtnSelected = false;
-            else
-            {
-                drillBtnSelected = true;
-                screwDestroySelected = false;
-            }
+            Armed = Armed == power.Kind ? PowerUpKind.None : power.Kind;
             return;
         }
-        AskForReward(DrillReward, "Drill Hole Power Up");
+        AskForReward(power.Reward(this), power.AdReason);
     }
 
-    public void GetScrewdestroyVideo()
+    private void GrantUse(PowerUp power)
     {
-        if (GameConstaint.ScrewDestroy >= 1)
-        {
-            if (screwDestroySelected)
-                screwDestroySelected = false;
-            else
-            {
-                screwDestroySelected = true;
-                drillBtnSelected = false;
-            }
-            return;
-        }
-        AskForReward(ScrewDestroyReward, "Remove Nut Power Up");
-    }
-
-    public void DrillReward()
-    {
-        GameConstaint.Drill++;
+        power.Stock++;
         SetText();
     }
 
-    public void ScrewDestroyReward()
+    // A use has been made: one less in stock, its sound, and it is no longer armed.
+    private void Spend(PowerUp power)
     {
-        GameConstaint.ScrewDestroy++;
+        power.Stock--;
         SetText();
+        AudioManager.instance?.PlaySfx(power.Sound(this));
+        Armed = PowerUpKind.None;
+    }
+
+    private void SetArmed(PowerUpKind kind, bool armed)
+    {
+        if (armed)
+            Armed = kind;
+        else if (Armed == kind)
+            Armed = PowerUpKind.None;
     }
 
     /// <summary>Unlocks the hole in <see cref="AdScrew"/>: through its ad when locked, else at once.</summary>
@@ -75,21 +77,11 @@ public sealed partial class GameHandler
         GetFreeScrewSpace();
     }
 
-    public void DrillBtnSfx() => AudioManager.instance?.PlaySfx(drillBoardClip);
+    public void DrillBtnSfx() => AudioManager.instance?.PlaySfx(PowerUp.Drill.Sound(this));
 
-    public void RemoveScrewSfx() => AudioManager.instance?.PlaySfx(screwRemoveClip);
+    public void RemoveScrewSfx() => AudioManager.instance?.PlaySfx(PowerUp.ScrewDestroy.Sound(this));
 
-    private void AskForReward(AdsController.OnAdSuccess reward, string reason)
-    {
-        try
-        {
-            AdsController.instance?.ShowAd(reward, reason);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Rewarded request failed: " + e.Message);
-        }
-    }
+    private void AskForReward(AdsController.OnAdSuccess reward, string reason) => RewardedRequest.Ask(Runtime.Log, reward, reason, "Rewarded");
 
     /// <summary>Keeps the power-up buttons and the screw progress in line with the stock, flags and screws done.</summary>
     public IEnumerator updateProgressBar()
@@ -97,36 +89,24 @@ public sealed partial class GameHandler
         var wait = new WaitForSeconds(ProgressPass);
         while (true)
         {
-            if (GameConstaint.ScrewDestroy <= 0)
-            {
-                ScrewDestroyAdIcon?.SetActive(true);
-                ScrewTxt?.SetActive(false);
-                ScrewDestroySelected?.SetActive(false);
-                screwDestroySelected = false;
-            }
-            else
-            {
-                ScrewDestroyAdIcon?.SetActive(false);
-                ScrewTxt?.SetActive(true);
-                ScrewDestroySelected?.SetActive(screwDestroySelected);
-            }
-            if (GameConstaint.Drill <= 0)
-            {
-                DrillBtnAdIcon?.SetActive(true);
-                DrillTxt?.SetActive(false);
-                DrillBtnSelected?.SetActive(false);
-                drillBtnSelected = false;
-            }
-            else
-            {
-                DrillBtnAdIcon?.SetActive(false);
-                DrillTxt?.SetActive(true);
-                DrillBtnSelected?.SetActive(drillBtnSelected);
-            }
+            foreach (var power in PowerUp.All)
+                ShowButton(power);
             // A slider already at its target would only be animated onto the value it has.
             if (progressSlider is not null && progressSlider.Value != Math.Clamp(screwsDone, progressSlider.MinValue, progressSlider.MaxValue))
                 progressSlider.ValueTo(screwsDone, 1f);
             yield return wait;
         }
+    }
+
+    // The ad badge while none is in stock (an armed power-up with none left is taken back), else the count and, when armed, the highlight.
+    private void ShowButton(PowerUp power)
+    {
+        var parts = power.Parts(this);
+        bool none = power.Stock <= 0;
+        parts.Ad?.SetActive(none);
+        parts.Count?.SetActive(!none);
+        parts.Highlight?.SetActive(!none && Armed == power.Kind);
+        if (none && Armed == power.Kind)
+            Armed = PowerUpKind.None;
     }
 }

@@ -14,7 +14,6 @@ public sealed partial class GameHandler
     /// <summary>Coins a won level pays.</summary>
     public const int WinCoins = 100;
 
-    private const string TrophiesKey = "TROPHIES";
 
     // The trophy of this win was stored by the win itself; the leaderboard only shows it.
     private bool trophyStored;
@@ -61,7 +60,7 @@ public sealed partial class GameHandler
         ezLevelDone = true;
         WarningPanel?.SetActive(true);
         PlayCelebration();
-        StartCoroutine(StageTransition(toStage: 1, "Plank", WarningPanel));
+        StartCoroutine(StageTransition(toStage: 1, GameTags.Plank, WarningPanel));
     }
 
     /// <summary>The main stage of an odd level is cleared: the bonus stage follows after its transition.</summary>
@@ -70,7 +69,7 @@ public sealed partial class GameHandler
         bonusLevelDone = true;
         BonusPanel?.SetActive(true);
         PlayCelebration();
-        StartCoroutine(StageTransition(toStage: 2, "PlankBonus", BonusPanel));
+        StartCoroutine(StageTransition(toStage: 2, GameTags.PlankBonus, BonusPanel));
     }
 
     private IEnumerator StageTransition(int toStage, string boardTag, SceneObject? banner)
@@ -141,8 +140,8 @@ public sealed partial class GameHandler
         if (won > LevelsPerMode)
             record.SetInt(Prefs.LEVEL_SELECTED, 0);
         if (trophyStored)
-            record.SetInt(TrophiesKey, PrefStore.GetInt(TrophiesKey, 0) + 1);
-        record.SetInt("CanPlayAnim", 1);
+            record.SetInt(Prefs.TROPHIES, PrefStore.GetInt(Prefs.TROPHIES, 0) + 1);
+        record.SetInt(Prefs.CAN_PLAY_ANIM, 1);
         Wallet.Pay(WinCoins, record);
         SetText();
         if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
@@ -187,7 +186,7 @@ public sealed partial class GameHandler
         LeaderboardPanel?.SetActive(false);
     }
 
-    private static void AddTrophy() => PrefStore.SetInt(TrophiesKey, PrefStore.GetInt(TrophiesKey, 0) + 1);
+    private static void AddTrophy() => PrefStore.SetInt(Prefs.TROPHIES, PrefStore.GetInt(Prefs.TROPHIES, 0) + 1);
 
     private void SetResultButtons(bool interactable)
     {

@@ -50,7 +50,7 @@ public sealed partial class GameHandler
             var screw = obj.GetComponent<ScrewHandler>();
             if (screw is not null)
                 TapScrew(obj, screw);
-            if (obj.CompareTag("FreeArea"))
+            if (obj.CompareTag(GameTags.FreeArea))
                 TapHole(obj);
         }
 
@@ -61,15 +61,12 @@ public sealed partial class GameHandler
     {
         UnSelectScrew(obj);
         screw.SelectScrew();
-        if (GameConstaint.ScrewDestroy >= 1 && screwDestroySelected)
+        if (IsReady(PowerUp.ScrewDestroy))
         {
             Pulse(HapticPattern.HeavyImpact);
             SceneObject.Destroy(obj);
-            GameConstaint.ScrewDestroy--;
-            SetText();
             screwsDone++;
-            AudioManager.instance?.PlaySfx(screwRemoveClip);
-            screwDestroySelected = false;
+            Spend(PowerUp.ScrewDestroy);
         }
     }
 
@@ -95,7 +92,7 @@ public sealed partial class GameHandler
     private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world)
     {
         var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
-        if (!hit || !hit.Collider!.SceneObject.CompareTag("BackBoard") || GameConstaint.Drill < 1 || !drillBtnSelected)
+        if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard) || !IsReady(PowerUp.Drill))
             return;
         Pulse(HapticPattern.HeavyImpact);
         if (ScrewSpace is not null)
@@ -112,10 +109,7 @@ public sealed partial class GameHandler
                     hole.Transform.LocalScale = new Vector3(DrillScaleLater);
             }
         }
-        GameConstaint.Drill--;
-        SetText();
-        AudioManager.instance?.PlaySfx(drillBoardClip);
-        drillBtnSelected = false;
+        Spend(PowerUp.Drill);
     }
 
     /// <summary>Drops the current selection unless it is <paramref name="Screw"/>.</summary>

@@ -51,8 +51,21 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     public bool bonusLevelDone;
     public SceneObject? SelectedScrew;
     public SceneObject? AdScrew;
-    public bool drillBtnSelected;
-    public bool screwDestroySelected;
+
+    /// <summary>The one power-up armed, if any: arming one takes back the one armed before.</summary>
+    public PowerUpKind Armed;
+
+    public bool drillBtnSelected
+    {
+        get => Armed == PowerUpKind.Drill;
+        set => SetArmed(PowerUpKind.Drill, value);
+    }
+
+    public bool screwDestroySelected
+    {
+        get => Armed == PowerUpKind.ScrewDestroy;
+        set => SetArmed(PowerUpKind.ScrewDestroy, value);
+    }
 
     // Interface objects, sounds and effects.
     public TextLabel? CoinTxt;
@@ -119,7 +132,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         var level = CurrentLevel;
         level.SceneObject.SetActive(true);
         level.GetChild(0).SceneObject.SetActive(true);
-        TotalNoOfPlanks = SceneObject.CountWithTag("PlankEasy");
+        TotalNoOfPlanks = SceneObject.CountWithTag(GameTags.PlankEasy);
         timer!.StartTimer(GameConstaint.Level_Selected < 10 ? 360 : 450);
         Menu.SpinWheel.WheelTimeBonus.ApplyAtLevelStart(timer);
         IsHelpLevel = GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected == 0;
@@ -209,7 +222,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     /// <summary>A haptic pulse, given only while the vibration switch is on.</summary>
     internal static void Pulse(HapticPattern pattern)
     {
-        if (PrefStore.GetInt("VIBRATION", 1) == 1)
+        if (PrefStore.GetInt(SettingHandler.VibrationKey, 1) == 1)
             Haptics.Pulse(pattern);
     }
 

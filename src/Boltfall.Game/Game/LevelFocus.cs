@@ -89,10 +89,9 @@ public sealed class LevelFocus : Component
     /// <summary>Esc's first step in a level: takes back an armed drill or screw removal; true when one was armed.</summary>
     public static bool Disarm()
     {
-        if (GameHandler.Instance is not { } gh || !gh.drillBtnSelected && !gh.screwDestroySelected)
+        if (GameHandler.Instance is not { } gh || gh.Armed == PowerUpKind.None)
             return false;
-        gh.drillBtnSelected = false;
-        gh.screwDestroySelected = false;
+        gh.Armed = PowerUpKind.None;
         return true;
     }
 
@@ -104,15 +103,9 @@ public sealed class LevelFocus : Component
         if (Runtime.Input.LastDevice != InputDevice.Pointer && !gh.IsLevelComplete)
         {
             if (drills == 0 && d > 0)
-            {
-                gh.drillBtnSelected = true;
-                gh.screwDestroySelected = false;
-            }
+                gh.Armed = PowerUpKind.Drill;
             else if (removals == 0 && r > 0)
-            {
-                gh.screwDestroySelected = true;
-                gh.drillBtnSelected = false;
-            }
+                gh.Armed = PowerUpKind.ScrewDestroy;
         }
         drills = d;
         removals = r;
@@ -199,7 +192,7 @@ public sealed class LevelFocus : Component
     private static bool DrillWouldBite(Vector3 at)
     {
         var hit = Physics2D.Raycast(new Vector2(at.X, at.Y), Vector2.Zero, float.PositiveInfinity, Layers.DefaultRaycastMask);
-        return hit && hit.Collider!.SceneObject.CompareTag("BackBoard");
+        return hit && hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard);
     }
 
     private static bool Occupied(Vector3 at)

@@ -75,7 +75,7 @@ public sealed class MoveHandler : Component
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.SceneObject.CompareTag("Screw") && !moving)
+        if (collision.SceneObject.CompareTag(GameTags.Screw) && !moving)
         {
             CanMove = false;
             CancelInvoke(StartMoveName);
@@ -84,13 +84,13 @@ public sealed class MoveHandler : Component
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (collision.SceneObject.CompareTag("Screw") && !moving)
+        if (collision.SceneObject.CompareTag(GameTags.Screw) && !moving)
             CanMove = true;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Destroy"))
+        if (other.SceneObject.CompareTag(GameTags.Destroy))
             SceneObject.Destroy(SceneObject);
     }
 

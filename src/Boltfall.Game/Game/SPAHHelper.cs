@@ -22,33 +22,28 @@ public sealed class SPAHHelper : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Screw"))
+        if (other.SceneObject.CompareTag(GameTags.Screw))
             SPAH?.Action.Invoke();
     }
 
-    protected override void OnTriggerStay2D(Collider2D other)
-    {
-        if (SPAH is null)
-            return;
-        var o = other.SceneObject;
-        if (IsBoard(o))
-            SPAH.CanPlaceScrew = false;
-        else if (o.CompareTag("Screw"))
-            SPAH.SceneObject.Layer = Layers.Default;
-    }
+    protected override void OnTriggerStay2D(Collider2D other) => Overlap(other, covered: true);
 
-    protected override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other) => Overlap(other, covered: false);
+
+    // A board over the hole closes it while it stays and frees it as it leaves; a screw in the hole
+    // puts the hole back on the default layer either way.
+    private void Overlap(Collider2D other, bool covered)
     {
         if (SPAH is null)
             return;
         var o = other.SceneObject;
         if (IsBoard(o))
-            SPAH.CanPlaceScrew = true;
-        else if (o.CompareTag("Screw"))
+            SPAH.CanPlaceScrew = !covered;
+        else if (o.CompareTag(GameTags.Screw))
             SPAH.SceneObject.Layer = Layers.Default;
     }
 
     // Boards of every stage cover holes, bonus boards too: a screw put through a bonus board would
     // leave it hanging on a pin that passes through it.
-    private static bool IsBoard(SceneObject o) => o.CompareTag("Plank") || o.CompareTag("PlankEasy") || o.CompareTag("PlankBonus");
+    private static bool IsBoard(SceneObject o) => o.CompareTag(GameTags.Plank) || o.CompareTag(GameTags.PlankEasy) || o.CompareTag(GameTags.PlankBonus);
 }

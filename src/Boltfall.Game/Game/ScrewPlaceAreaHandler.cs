@@ -20,17 +20,7 @@ public sealed class ScrewPlaceAreaHandler : Component
     }
 
     /// <summary>Asks for the rewarded ad that unlocks this hole.</summary>
-    public void UnlockScrewPlaceWithAD()
-    {
-        try
-        {
-            AdsController.instance?.ShowAd(GiveReward, "Extra Hole");
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Extra hole request failed: " + e.Message);
-        }
-    }
+    public void UnlockScrewPlaceWithAD() => RewardedRequest.Ask(Runtime.Log, GiveReward, "Extra Hole", "Extra hole");
 
     /// <summary>Reward of the unlock ad: the hole is free for the rest of the level.</summary>
     public void GiveReward()

@@ -90,17 +90,7 @@ public sealed class Timer : Component
     }
 
     /// <summary>The revive panel's extra-time control: asks for a rewarded ad.</summary>
-    public void WatchVideoToGetTime()
-    {
-        try
-        {
-            AdsController.instance?.ShowAd(TimeReward, "Extra Time");
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Extra time request failed: " + e.Message);
-        }
-    }
+    public void WatchVideoToGetTime() => RewardedRequest.Ask(Runtime.Log, TimeReward, "Extra Time", "Extra time");
 
     /// <summary>Reward of the extra-time ad: the clock restarts at 60 s.</summary>
     public void TimeReward()

@@ -14,17 +14,17 @@ public sealed class WinTriggerHandler : Component
         var b = other.SceneObject;
         var gh = GameHandler.Instance;
         // The tag is cleared before the stage call, so a board is counted at most once.
-        if (b.CompareTag("PlankEasy"))
+        if (b.CompareTag(GameTags.PlankEasy))
         {
             Retire(b);
             gh?.PlankEasyFree();
         }
-        else if (b.CompareTag("PlankBonus"))
+        else if (b.CompareTag(GameTags.PlankBonus))
         {
             Retire(b);
             gh?.PlankBonusFree();
         }
-        else if (b.CompareTag("Plank"))
+        else if (b.CompareTag(GameTags.Plank))
         {
             Retire(b);
             gh?.PlankFree();

@@ -1,6 +1,7 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Game;
 
@@ -18,7 +19,7 @@ public sealed class WoodSpriteSelection : Component
         var renderer = GetComponent<SpriteRenderer>();
         if (table is null || renderer is null)
             return;
-        int mode = PrefStore.GetInt("ModeSelected", 0);
+        int mode = PrefStore.GetInt(Prefs.MODE_SELECTED, 0);
         // Every matching entry is applied in order, so the last one decides.
         foreach (var entry in table.Woodinfo)
         {

@@ -3,6 +3,7 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu;
 
@@ -38,7 +39,7 @@ public sealed class LeaderboardManager : Component
 
     public void SetupLeaderboard()
     {
-        int t = PrefStore.GetInt("TROPHIES", 0);
+        int t = PrefStore.GetInt(Prefs.TROPHIES, 0);
         int r = RankIndex(t, trophiesTotal);
         if (playerTrophies is not null)
             playerTrophies.Text = t.ToString(CultureInfo.InvariantCulture);

@@ -37,7 +37,7 @@ public sealed class ModesAndLevelsHandler : Component
 
     private int SelectedMode => GameConstaint.CheckedModeSelected(ModeData.Length);
 
-    private static int Progress(int mode) => PrefStore.GetInt("UnlockedLevel" + mode.ToString(CultureInfo.InvariantCulture), 0);
+    private static int Progress(int mode) => PrefStore.GetInt(GameConstaint.UnlockedLevelKey(mode), 0);
 
     protected override void Start()
     {
@@ -145,7 +145,7 @@ public sealed class ModesAndLevelsHandler : Component
 
     public void SelectMode(int ModeNo)
     {
-        PrefStore.SetInt("ModeSelected", ModeNo);
+        PrefStore.SetInt(Prefs.MODE_SELECTED, ModeNo);
         // Its wood is drawn on workers from now on: by the time its level opens it is ready.
         WoodArt.PreloadInBackground(ModeNo);
         LevelSelectionPannel?.SetActive(true);
@@ -167,7 +167,7 @@ public sealed class ModesAndLevelsHandler : Component
 
     public void SelectLevelWITHOUTLevel(int LevelNo)
     {
-        PrefStore.SetInt("LevelSelected", LevelNo);
+        PrefStore.SetInt(Prefs.LEVEL_SELECTED, LevelNo);
         var loading = LoadingHandler.Instance;
         if (loading is not null)
         {
@@ -188,7 +188,7 @@ public sealed class ModesAndLevelsHandler : Component
     {
         int u = Progress(SelectedMode);
         Runtime.Log.Info("Levels Unlocked = " + u.ToString(CultureInfo.InvariantCulture));
-        if (u <= 0 || PrefStore.GetInt("CanPlayAnim", 0) != 1 || character is null || LevelsParent is null || LevelButtonCount == 0)
+        if (u <= 0 || PrefStore.GetInt(Prefs.CAN_PLAY_ANIM, 0) != 1 || character is null || LevelsParent is null || LevelButtonCount == 0)
             return;
         // Progress grows without a cap; the walk stays on the grid and ends on its last level.
         int last = LevelButtonCount - 1;
@@ -197,7 +197,7 @@ public sealed class ModesAndLevelsHandler : Component
         var figure = character.Transform;
         figure.LocalMoveTo(from, 0.01f).SetEase(Ease.Linear).OnComplete(() =>
             figure.LocalMoveTo(to, 1f).SetDelay(1f).SetEase(Ease.Linear));
-        PrefStore.SetInt("CanPlayAnim", 0);
+        PrefStore.SetInt(Prefs.CAN_PLAY_ANIM, 0);
     }
 
     public void ResetAnimObjs()
@@ -225,7 +225,7 @@ public sealed class ModesAndLevelsHandler : Component
         foreach (var t in CoinTxt)
             t.Text = coins;
         if (TicketTxt is not null)
-            TicketTxt.Text = PrefStore.GetInt("TotalTickets", 0).ToString(CultureInfo.InvariantCulture);
+            TicketTxt.Text = PrefStore.GetInt(Prefs.TOTAL_TICKETS, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()

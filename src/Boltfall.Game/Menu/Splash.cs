@@ -2,6 +2,7 @@ using System.Collections;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Sequencing;
 using Boltfall.Engine.Storage;
+using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu;
 
@@ -22,9 +23,9 @@ public sealed class Splash : Component
             if (PrefStore.GetInt(SetAudioKey, 0) == 0)
             {
                 PrefStore.SetInt(SetAudioKey, 1);
-                PrefStore.SetInt("MUSIC", 1);
-                PrefStore.SetInt("SFX", 1);
-                PrefStore.SetInt("VIBRATION", 1);
+                PrefStore.SetInt(SettingHandler.MusicKey, 1);
+                PrefStore.SetInt(SettingHandler.SfxKey, 1);
+                PrefStore.SetInt(SettingHandler.VibrationKey, 1);
             }
         }
         catch (Exception e)

@@ -45,9 +45,9 @@ public sealed class AudioManager : Component
         SetupMusic();
     }
 
-    public void SetupSFX() => MainMixer.SetFloat(SfxVolume, PrefStore.GetInt("SFX", 1) == 1 ? OnDb : OffDb);
+    public void SetupSFX() => MainMixer.SetFloat(SfxVolume, PrefStore.GetInt(SettingHandler.SfxKey, 1) == 1 ? OnDb : OffDb);
 
-    public void SetupMusic() => MainMixer.SetFloat(MusicVolume, PrefStore.GetInt("MUSIC", 1) == 1 ? OnDb : OffDb);
+    public void SetupMusic() => MainMixer.SetFloat(MusicVolume, PrefStore.GetInt(SettingHandler.MusicKey, 1) == 1 ? OnDb : OffDb);
 
     /// <summary>Plays on source 0, stopping whatever it played.</summary>
     public void PlaySfx(AudioClip? clip) => PlaySfxOnSource(clip, 0);

@@ -19,4 +19,10 @@ public static class Prefs
     public const string DRILL = "Drill";
     public const string SCREW_DESTROY = "ScrewDestroy";
     public const string FREE_SPACE = "FreeSpace";
+
+    /// <summary>Trophies won, shown on the leaderboard.</summary>
+    public const string TROPHIES = "TROPHIES";
+
+    /// <summary>1 while the menu owes the level map's figure its walk to a newly won level.</summary>
+    public const string CAN_PLAY_ANIM = "CanPlayAnim";
 }

@@ -158,7 +158,7 @@ public static class LevelContentBuilder
             var zoneRoot = new SceneObject("DestroyZones", stage.Transform);
             foreach (var z in data.DestroyZones)
             {
-                var zone = new SceneObject("Destroy", zoneRoot.Transform) { Tag = "Destroy", Layer = GameLayers.Zone };
+                var zone = new SceneObject("Destroy", zoneRoot.Transform) { Tag = GameTags.Destroy, Layer = GameLayers.Zone };
                 zone.Transform.LocalPosition = new Vector3(z.X, z.Y, 0f);
                 var box = zone.AddComponent<BoxCollider2D>();
                 box.Size = new Vector2(z.Width, z.Height);
@@ -188,7 +188,7 @@ public static class LevelContentBuilder
     /// <summary>A hole of the back board: tagged "FreeArea", its trigger at child 0, a locked one's badge at child 1.</summary>
     public static SceneObject BuildHole(int mode, float scale, bool locked, Transform? parent)
     {
-        var hole = new SceneObject("Hole", parent) { Tag = "FreeArea", Layer = GameLayers.Hole };
+        var hole = new SceneObject("Hole", parent) { Tag = GameTags.FreeArea, Layer = GameLayers.Hole };
         hole.Transform.LocalScale = new Vector3(scale, scale, scale);
         hole.Transform.LocalPosition = new Vector3(0f, 0f, StageLayout.HoleZ);
         hole.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(Wood.Hole, mode);
@@ -231,7 +231,7 @@ public static class LevelContentBuilder
     /// <summary>A screw: child 0 the nut, child 1 the lifted nut (inactive), child 2 the pin boards hang on.</summary>
     public static SceneObject BuildScrew(int mode, float scale, Transform? parent, bool ownPicture = false)
     {
-        var screw = new SceneObject("Screw", parent) { Tag = "Screw", Layer = GameLayers.Screw };
+        var screw = new SceneObject("Screw", parent) { Tag = GameTags.Screw, Layer = GameLayers.Screw };
         screw.Transform.LocalScale = new Vector3(scale, scale, scale);
         screw.AddComponent<ScrewHandler>();
         screw.AddComponent<CircleCollider2D>().Radius = ScrewTapRadius;
@@ -245,7 +245,7 @@ public static class LevelContentBuilder
         lifted.AddComponent<SpriteRenderer>().Sprite = WoodNutSkins.Selected(0);
         lifted.SetActive(false);
 
-        var pin = new SceneObject("Pin", screw.Transform) { Tag = "Screw", Layer = GameLayers.Pin };
+        var pin = new SceneObject("Pin", screw.Transform) { Tag = GameTags.Screw, Layer = GameLayers.Pin };
         pin.AddComponent<CircleCollider2D>().Radius = BoardShape.PinRadius / StageLayout.TemplateHoleScale;
         return screw;
     }
@@ -326,7 +326,7 @@ public static class LevelContentBuilder
     /// <summary>The back board of a stage, tagged "BackBoard", hit by the drill ray only.</summary>
     private static SceneObject BuildBackBoard(int mode, Transform parent)
     {
-        var back = new SceneObject("BackBoard", parent) { Tag = "BackBoard", Layer = GameLayers.BackBoard };
+        var back = new SceneObject("BackBoard", parent) { Tag = GameTags.BackBoard, Layer = GameLayers.BackBoard };
         back.Transform.LocalPosition = new Vector3(0f, 0f, StageLayout.BackBoardZ);
         back.AddComponent<SpriteRenderer>().Sprite = WoodArt.Piece(Wood.Board, mode);
         back.AddComponent<WoodSpriteSelection>().Type = Wood.Board;

@@ -83,13 +83,13 @@ public static class LevelHud
 
     private static void BuildPowerUps(Transform top, GameHandler gh)
     {
-        var drill = PowerUpButton(top, "Drill", "DRILL", IconKind.Drill, -170f, "Drill", gh.GetDrillVideo);
+        var drill = PowerUpButton(top, PowerUp.Drill, -170f, gh.GetDrillVideo);
         gh.DrillTxt = drill.Count;
         gh.DrillBtnAdIcon = drill.Ad;
         gh.DrillBtnSelected = drill.Armed;
         gh.DrillRewardBtn = drill.Button;
 
-        var remove = PowerUpButton(top, "ScrewDestroy", "REMOVE", IconKind.Screwdriver, 170f, "ScrewDestroy", gh.GetScrewdestroyVideo);
+        var remove = PowerUpButton(top, PowerUp.ScrewDestroy, 170f, gh.GetScrewdestroyVideo);
         gh.ScrewTxt = remove.Count;
         gh.ScrewDestroyAdIcon = remove.Ad;
         gh.ScrewDestroySelected = remove.Armed;
@@ -98,20 +98,22 @@ public static class LevelHud
 
     private readonly record struct PowerUpParts(Button Button, SceneObject Count, SceneObject Ad, SceneObject Armed);
 
-    private static PowerUpParts PowerUpButton(Transform top, string name, string caption, IconKind icon, float x, string stockKey, Action onClick)
+    // The button's objects are named after the power-up's stock key.
+    private static PowerUpParts PowerUpButton(Transform top, PowerUp power, float x, Action onClick)
     {
+        string name = power.StockKey;
         var root = UiBuilder.Element(name + "Power", top, new Vector2(x, PowerUpRowY), new Vector2(200f, 210f)).Transform;
         // The armed power-up glows in the accent colour.
         var armed = UiBuilder.Image("Armed", root, UiSprites.SelectionRing, new Vector2(0f, 18f), new Vector2(206f), Palette.AccentLight);
         armed.RaycastTarget = false;
-        var button = UiBuilder.IconButton(name + "Btn", root, icon, new Vector2(0f, 18f), 160f, ButtonStyle.Primary, onClick);
-        var label = UiBuilder.Text("Caption", root, caption, new Vector2(0f, -84f), new Vector2(220f, 44f), 34f, Palette.TextLight);
+        var button = UiBuilder.IconButton(name + "Btn", root, power.Icon, new Vector2(0f, 18f), 160f, ButtonStyle.Primary, onClick);
+        var label = UiBuilder.Text("Caption", root, power.Caption, new Vector2(0f, -84f), new Vector2(220f, 44f), 34f, Palette.TextLight);
         label.Shadow = Palette.TextOutline;
 
         var count = UiBuilder.Image("Count", root, UiSprites.RoundButton(ButtonStyle.Green), new Vector2(60f, 80f), new Vector2(66f));
         count.RaycastTarget = false;
         var number = UiBuilder.Text("Number", count.Transform, "0", new Vector2(0f, 3f), new Vector2(56f, 46f), 36f, Palette.TextLight);
-        number.SceneObject.AddComponent<StockLabel>().Key = stockKey;
+        number.SceneObject.AddComponent<StockLabel>().Key = power.StockKey;
 
         var ad = UiBuilder.Image("AdBadge", root, Icons.Get(IconKind.AdBadge), new Vector2(54f, 84f), new Vector2(96f));
         ad.RaycastTarget = false;

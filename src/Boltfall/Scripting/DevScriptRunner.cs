@@ -23,15 +23,6 @@ public sealed class DevScriptRunner
     /// <summary>Seconds a <c>solve</c> waits after its stage appears: the stage's start resets the HUD.</summary>
     public const double SolveSettle = 1.2;
 
-    // A board slower than this (units per second) and turning slower than SlowSpin (degrees per
-    // second) for QuietFrames frames is at rest: the pace the stored solutions were proved at.
-    private const float SlowSpeed = 0.03f;
-    private const float SlowSpin = 3f;
-    private const int QuietFrames = 12;
-
-    // Longest wait for the boards to rest before a move is made anyway, seconds.
-    private const double SettleLimit = 6.0;
-
     private readonly PriorityQueue<Action<Runtime, double>, (double At, long Order)> timeline = new();
     private readonly Queue<(Vector2 Point, bool Down)> pointer = new();
     private readonly List<string> shots = new();
@@ -240,34 +231,13 @@ public sealed class DevScriptRunner
         if (s.Moving is { } moving && !moving.IsDestroyed && moving.collisionCollider is { Enabled: false })
             return;
         s.DueSince ??= now;
-        if (now - s.DueSince < SettleLimit)
-        {
-            if (!AllQuiet(s.Bodies))
-            {
-                s.Quiet = 0;
-                return;
-            }
-            if (++s.Quiet < QuietFrames)
-                return;
-        }
+        if (now - s.DueSince < BoardRest.SettleLimit && !BoardRest.Tally(ref s.Quiet, BoardRest.AllStill(s.Bodies)))
+            return;
         var m = s.Moves[s.Next++];
         s.Moving = Move(runtime, m.Screw, m.Hole, s.Step);
         s.NotBefore = now + s.Gap;
         s.Quiet = 0;
         s.DueSince = null;
-    }
-
-    private static bool AllQuiet(List<Rigidbody2D> bodies)
-    {
-        foreach (var rb in bodies)
-        {
-            // A board the fall trigger has taken (untagged) or removed is out of play.
-            if (rb.IsDestroyed || !rb.SceneObject.ActiveInHierarchy || rb.SceneObject.CompareTag(SceneObject.Untagged))
-                continue;
-            if (rb.LinearVelocity.Length() > SlowSpeed || MathF.Abs(rb.AngularVelocity) > SlowSpin)
-                return false;
-        }
-        return true;
     }
 
     /// <summary>A <c>solve</c> under way: the level it plays, the stage and move it is at.</summary>
@@ -282,7 +252,8 @@ public sealed class DevScriptRunner
         public int Next { get; set; }
         public ScrewHandler? Moving { get; set; }
         public double NotBefore { get; set; }
-        public int Quiet { get; set; }
+        // Frames the boards have been still in a row (counted by BoardRest.Tally).
+        public int Quiet;
         public double? DueSince { get; set; }
     }
 

@@ -49,6 +49,18 @@ public class PowerUpTests
         Assert.False(run.Game.drillBtnSelected || run.Game.screwDestroySelected);
     }
 
+    [Fact]
+    public void Arming_one_power_up_takes_back_the_other()
+    {
+        using var run = new LevelRun(0, 1);
+        run.Game.screwDestroySelected = true;
+        run.Game.drillBtnSelected = true;
+        Assert.False(run.Game.screwDestroySelected);
+        // Taking back a power-up that is not armed leaves the armed one.
+        run.Game.screwDestroySelected = false;
+        Assert.True(run.Game.drillBtnSelected);
+    }
+
     private static LevelRun OnlineRun(bool lockedSpare = false)
     {
         var run = new LevelRun(0, 1, levels: FixtureLevels.Modes(lockedSpare), online: true);

@@ -35,9 +35,9 @@ public static class LevelValidator
     /// <summary>The tag a board of the stage must carry.</summary>
     public static string TagOf(StageKind stage) => stage switch
     {
-        StageKind.Easy => "PlankEasy",
-        StageKind.Main => "Plank",
-        _ => "PlankBonus",
+        StageKind.Easy => GameTags.PlankEasy,
+        StageKind.Main => GameTags.Plank,
+        _ => GameTags.PlankBonus,
     };
 
     private static void Require(string file, int mode, int level, StageKind kind, StageData? stage)

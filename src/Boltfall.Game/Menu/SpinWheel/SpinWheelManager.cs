@@ -320,17 +320,7 @@ public sealed class SpinWheelManager : Component
     public void CloseRewardPanel() => RewardPanel?.SetActive(false);
 
     /// <summary>The ad spin: a rewarded ad whose reward is a spin (at once when offline).</summary>
-    public void SPIN_AD()
-    {
-        try
-        {
-            AdsController.instance?.ShowAd(SpinForAd, "Free Spin");
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Free spin ad request failed: " + e.Message);
-        }
-    }
+    public void SPIN_AD() => RewardedRequest.Ask(Runtime.Log, SpinForAd, "Free Spin", "Free spin ad");
 
     // One countdown at a time: a new one takes over from the one before, so both would show the same anyway.
     private void StartCountdown()
