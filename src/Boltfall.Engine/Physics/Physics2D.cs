@@ -6,45 +6,23 @@ namespace Boltfall.Engine.Physics;
 /// <summary>Scene queries and settings of the current runtime's 2D physics world.</summary>
 public static class Physics2D
 {
-    private static readonly int[] collisionMasks = CreateMasks();
-
-    /// <summary>World gravity in metres per second squared.</summary>
-    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
-
-    /// <summary>Raised whenever the layer collision matrix changes, so worlds refilter their fixtures.</summary>
-    internal static int MatrixVersion { get; private set; }
-
-    /// <summary>Says whether objects on layers a and b collide (and report triggers); all pairs do by default.</summary>
-    public static void SetLayerCollision(int a, int b, bool collide)
+    /// <summary>World gravity of the current runtime in metres per second squared.</summary>
+    public static Vector2 Gravity
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(a);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(a, 31);
-        ArgumentOutOfRangeException.ThrowIfNegative(b);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(b, 31);
-        if (collide)
-        {
-            collisionMasks[a] |= 1 << b;
-            collisionMasks[b] |= 1 << a;
-        }
-        else
-        {
-            collisionMasks[a] &= ~(1 << b);
-            collisionMasks[b] &= ~(1 << a);
-        }
-        MatrixVersion++;
+        get => Settings.Gravity;
+        set => Settings.Gravity = value;
     }
 
-    public static bool GetLayerCollision(int a, int b) => (collisionMasks[a & 31] & (1 << (b & 31))) != 0;
+    /// <summary>Says whether objects on layers a and b collide (and report triggers) in the current runtime; all pairs do by default.</summary>
+    public static void SetLayerCollision(int a, int b, bool collide) => Settings.SetLayerCollision(a, b, collide);
+
+    public static bool GetLayerCollision(int a, int b) => Settings.GetLayerCollision(a, b);
 
     /// <summary>Mask of the layers that objects on <paramref name="layer"/> collide with.</summary>
-    public static int GetLayerCollisionMask(int layer) => collisionMasks[layer & 31];
+    public static int GetLayerCollisionMask(int layer) => Settings.GetLayerCollisionMask(layer);
 
     /// <summary>Makes every layer collide with every other again.</summary>
-    public static void ResetLayerCollisions()
-    {
-        Array.Fill(collisionMasks, -1);
-        MatrixVersion++;
-    }
+    public static void ResetLayerCollisions() => Settings.ResetLayerCollisions();
 
     /// <summary>
     /// Casts a ray over colliders on the layers of the mask. A zero direction returns the collider
@@ -63,12 +41,8 @@ public static class Physics2D
         return world?.PointQuery(point, layerMask, null);
     }
 
-    private static PhysicsWorld2D? CurrentWorld() => Runtime.HasCurrent ? Runtime.Current.Physics as PhysicsWorld2D : null;
+    /// <summary>The settings of the current runtime (a runtime must exist on this thread).</summary>
+    public static PhysicsSettings2D Settings => PhysicsSettings2D.Of(Runtime.Current);
 
-    private static int[] CreateMasks()
-    {
-        var masks = new int[32];
-        Array.Fill(masks, -1);
-        return masks;
-    }
+    private static PhysicsWorld2D? CurrentWorld() => Runtime.HasCurrent ? Runtime.Current.Physics as PhysicsWorld2D : null;
 }

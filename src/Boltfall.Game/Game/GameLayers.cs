@@ -33,37 +33,30 @@ public static class GameLayers
     /// <summary>Layers the tap ray tests: screws, holes, and "Default" for holes a screw has used.</summary>
     public static int TapMask => (1 << Layers.Default) | (1 << Screw) | (1 << Hole);
 
-    private static readonly object Gate = new();
-    private static bool applied;
-
-    /// <summary>Names the layers and sets the collision matrix (idempotent; the matrix is process-wide).</summary>
+    /// <summary>Names the layers and sets the current runtime's collision matrix (once per runtime).</summary>
     public static void Apply()
     {
-        lock (Gate)
+        if (!Physics2D.Settings.FirstApply(nameof(GameLayers)))
+            return;
+        Layers.Define(Screw, "Screw");
+        Layers.Define(Hole, "Hole");
+        Layers.Define(Board, "Board");
+        Layers.Define(Pin, "Pin");
+        Layers.Define(HoleTrigger, "HoleTrigger");
+        Layers.Define(BackBoard, "BackBoard");
+        Layers.Define(Zone, "Zone");
+        // Our layers meet nothing unless named below; "Default" keeps its own pairs.
+        foreach (int a in (int[])[Screw, Hole, Board, Pin, HoleTrigger, BackBoard, Zone])
         {
-            if (applied)
-                return;
-            Layers.Define(Screw, "Screw");
-            Layers.Define(Hole, "Hole");
-            Layers.Define(Board, "Board");
-            Layers.Define(Pin, "Pin");
-            Layers.Define(HoleTrigger, "HoleTrigger");
-            Layers.Define(BackBoard, "BackBoard");
-            Layers.Define(Zone, "Zone");
-            // Our layers meet nothing unless named below; "Default" keeps its own pairs.
-            foreach (int a in (int[])[Screw, Hole, Board, Pin, HoleTrigger, BackBoard, Zone])
-            {
-                for (int b = 0; b < 32; b++)
-                    Physics2D.SetLayerCollision(a, b, false);
-            }
-            // Boards hang on pins, cover hole triggers and fall into zones.
-            Physics2D.SetLayerCollision(Board, Pin, true);
-            Physics2D.SetLayerCollision(Board, HoleTrigger, true);
-            Physics2D.SetLayerCollision(Board, Zone, true);
-            // A screw in a hole is seen by the hole trigger through its tap collider and its pin.
-            Physics2D.SetLayerCollision(Screw, HoleTrigger, true);
-            Physics2D.SetLayerCollision(Pin, HoleTrigger, true);
-            applied = true;
+            for (int b = 0; b < 32; b++)
+                Physics2D.SetLayerCollision(a, b, false);
         }
+        // Boards hang on pins, cover hole triggers and fall into zones.
+        Physics2D.SetLayerCollision(Board, Pin, true);
+        Physics2D.SetLayerCollision(Board, HoleTrigger, true);
+        Physics2D.SetLayerCollision(Board, Zone, true);
+        // A screw in a hole is seen by the hole trigger through its tap collider and its pin.
+        Physics2D.SetLayerCollision(Screw, HoleTrigger, true);
+        Physics2D.SetLayerCollision(Pin, HoleTrigger, true);
     }
 }

@@ -97,29 +97,22 @@ public class PhysicsEventTests
     {
         var rt = new Runtime();
         var host = new HeadlessHost(rt);
-        try
-        {
-            Physics2D.SetLayerCollision(8, 9, false);
-            var ground = new SceneObject("Ground") { Layer = 8 };
-            ground.Transform.Position = new Vector3(0f, -1f, 0f);
-            ground.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 1f);
-            var zone = Circle("Zone", new Vector2(0f, -3f), 0.5f, trigger: true);
-            zone.Layer = 8;
-            var zoneProbe = zone.AddComponent<PhysicsProbe>();
-            var box = new SceneObject("Box") { Layer = 9 };
-            box.AddComponent<Rigidbody2D>();
-            box.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
-            var probe = box.AddComponent<PhysicsProbe>();
+        Physics2D.SetLayerCollision(8, 9, false);
+        var ground = new SceneObject("Ground") { Layer = 8 };
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 1f);
+        var zone = Circle("Zone", new Vector2(0f, -3f), 0.5f, trigger: true);
+        zone.Layer = 8;
+        var zoneProbe = zone.AddComponent<PhysicsProbe>();
+        var box = new SceneObject("Box") { Layer = 9 };
+        box.AddComponent<Rigidbody2D>();
+        box.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        var probe = box.AddComponent<PhysicsProbe>();
 
-            host.Advance(1.5f);
-            Assert.Empty(probe.Events);
-            Assert.Empty(zoneProbe.Events);
-            Assert.True(box.Transform.Position.Y < -3f);
-        }
-        finally
-        {
-            Physics2D.ResetLayerCollisions();
-        }
+        host.Advance(1.5f);
+        Assert.Empty(probe.Events);
+        Assert.Empty(zoneProbe.Events);
+        Assert.True(box.Transform.Position.Y < -3f);
     }
 
     public enum ParentEdit

@@ -45,6 +45,7 @@ public class LevelContentBuilderTests
     [Fact]
     public void Boards_meet_pins_hole_triggers_and_the_fall_trigger_but_never_each_other()
     {
+        _ = new Runtime();
         GameLayers.Apply();
         Assert.False(Physics2D.GetLayerCollision(GameLayers.Board, GameLayers.Board));
         Assert.True(Physics2D.GetLayerCollision(GameLayers.Board, GameLayers.Pin));

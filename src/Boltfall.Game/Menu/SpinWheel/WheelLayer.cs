@@ -12,20 +12,13 @@ public static class WheelLayer
 {
     public const int Index = 15;
 
-    private static readonly object Gate = new();
-    private static bool applied;
-
-    /// <summary>Names the layer and keeps it to itself (idempotent; the matrix is process-wide).</summary>
+    /// <summary>Names the layer and keeps it to itself in the current runtime's matrix (once per runtime).</summary>
     public static void Apply()
     {
-        lock (Gate)
-        {
-            if (applied)
-                return;
-            Layers.Define(Index, "Wheel");
-            for (int b = 0; b < 32; b++)
-                Physics2D.SetLayerCollision(Index, b, b == Index);
-            applied = true;
-        }
+        if (!Physics2D.Settings.FirstApply(nameof(WheelLayer)))
+            return;
+        Layers.Define(Index, "Wheel");
+        for (int b = 0; b < 32; b++)
+            Physics2D.SetLayerCollision(Index, b, b == Index);
     }
 }
