@@ -49,6 +49,23 @@ public static class DailyRewardsPanelBuilder
     }
 
     /// <summary>
+    /// The menu's calendar button in <paramref name="slot"/>, with a badge while a day waits to be
+    /// claimed; its click is bound when the calendar registers with the menu's panels.
+    /// </summary>
+    public static (Button Button, DailyRewardButton Opener) MenuButton(Transform slot)
+    {
+        var opener = slot.SceneObject.AddComponent<DailyRewardButton>();
+        var button = UiBuilder.IconButton("DailyRewardBtn", slot, IconKind.Calendar, Vector2.Zero, 136f, ButtonStyle.Secondary, onClick: null);
+        var badge = UiBuilder.Image("DailyRewardBadge", slot, UiSprites.RoundButton(ButtonStyle.Red), new Vector2(50f, 50f), new Vector2(60f));
+        badge.RaycastTarget = false;
+        UiBuilder.Text("Mark", badge.Transform, "!", new Vector2(0f, 4f), new Vector2(50f), 44f, Palette.TextLight).Shadow = Palette.TextOutline;
+        badge.SceneObject.AddComponent<GentlePulse>().Amount = 0.12f;
+        badge.SceneObject.SetActive(false);
+        opener.Badge = badge.SceneObject;
+        return (button, opener);
+    }
+
+    /// <summary>
     /// Builds the calendar with the given days (the game's own by default); the debug strip shows only
     /// when <paramref name="debug"/> is set. Returns the window of the calendar that runs: the one
     /// already running when there is one (the new one then removes itself).
