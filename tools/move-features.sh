@@ -126,14 +126,14 @@ mapfile -t touched < <( { printf '%s\n' "${moved_files[@]}"; all_cs | xargs grep
 for f in "${touched[@]}"; do
   own=$(ns_of_file "$f")
   # What the file names as a type: not in using lines, the namespace line, strings or comments,
-  # not after a dot (members, qualified names), not as a method called or declared.
+  # not as a method called or declared, not after a dot (members, qualified names).
   body=$(grep -vE '^(using|namespace) ' "$f" | perl -0777 -pe '
     s{\$?@?"(?:[^"\\\n]|\\.)*"}{""}g;
     s{/\*.*?\*/}{}gs;
     s{//[^\n]*}{}g;
     s{\bBoltfall(\.\w+)+}{}g;
-    s{\.\s*\w+}{}g;
-    s{(?<!new )\b\w+\s*\(}{(}g;')
+    s{(?<!new )\b\w+\s*\(}{(}g;
+    s{\.\s*\w+}{}g;')
   for ns in $namespaces; do
     has=0; grep -qxF "using $ns;" "$f" && has=1
     if [[ "$own" == "$ns" || "$own" == "$ns".* ]]; then
