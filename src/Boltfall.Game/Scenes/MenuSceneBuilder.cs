@@ -6,7 +6,12 @@ using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Collectors;
 using Boltfall.Game.Menu.DailyRewards;
+using Boltfall.Game.Menu.Leaderboard;
+using Boltfall.Game.Menu.Loading;
+using Boltfall.Game.Menu.Shop;
+using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Menu.Toasts;
 using Boltfall.Game.Progress;
 

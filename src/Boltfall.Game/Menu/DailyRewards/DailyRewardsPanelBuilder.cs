@@ -5,10 +5,9 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
-using Boltfall.Game.Menu;
-using Boltfall.Game.Menu.DailyRewards;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.DailyRewards;
 
 /// <summary>
 /// The daily reward calendar: an object of its own that survives scene loads (made with the menu; a

@@ -6,10 +6,9 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
-using Boltfall.Game.Menu;
-using Boltfall.Game.Menu.SpinWheel;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.SpinWheel;
 
 /// <summary>
 /// The menu's spin wheel: the button in the title row's wheel slot, and the panel it opens: the
