@@ -1,6 +1,6 @@
 using System.Collections;
 using Boltfall.Engine.Sequencing;
-using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Loading;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 

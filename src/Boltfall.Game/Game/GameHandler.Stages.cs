@@ -2,7 +2,7 @@ using System.Collections;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Sequencing;
 using Boltfall.Engine.Storage;
-using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Leaderboard;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Progress;
 

@@ -9,6 +9,8 @@ using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Art;
+using Boltfall.Game.Menu.Leaderboard;
+using Boltfall.Game.Menu.Loading;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu.SpinWheel;
 using Timer = Boltfall.Game.Game.Timer;
 
 namespace Boltfall.Game.Scenes;

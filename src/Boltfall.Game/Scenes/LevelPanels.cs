@@ -5,6 +5,7 @@ using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu.Leaderboard;
 using Timer = Boltfall.Game.Game.Timer;
 
 namespace Boltfall.Game.Scenes;

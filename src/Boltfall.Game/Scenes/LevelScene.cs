@@ -6,6 +6,7 @@ using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Loading;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Game.Levels;
 using Timer = Boltfall.Game.Game.Timer;

@@ -6,7 +6,12 @@ using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Collectors;
 using Boltfall.Game.Menu.DailyRewards;
+using Boltfall.Game.Menu.Leaderboard;
+using Boltfall.Game.Menu.Loading;
+using Boltfall.Game.Menu.Shop;
+using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Menu.Toasts;
 using Boltfall.Game.Progress;
 
@@ -89,39 +94,42 @@ public static class MenuSceneBuilder
         handler.btnClickClip = GameSounds.ButtonClick;
         handler.playBtnClip = GameSounds.Play;
 
-        TopBar(canvas, handler);
-        Title(canvas);
+        var settingsButton = TopBar(canvas, handler);
+        var calendarButton = Title(canvas);
         ModeButtons(canvas, handler);
         LevelGrid(canvas, handler);
-        BottomBar(canvas, handler);
+        var (leaderboardButton, shopButton) = BottomBar(canvas, handler);
         CollectorsBuilder.Build(canvas, camera, background);
-        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler);
+        var panels = new MenuPanels();
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels);
 
         var settings = SettingsPanel.Build(canvas);
+        panels.Register(settingsButton, settings.SettingPannel!, handler.OpenSetting);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
+        panels.Register(leaderboardButton, handler.LeaderboardPanel, handler.OpenLeaderboard);
         handler.ShopPanel = ShopPanelBuilder.Build(canvas, handler);
+        panels.Register(shopButton, handler.ShopPanel, handler.OpenShopPanel);
         var loading = LoadingPanel.Build(canvas);
+        panels.Block(loading.LoadingPannel!);
 
-        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug);
-
-        var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         // The calendar lies over every other panel.
-        escape.Panels = [calendar.canvas!, handler.ShopPanel, handler.LeaderboardPanel, settings.SettingPannel!];
-        escape.Blocking = [loading.LoadingPannel!];
-        SpinWheelPanelBuilder.CloseWithEscape(escape, handler.SpinWheelPanel);
+        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug);
+        panels.Register(calendarButton.Button, calendar.canvas!, calendarButton.Opener.OpenCalendar);
+        panels.CloseWithEscape(canvas);
 
         var coinIcon = handler.CoinTxt[0].Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
         CoinFlightBuilder.Build(coinIcon, handler.SetText);
     }
 
-    private static void TopBar(Transform canvas, ModesAndLevelsHandler handler)
+    // Returns the settings button, bound when its panel registers.
+    private static Button TopBar(Transform canvas, ModesAndLevelsHandler handler)
     {
         var bar = UiBuilder.Element("TopBar", canvas, new Vector2(0f, 862f), new Vector2(1080f, 130f)).Transform;
         var coins = Counter(bar, "Coins", IconKind.Coin, new Vector2(-320f, 0f), 320f);
         var tickets = Counter(bar, "Tickets", IconKind.Ticket, new Vector2(40f, 0f), 280f);
         handler.CoinTxt = [coins];
         handler.TicketTxt = tickets;
-        UiBuilder.IconButton("SettingsBtn", bar, IconKind.Gear, new Vector2(440f, 0f), 136f, ButtonStyle.Secondary, handler.OpenSetting);
+        return UiBuilder.IconButton("SettingsBtn", bar, IconKind.Gear, new Vector2(440f, 0f), 136f, ButtonStyle.Secondary, onClick: null);
     }
 
     private static TextLabel Counter(Transform bar, string name, IconKind icon, Vector2 position, float width)
@@ -134,27 +142,15 @@ public static class MenuSceneBuilder
         return text;
     }
 
-    private static void Title(Transform canvas)
+    private static (Button Button, DailyRewardButton Opener) Title(Transform canvas)
     {
         var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, 715f), new Vector2(700f, 190f), 150f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
         // Room for later buttons beside the title.
         var daily = UiBuilder.Element("DailyRewardSlot", canvas, new Vector2(-440f, 715f), new Vector2(150f));
-        CalendarButton(daily.Transform);
+        var calendarButton = DailyRewardsPanelBuilder.MenuButton(daily.Transform);
         UiBuilder.Element("SpinWheelSlot", canvas, new Vector2(440f, 715f), new Vector2(150f));
-    }
-
-    // The calendar button; a badge shows while a day waits to be claimed.
-    private static void CalendarButton(Transform slot)
-    {
-        var opener = slot.SceneObject.AddComponent<DailyRewardButton>();
-        UiBuilder.IconButton("DailyRewardBtn", slot, IconKind.Calendar, Vector2.Zero, 136f, ButtonStyle.Secondary, opener.OpenCalendar);
-        var badge = UiBuilder.Image("DailyRewardBadge", slot, UiSprites.RoundButton(ButtonStyle.Red), new Vector2(50f, 50f), new Vector2(60f));
-        badge.RaycastTarget = false;
-        UiBuilder.Text("Mark", badge.Transform, "!", new Vector2(0f, 4f), new Vector2(50f), 44f, Palette.TextLight).Shadow = Palette.TextOutline;
-        badge.SceneObject.AddComponent<GentlePulse>().Amount = 0.12f;
-        badge.SceneObject.SetActive(false);
-        opener.Badge = badge.SceneObject;
+        return calendarButton;
     }
 
     private static void ModeButtons(Transform canvas, ModesAndLevelsHandler handler)
@@ -292,14 +288,16 @@ public static class MenuSceneBuilder
         return figure.SceneObject;
     }
 
-    private static void BottomBar(Transform canvas, ModesAndLevelsHandler handler)
+    // Returns the leaderboard and shop buttons, bound when their panels register.
+    private static (Button Leaderboard, Button Shop) BottomBar(Transform canvas, ModesAndLevelsHandler handler)
     {
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
         UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
-        UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, handler.OpenLeaderboard);
+        var leaderboard = UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, onClick: null);
         // The banner keeps the strip below this bar.
         var shopSlot = UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
-        UiBuilder.IconButton("ShopBtn", shopSlot.Transform, IconKind.Shop, Vector2.Zero, 150f, ButtonStyle.Secondary, handler.OpenShopPanel);
+        var shop = UiBuilder.IconButton("ShopBtn", shopSlot.Transform, IconKind.Shop, Vector2.Zero, 150f, ButtonStyle.Secondary, onClick: null);
+        return (leaderboard, shop);
     }
 
     private static void Bottom(RectTransform rect) => rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);

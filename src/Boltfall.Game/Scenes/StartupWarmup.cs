@@ -2,6 +2,7 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Storage;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Scenes;

@@ -96,25 +96,26 @@ public static class UiBuilder
         return button;
     }
 
-    /// <summary>A raised round button with a white glyph at child 0.</summary>
+    /// <summary>A raised round button with a white glyph at child 0; a null click is bound later (a menu panel's opener).</summary>
     public static Button IconButton(string name, Transform parent, IconKind icon, Vector2 position, float size,
-        ButtonStyle style, Action onClick, AudioClip? sound = null)
+        ButtonStyle style, Action? onClick, AudioClip? sound = null)
     {
         var button = BareButton(name, parent, UiSprites.RoundButton(style), position, new Vector2(size), onClick, sound);
         Image("Icon", button.Transform, Icons.Get(icon), new Vector2(0f, size * 0.05f), new Vector2(size * 0.58f)).RaycastTarget = false;
         return button;
     }
 
-    /// <summary>A button whose face is any image (a toggle face, a tile); no label.</summary>
+    /// <summary>A button whose face is any image (a toggle face, a tile); no label. A null click is bound later.</summary>
     public static Button BareButton(string name, Transform parent, Sprite? face, Vector2 position, Vector2 size,
-        Action onClick, AudioClip? sound = null)
+        Action? onClick, AudioClip? sound = null)
     {
         var image = Image(name, parent, face, position, size);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var clip = sound ?? GameSounds.ButtonClick;
         button.OnClick.AddListener(() => AudioManager.instance?.PlaySfx(clip));
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null)
+            button.OnClick.AddListener(onClick);
         return button;
     }
 

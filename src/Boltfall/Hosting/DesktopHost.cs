@@ -136,7 +136,7 @@ public static class DesktopHost
             log.Info($"Font: {session.Font.Source}");
             session.Renderer = new RaylibRenderer(session.Font);
             // The renderer keeps shown pictures as textures: art drawn only for a menu panel need not outlive the menu.
-            Boltfall.Game.Content.Art.WheelArt.ForgetWithMenu = true;
+            Boltfall.Game.Menu.SpinWheel.WheelArt.ForgetWithMenu = true;
             Runtime runtime;
             try
             {

@@ -8,7 +8,6 @@ using Boltfall.Game.Menu.DailyRewards;
 using Boltfall.Game.Menu.Shop;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Progress;
-using Boltfall.Game.Scenes;
 using Boltfall.Hosting;
 using Xunit.Abstractions;
 

@@ -1,6 +1,8 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Hosting;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu.Loading;
+using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 
 namespace Boltfall.Game.Tests.Game;

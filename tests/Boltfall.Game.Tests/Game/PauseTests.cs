@@ -53,7 +53,7 @@ public class PauseTests
         using var run = new LevelRun(0, 1);
         run.Game.OpenSetting();
         SettingHandler.Instance!.Restart();
-        Assert.True(Boltfall.Game.Menu.LoadingHandler.Instance!.LoadingPannel!.ActiveSelf);
+        Assert.True(Boltfall.Game.Menu.Loading.LoadingHandler.Instance!.LoadingPannel!.ActiveSelf);
         run.Host.Advance(5.1f);
         Assert.Equal(Boltfall.Game.Scenes.GameScenes.Level, run.Runtime.ActiveScene.BuildIndex);
         Assert.Equal(1f, run.Runtime.Time.TimeScale);

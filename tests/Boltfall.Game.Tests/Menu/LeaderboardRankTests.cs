@@ -1,4 +1,5 @@
-using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Leaderboard;
+
 
 namespace Boltfall.Game.Tests.Menu;
 

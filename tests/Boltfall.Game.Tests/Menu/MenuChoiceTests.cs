@@ -83,4 +83,31 @@ public class MenuChoiceTests
         PressEscape();
         Assert.True(menu.Game.Find("SettingPannel").ActiveSelf);
     }
+
+    // A panel opened over another (a script can do it; taps cannot reach a covered button) closes first.
+    [Theory]
+    [InlineData("SettingsBtn", "SettingPannel", "ShopPanel")]
+    [InlineData("SpinWheelBtn", "SpinWheelPanel", "ShopPanel")]
+    [InlineData("LeaderboardBtn", "LeaderboardPanel", "DailyRewardCanvas")]
+    public void Escape_closes_the_panel_drawn_on_top_first(string button, string under, string over)
+    {
+        using var menu = new MenuFixture();
+        var input = menu.Game.Runtime.Input;
+        void PressEscape()
+        {
+            input.SetKey(Engine.Input.Key.Escape, true);
+            menu.Game.Host.Step();
+            input.SetKey(Engine.Input.Key.Escape, false);
+            menu.Game.Host.Step();
+        }
+
+        menu.Game.Host.Step();
+        menu.Game.Click(button);
+        menu.Game.Find(over).SetActive(true);
+        PressEscape();
+        Assert.False(menu.Game.Find(over).ActiveSelf);
+        Assert.True(menu.Game.Find(under).ActiveSelf);
+        PressEscape();
+        Assert.False(menu.Game.Find(under).ActiveSelf);
+    }
 }

@@ -4,6 +4,7 @@ using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Loading;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
 

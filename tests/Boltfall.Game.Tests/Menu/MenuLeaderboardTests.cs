@@ -1,7 +1,6 @@
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
-using Boltfall.Game.Menu;
-using Boltfall.Game.Scenes;
+using Boltfall.Game.Menu.Leaderboard;
 
 namespace Boltfall.Game.Tests.Menu;
 

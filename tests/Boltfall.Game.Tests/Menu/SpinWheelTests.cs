@@ -133,7 +133,7 @@ public class SpinWheelTests
         Assert.Equal(prize, fx.Wheel.rewardToGive);
         Assert.True(fx.Shown("RewardPanel"));
         Assert.Same(GameSounds.RewardClaim, sfx[1].Clip);
-        Assert.Equal(Scenes.SpinWheelPanelBuilder.PrizeLabel(prize), fx.Wheel.RewardTxt!.Text);
+        Assert.Equal(SpinWheelPanelBuilder.PrizeLabel(prize), fx.Wheel.RewardTxt!.Text);
         Assert.Same(fx.Wheel.Rewards[prize], fx.Wheel.RewardIcon!.OverrideSprite);
         int coins = prize < 5 ? SpinWheelManager.CoinPrizes[prize] : 0;
         Assert.Equal(coinsBefore + coins, SaveSystem.Instance.DataFields.totalCash);

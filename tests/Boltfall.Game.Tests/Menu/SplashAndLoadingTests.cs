@@ -1,6 +1,6 @@
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
-using Boltfall.Game.Menu;
+using Boltfall.Game.Menu.Loading;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;

@@ -1,6 +1,5 @@
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
-using Boltfall.Game.Content.Art;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Menu.Shop;
 
 namespace Boltfall.Game.Content.Art;
 

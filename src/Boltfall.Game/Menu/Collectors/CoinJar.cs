@@ -2,7 +2,6 @@ using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.Tweening;
-using Boltfall.Game.Content.Art;
 
 namespace Boltfall.Game.Menu.Collectors;
 

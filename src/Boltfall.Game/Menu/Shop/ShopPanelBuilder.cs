@@ -6,10 +6,9 @@ using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Game;
-using Boltfall.Game.Menu;
-using Boltfall.Game.Menu.Shop;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.Shop;
 
 /// <summary>
 /// The menu's shop: a dialog with the wallet, two tabs (board skins, nut skins) and a card per skin.

@@ -5,10 +5,9 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
-using Boltfall.Game.Menu;
-using Boltfall.Game.Menu.DailyRewards;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.DailyRewards;
 
 /// <summary>
 /// The daily reward calendar: an object of its own that survives scene loads (made with the menu; a
@@ -46,6 +45,23 @@ public static class DailyRewardsPanelBuilder
             });
         }
         return list;
+    }
+
+    /// <summary>
+    /// The menu's calendar button in <paramref name="slot"/>, with a badge while a day waits to be
+    /// claimed; its click is bound when the calendar registers with the menu's panels.
+    /// </summary>
+    public static (Button Button, DailyRewardButton Opener) MenuButton(Transform slot)
+    {
+        var opener = slot.SceneObject.AddComponent<DailyRewardButton>();
+        var button = UiBuilder.IconButton("DailyRewardBtn", slot, IconKind.Calendar, Vector2.Zero, 136f, ButtonStyle.Secondary, onClick: null);
+        var badge = UiBuilder.Image("DailyRewardBadge", slot, UiSprites.RoundButton(ButtonStyle.Red), new Vector2(50f, 50f), new Vector2(60f));
+        badge.RaycastTarget = false;
+        UiBuilder.Text("Mark", badge.Transform, "!", new Vector2(0f, 4f), new Vector2(50f), 44f, Palette.TextLight).Shadow = Palette.TextOutline;
+        badge.SceneObject.AddComponent<GentlePulse>().Amount = 0.12f;
+        badge.SceneObject.SetActive(false);
+        opener.Badge = badge.SceneObject;
+        return (button, opener);
     }
 
     /// <summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
 
-namespace Boltfall.Game.Content.Art;
+namespace Boltfall.Game.Menu.SpinWheel;
 
 /// <summary>
 /// The spin wheel's art in the shared style: the face with its coloured segments, a studded golden

@@ -3,9 +3,9 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
-using Boltfall.Game.Menu;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu;
 
 /// <summary>The menu's coin flight: its own canvas over every panel, so coins won in a panel fly above it to the counter.</summary>
 public static class CoinFlightBuilder

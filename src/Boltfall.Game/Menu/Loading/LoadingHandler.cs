@@ -4,7 +4,7 @@ using Boltfall.Engine.Sequencing;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 
-namespace Boltfall.Game.Menu;
+namespace Boltfall.Game.Menu.Loading;
 
 /// <summary>
 /// Shows the loading panel, fills its bar over the given time and then replaces the scene. Once

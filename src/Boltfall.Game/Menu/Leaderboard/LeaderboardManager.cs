@@ -5,7 +5,7 @@ using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Progress;
 
-namespace Boltfall.Game.Menu;
+namespace Boltfall.Game.Menu.Leaderboard;
 
 /// <summary>The trophy leaderboard: fixed rows, with the player's row moved to the rank its trophies reach.</summary>
 public sealed class LeaderboardManager : Component

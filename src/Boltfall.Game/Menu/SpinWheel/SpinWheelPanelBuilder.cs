@@ -6,10 +6,9 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
-using Boltfall.Game.Menu;
-using Boltfall.Game.Menu.SpinWheel;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.SpinWheel;
 
 /// <summary>
 /// The menu's spin wheel: the button in the title row's wheel slot, and the panel it opens: the
@@ -31,8 +30,11 @@ public static class SpinWheelPanelBuilder
     // The menu's top bar (wallet and settings) spans this height at the top of the canvas.
     private const float TopBarBottom = 797f;
 
-    /// <summary>Builds the wheel button into the menu's slot and the panel over the canvas; returns the panel, hidden.</summary>
-    public static SceneObject Build(Transform canvas, ModesAndLevelsHandler handler)
+    /// <summary>
+    /// Builds the wheel button into the menu's slot and the panel over the canvas, and registers them
+    /// with <paramref name="panels"/>; returns the panel, hidden.
+    /// </summary>
+    public static SceneObject Build(Transform canvas, ModesAndLevelsHandler handler, MenuPanels panels)
     {
         WheelLayer.Apply();
         var root = UiBuilder.Stretched("SpinWheelPanel", canvas);
@@ -53,7 +55,9 @@ public static class SpinWheelPanelBuilder
         manager.SpinRunning = new SceneObject("SpinRunning", root.Transform);
         manager.SpinRunning.SetActive(false);
 
-        SlotButton(canvas, handler, manager);
+        // Esc closes the prize panel first, then the wheel; it waits while a spin runs. The ad prompt
+        // of an ad spin lies over the wheel, so Esc skips the prompt and leaves the wheel open.
+        panels.Register(SlotButton(canvas, manager), root.SceneObject, handler.OpenSpinWheel, inner: manager.RewardPanel, busy: manager.SpinRunning);
         // The wheel's pictures are drawn on a worker while the menu comes up, long before a press
         // can open it, and forgotten with the menu unless the wheel was shown.
         // On the canvas: the hidden panel never wakes, so it would never hear of its end.
@@ -62,17 +66,6 @@ public static class SpinWheelPanelBuilder
             Task.Run(WarmArtQuietly);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
-    }
-
-    /// <summary>
-    /// Esc on the open wheel closes the prize panel first, then the wheel; it waits while a spin runs.
-    /// The ad prompt of an ad spin lies over the wheel, so Esc skips the prompt and leaves the wheel open.
-    /// </summary>
-    public static void CloseWithEscape(EscapeClosesPanel escape, SceneObject wheelPanel)
-    {
-        var manager = wheelPanel.GetComponent<SpinWheelManager>()!;
-        escape.Panels = [manager.RewardPanel!, wheelPanel, .. escape.Panels];
-        escape.Blocking = [.. escape.Blocking, manager.SpinRunning!];
     }
 
     /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>
@@ -253,10 +246,10 @@ public static class SpinWheelPanelBuilder
     }
 
     // The wheel button in the title row, with a "FREE" badge while a free spin waits.
-    private static void SlotButton(Transform canvas, ModesAndLevelsHandler handler, SpinWheelManager wheel)
+    private static Button SlotButton(Transform canvas, SpinWheelManager wheel)
     {
         var slot = canvas.Find("SpinWheelSlot") ?? canvas;
-        var button = UiBuilder.BareButton("SpinWheelBtn", slot, UiSprites.RoundButton(ButtonStyle.Secondary), Vector2.Zero, new Vector2(150f), handler.OpenSpinWheel);
+        var button = UiBuilder.BareButton("SpinWheelBtn", slot, UiSprites.RoundButton(ButtonStyle.Secondary), Vector2.Zero, new Vector2(150f), onClick: null);
         UiBuilder.Image("Icon", button.Transform, Icons.Get(IconKind.Wheel), new Vector2(0f, 8f), new Vector2(112f)).RaycastTarget = false;
         var badge = UiBuilder.Image("FreeBadge", button.Transform, UiSprites.Button(ButtonStyle.Red), new Vector2(44f, 62f), new Vector2(110f, 56f));
         badge.RaycastTarget = false;
@@ -265,6 +258,7 @@ public static class SpinWheelPanelBuilder
         marker.Badge = badge.SceneObject;
         marker.Wheel = wheel;
         badge.SceneObject.SetActive(false);
+        return button;
     }
 
     /// <summary>The level's note under the countdown that the wheel's extra time was added; hidden until then.</summary>

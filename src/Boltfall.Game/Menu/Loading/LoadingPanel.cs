@@ -1,9 +1,9 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
 using Boltfall.Game.Content.Art;
-using Boltfall.Game.Menu;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.Loading;
 
 /// <summary>The loading screen of the menu and the level scene: the game's name and a filling bar. Hidden until a load begins.</summary>
 public static class LoadingPanel

@@ -1,7 +1,9 @@
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game;
+using Boltfall.Game.Menu.Toasts;
 
-namespace Boltfall.Game.Content.Art;
+namespace Boltfall.Game.Menu.Shop;
 
 /// <summary>
 /// The art the shop's cards are drawn with: the game's own board and nut skins and wood pieces,

@@ -5,9 +5,9 @@ using Boltfall.Engine.Physics;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
-using Boltfall.Game.Menu.Collectors;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.Collectors;
 
 /// <summary>
 /// The menu's three idle coin jars, in the corners of the level panel's header on either side of its

@@ -3,9 +3,9 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
-using Boltfall.Game.Menu;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Menu.Leaderboard;
 
 /// <summary>
 /// The trophy leaderboard of the menu and the level scene: a dialog with a scrolling list of named

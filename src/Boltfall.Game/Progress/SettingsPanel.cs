@@ -3,9 +3,9 @@ using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
-using Boltfall.Game.Progress;
+using Boltfall.Game.Scenes;
 
-namespace Boltfall.Game.Scenes;
+namespace Boltfall.Game.Progress;
 
 /// <summary>
 /// The settings panel of the menu and the level scene: a title ribbon, the sound, music and

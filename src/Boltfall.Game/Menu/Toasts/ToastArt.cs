@@ -1,7 +1,8 @@
 using System.Numerics;
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
 
-namespace Boltfall.Game.Content.Art;
+namespace Boltfall.Game.Menu.Toasts;
 
 /// <summary>The toast's pill: a dark rounded body with a soft shadow, to be drawn as three slices (two caps and a stretched middle).</summary>
 public static class ToastArt

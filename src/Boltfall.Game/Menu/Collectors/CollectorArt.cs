@@ -1,7 +1,8 @@
 using System.Numerics;
 using Boltfall.Engine.Rendering;
+using Boltfall.Game.Content.Art;
 
-namespace Boltfall.Game.Content.Art;
+namespace Boltfall.Game.Menu.Collectors;
 
 /// <summary>
 /// The coin jar of the idle collectors, in three layers drawn over one another: the glass back, the
