@@ -36,6 +36,58 @@ public static class PlayJobs
             && jobs >= 1 && job >= 0 && job < jobs;
     }
 
+    /// <summary>
+    /// Plays the levels of <paramref name="todo"/> in <paramref name="jobs"/> games on threads of this
+    /// process, each game its own runtime playing its share through <paramref name="play"/>, and passes
+    /// every level's report to <paramref name="report"/> in the list's order as each comes in. False,
+    /// with why on <paramref name="errors"/>, when a game fails.
+    /// </summary>
+    public static bool RunOnThreads(int jobs, IReadOnlyList<(int Mode, int Level)> todo,
+        Action<int, int, Action<WorkerReport>> play, Action<WorkerReport> report, TextWriter errors)
+    {
+        var reports = new BlockingCollection<(int Job, WorkerReport? Report, string? Failure)>();
+        var threads = new List<Thread>();
+        for (int job = 0; job < jobs; job++)
+        {
+            int j = job;
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    play(j, jobs, r => reports.Add((j, r, null)));
+                    reports.Add((j, null, null));
+                }
+                catch (Exception e)
+                {
+                    reports.Add((j, null, e.ToString()));
+                }
+            })
+            { IsBackground = true, Name = $"play game {job}" };
+            threads.Add(thread);
+            thread.Start();
+        }
+        var merge = new ReportMerge(todo, jobs);
+        while (true)
+        {
+            foreach (var ready in merge.TakeReady())
+                report(ready);
+            if (merge.Problem is { } problem)
+            {
+                errors.WriteLine(problem);
+                return false;
+            }
+            if (merge.Done)
+                return true;
+            var (job, r, failure) = reports.Take();
+            if (failure is not null)
+                errors.WriteLine($"play game {job} failed: {failure}");
+            if (r is not null)
+                merge.Offer(job, r);
+            else
+                merge.Finished(job, failure is null ? 0 : 1);
+        }
+    }
+
     /// <summary>A worker's output line for one level.</summary>
     public static string Write(WorkerReport report) => JsonSerializer.Serialize(report, WorkerReportJson.Default.WorkerReport);
 
@@ -160,11 +212,20 @@ public sealed class ReportMerge
             Problem = $"play worker {job} wrote a line that is not a report: {e.Message}";
             return;
         }
-        if (report is not { Result: { } r, Trace: not null })
+        if (report is not { Result: not null, Trace: not null })
         {
             Problem = $"play worker {job} wrote an incomplete report";
             return;
         }
+        Offer(job, report);
+    }
+
+    /// <summary>Takes one level's report from game <paramref name="job"/>.</summary>
+    public void Offer(int job, WorkerReport report)
+    {
+        if (Problem is not null)
+            return;
+        var r = report.Result;
         int at = nextOfJob[job];
         if (at >= todo.Count || todo[at] != (r.Mode, r.Level))
         {

@@ -150,7 +150,16 @@ public static class Program
                 Console.WriteLine(PlayJobs.Write(new WorkerReport(r, trace))));
             return 0;
         }
-        if (Math.Min(jobs, most) > 1)
+        if (Math.Min(jobs, most) > 1 && Environment.GetEnvironmentVariable("FORGE_GAMES") == "threads")
+        {
+            LevelBot.WarmUp();
+            var given = dir is null ? null : Files(dir);
+            var todo = Chosen(given ?? Files(null), mode, only);
+            if (!PlayJobs.RunOnThreads(Math.Min(jobs, most), todo.Select(p => (p.File.Mode, p.Level)).ToList(),
+                    (job, n, done) => PlayShare(given, PlayJobs.Share(todo, job, n), poses, done), r => Report(r.Result, r.Trace), Console.Error))
+                return 1;
+        }
+        else if (Math.Min(jobs, most) > 1)
         {
             var passOn = new List<string>();
             foreach (var name in new[] { "--mode", "--level", "--dir" })
@@ -196,6 +205,19 @@ public static class Program
         {
             var r = bot.Play(file, level);
             report(r, notes.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            notes.GetStringBuilder().Clear();
+        }
+    }
+
+    /// <summary>Plays a share of the levels in a game of its own, handing over each level's report with the bot's notes on it.</summary>
+    private static void PlayShare(IReadOnlyList<LevelFile>? given, List<(LevelFile File, int Level)> share, bool poses, Action<WorkerReport> report)
+    {
+        var notes = new StringWriter();
+        using var bot = new LevelBot(given) { Trace = notes, FingerprintPoses = poses };
+        foreach (var (file, level) in share)
+        {
+            var r = bot.Play(file, level);
+            report(new WorkerReport(r, notes.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
             notes.GetStringBuilder().Clear();
         }
     }
