@@ -39,6 +39,9 @@ public sealed class Runtime
     private bool inFrame;
     private Camera? mainCamera;
 
+    // The values of RuntimeLocal<T> holders, by slot (grown on first write).
+    internal object?[] Locals = [];
+
     // Tolerance of due-time checks: frame times are floats summed into a double.
     private const double TimeEpsilon = 1e-6;
 

@@ -24,7 +24,8 @@ public sealed class AdsController : Component
     public const string PromptPrefix = "Watch Ad To Get\r\n";
 
     /// <summary>The one live facade; empty until the first is created.</summary>
-    public static AdsController? instance;
+    private static readonly RuntimeLocal<AdsController?> Instances = new();
+    public static AdsController? instance { get => Instances.Value; set => Instances.Value = value; }
 
     /// <summary>The pending reward callback; at most one request is pending.</summary>
     public OnAdSuccess? onAdSuccess;

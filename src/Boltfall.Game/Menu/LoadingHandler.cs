@@ -16,7 +16,8 @@ public sealed class LoadingHandler : Component
     public const float AdPause = 0.1f;
 
     /// <summary>The loading handler of the current scene.</summary>
-    public static LoadingHandler? Instance { get; private set; }
+    private static readonly RuntimeLocal<LoadingHandler?> Instances = new();
+    public static LoadingHandler? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>The panel, inactive until a load begins (editor-set).</summary>
     public SceneObject? LoadingPannel;

@@ -23,7 +23,8 @@ public sealed class AudioManager : Component
     public const float OffDb = -80f;
 
     /// <summary>The audio manager of the current scene.</summary>
-    public static AudioManager? instance { get; private set; }
+    private static readonly RuntimeLocal<AudioManager?> Instances = new();
+    public static AudioManager? instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>The mixer whose "sfxVolume" and "musicVolume" are set (editor-set).</summary>
     public AudioMixer MainMixer = new("Main");

@@ -18,11 +18,15 @@ public sealed class SettingHandler : Component
     public const string VibrationKey = "VIBRATION";
 
     /// <summary>The settings handler of the current scene.</summary>
-    public static SettingHandler? Instance { get; private set; }
+    private static readonly RuntimeLocal<SettingHandler?> Instances = new();
+    public static SettingHandler? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
-    public static bool IsSound;
-    public static bool IsMusic;
-    public static bool IsVibration;
+    private static readonly RuntimeLocal<bool> SoundOn = new();
+    public static bool IsSound { get => SoundOn.Value; set => SoundOn.Value = value; }
+    private static readonly RuntimeLocal<bool> MusicOn = new();
+    public static bool IsMusic { get => MusicOn.Value; set => MusicOn.Value = value; }
+    private static readonly RuntimeLocal<bool> VibrationOn = new();
+    public static bool IsVibration { get => VibrationOn.Value; set => VibrationOn.Value = value; }
 
     public SceneObject? SettingPannel;
     public Image? SoundImg;

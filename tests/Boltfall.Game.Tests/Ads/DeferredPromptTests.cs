@@ -60,7 +60,6 @@ public sealed class DeferredPromptTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Network.Forced = null;
         runtime.Prefs.Dispose();
         try
         {

@@ -35,7 +35,8 @@ public sealed class RewardManager : Component
     }
 
     /// <summary>The manager of the current scene.</summary>
-    public static RewardManager? Instance { get; private set; }
+    private static readonly RuntimeLocal<RewardManager?> Instances = new();
+    public static RewardManager? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>Not read by the logic.</summary>
     public bool generateAllRewards;
