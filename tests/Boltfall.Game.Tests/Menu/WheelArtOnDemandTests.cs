@@ -6,6 +6,7 @@ using Boltfall.Game.Scenes;
 
 namespace Boltfall.Game.Tests.Menu;
 
+[Collection(ProcessWideCollection.Name)]
 public class WheelArtOnDemandTests
 {
     private static Sprite Face => WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart);
