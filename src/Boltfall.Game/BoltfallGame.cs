@@ -39,6 +39,7 @@ public static class BoltfallGame
             Scenes.LevelScene.Sources.Set(runtime, levels);
         Platform.Network.ForcedOf.Set(runtime, options.Network);
         Platform.Haptics.Devices.Set(runtime, options.Haptics);
+        Platform.PlatformBridge.Bridges.Set(runtime, options.PlatformBridge);
         Game.GameHandler.Editors.Set(runtime, options.IsEditor);
         Content.Art.WheelArt.Forgetting.Set(runtime, options.ForgetWheelArtWithMenu);
     }

@@ -33,6 +33,9 @@ public sealed class GameOptions
     /// <summary>The host's haptics device; null gives no feel, only the record.</summary>
     public IHapticsDevice? Haptics { get; init; }
 
+    /// <summary>The host's platform bridge; null on the desktop.</summary>
+    public IPlatformBridge? PlatformBridge { get; init; }
+
     /// <summary>Runs as the development editor would; no shipped host does.</summary>
     public bool IsEditor { get; init; }
 

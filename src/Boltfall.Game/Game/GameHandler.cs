@@ -93,8 +93,9 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     public Button? DrillRewardBtn;
     public Button? ScrewDestroyBtn;
 
-    /// <summary>True in the development editor only; the desktop build never is one.</summary>
     internal static readonly RuntimeLocal<bool> Editors = new();
+
+    /// <summary>True in the development editor only; the desktop build never is one.</summary>
     public static bool IsEditor { get => Editors.Value; set => Editors.Value = value; }
 
     protected override void Awake()

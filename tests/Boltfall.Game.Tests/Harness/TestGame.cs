@@ -27,10 +27,11 @@ public sealed class TestGame : IDisposable
     /// </param>
     /// <param name="network">The reachability the game sees (the machine's unless given); a relaunch keeps it.</param>
     /// <param name="levels">The level files the game plays (the shipped ones unless given); a relaunch keeps them.</param>
+    /// <param name="bridge">The host's platform bridge (none unless given).</param>
     /// <param name="forgetWheelArt">Runs as the window does, forgetting the wheel's unshown pictures with the menu; a relaunch keeps it.</param>
     public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "", IClock? clock = null,
         bool calendarDebug = false, bool calendarWaiting = false, NetworkReachability? network = null, IReadOnlyList<LevelFile>? levels = null,
-        bool forgetWheelArt = false)
+        bool forgetWheelArt = false, IPlatformBridge? bridge = null)
     {
         ForgetWheelArt = forgetWheelArt;
         Network = network;
@@ -46,6 +47,7 @@ public sealed class TestGame : IDisposable
         {
             DataPath = DataPath, Log = Log, FirstScene = firstScene, Clock = clock, CalendarDebug = calendarDebug,
             Network = network, LevelSource = levels is null ? null : () => levels, ForgetWheelArtWithMenu = forgetWheelArt,
+            PlatformBridge = bridge,
         });
         Host = new HeadlessHost(Runtime);
     }
