@@ -16,6 +16,7 @@ public static class BoltfallGame
             Random = options.Random,
             Log = options.Log ?? new Log(Path.Combine(options.DataPath, "Boltfall.log")),
         });
+        Use(runtime, options);
         Scenes.GameScenes.Register(runtime, options.CalendarDebug);
         if (options.StagePreview is { } p)
         {
@@ -29,5 +30,17 @@ public static class BoltfallGame
         // The ring shows from the start, so the first key already acts; moving the mouse hides it.
         runtime.Focus.ShowRing();
         return runtime;
+    }
+
+    /// <summary>Gives the runtime the host's switches (it may be made on another thread than the one that runs it).</summary>
+    public static void Use(Runtime runtime, GameOptions options)
+    {
+        if (options.LevelSource is { } levels)
+            Scenes.LevelScene.Sources.Set(runtime, levels);
+        Platform.Network.ForcedOf.Set(runtime, options.Network);
+        Platform.Haptics.Devices.Set(runtime, options.Haptics);
+        Platform.PlatformBridge.Bridges.Set(runtime, options.PlatformBridge);
+        Game.GameHandler.Editors.Set(runtime, options.IsEditor);
+        Menu.SpinWheel.WheelArt.Forgetting.Set(runtime, options.ForgetWheelArtWithMenu);
     }
 }

@@ -1,6 +1,7 @@
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Hosting;
 using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Platform;
 
 namespace Boltfall.Game;
 
@@ -22,4 +23,22 @@ public sealed class GameOptions
 
     /// <summary>Developer view: show only this stage (mode, level index, stage) instead of <see cref="FirstScene"/>.</summary>
     public (int Mode, int Level, StageKind Stage)? StagePreview { get; init; }
+
+    /// <summary>Where the levels come from; null is the shipped files.</summary>
+    public Func<IReadOnlyList<LevelFile>>? LevelSource { get; init; }
+
+    /// <summary>The reachability reported whatever the operating system says (the host's --offline switch, tests).</summary>
+    public NetworkReachability? Network { get; init; }
+
+    /// <summary>The host's haptics device; null gives no feel, only the record.</summary>
+    public IHapticsDevice? Haptics { get; init; }
+
+    /// <summary>The host's platform bridge; null on the desktop.</summary>
+    public IPlatformBridge? PlatformBridge { get; init; }
+
+    /// <summary>Runs as the development editor would; no shipped host does.</summary>
+    public bool IsEditor { get; init; }
+
+    /// <summary>The host keeps pictures as textures once shown, so the wheel's unshown ones are forgotten with the menu.</summary>
+    public bool ForgetWheelArtWithMenu { get; init; }
 }

@@ -54,12 +54,14 @@ public sealed class LevelBot : IDisposable
     /// <summary>A bot over the given levels (the shipped ones by default), in a game of its own on a fresh data folder.</summary>
     public LevelBot(IReadOnlyList<LevelFile>? levels = null)
     {
-        if (levels is not null)
-            LevelScene.LevelSource = () => levels;
         folder = Path.Combine(Path.GetTempPath(), "boltfall-bot-" + Guid.NewGuid().ToString("N")[..8]);
-        // Offline: no ads stand between the bot and the board.
-        Network.Forced = NetworkReachability.NotReachable;
-        runtime = BoltfallGame.Create(new GameOptions { DataPath = folder });
+        runtime = BoltfallGame.Create(new GameOptions
+        {
+            DataPath = folder,
+            LevelSource = levels is null ? null : () => levels,
+            // Offline: no ads stand between the bot and the board.
+            Network = NetworkReachability.NotReachable,
+        });
         host = new HeadlessHost(runtime);
         host.Step();
     }
@@ -246,8 +248,6 @@ public sealed class LevelBot : IDisposable
     {
         if (folder is null)
             return;
-        Network.Forced = null;
-        LevelScene.LevelSource = LevelLibrary.All;
         runtime.Prefs.Dispose();
         try
         {

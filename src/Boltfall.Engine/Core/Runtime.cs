@@ -30,6 +30,9 @@ public sealed class Runtime
     private int nextObjectId;
     private Camera? mainCamera;
 
+    // The values of RuntimeLocal<T> holders, by slot (grown on first write).
+    internal object?[] Locals = [];
+
     // Tolerance of due-time checks: frame times are floats summed into a double.
     internal const double TimeEpsilon = 1e-6;
 

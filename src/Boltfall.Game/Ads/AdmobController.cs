@@ -32,7 +32,8 @@ public sealed class AdmobController : Component
     /// <summary>Keyword every request of this controller carries (the app-open request excepted).</summary>
     public const string RequestKeyword = "casual-puzzle-game";
 
-    public static AdmobController? Instance;
+    private static readonly RuntimeLocal<AdmobController?> Instances = new();
+    public static AdmobController? Instance { get => Instances.Value; set => Instances.Value = value; }
 
     // Set by the scene builder.
     public string bannerID = "";

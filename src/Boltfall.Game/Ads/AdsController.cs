@@ -23,8 +23,10 @@ public sealed class AdsController : Component
     /// <summary>First line of the prompt's message; a CR LF separates it from the reason.</summary>
     public const string PromptPrefix = "Watch Ad To Get\r\n";
 
+    private static readonly RuntimeLocal<AdsController?> Instances = new();
+
     /// <summary>The one live facade; empty until the first is created.</summary>
-    public static AdsController? instance;
+    public static AdsController? instance { get => Instances.Value; set => Instances.Value = value; }
 
     /// <summary>The pending reward callback; at most one request is pending.</summary>
     public OnAdSuccess? onAdSuccess;

@@ -6,7 +6,8 @@ namespace Boltfall.Game.Ads;
 /// <summary>Loads one interstitial when it starts and shows it on request; each load serves one show.</summary>
 public sealed class Interstitial : Component
 {
-    public static Interstitial? instance;
+    private static readonly RuntimeLocal<Interstitial?> Instances = new();
+    public static Interstitial? instance { get => Instances.Value; set => Instances.Value = value; }
 
     public string adUnitId = "ca-app-pub-3940256099942544/1033173712";
 

@@ -3,8 +3,8 @@ using Boltfall.Engine.Core;
 namespace Boltfall.Game.Ads;
 
 /// <summary>
-/// Registered single instances are static; one left over from a finished runtime (an earlier
-/// test, say) is not live in this one.
+/// Registered single instances are held per runtime; a registered one is live while it is not
+/// destroyed and belongs to the runtime that asks.
 /// </summary>
 internal static class LiveInstance
 {

@@ -12,7 +12,8 @@ public sealed class RewardAd : Component
 {
     public const string LevelKey = "Level";
 
-    public static RewardAd? instance;
+    private static readonly RuntimeLocal<RewardAd?> Instances = new();
+    public static RewardAd? instance { get => Instances.Value; set => Instances.Value = value; }
 
     public string _adUnitId = "ca-app-pub-3940256099942544/5224354917";
 

@@ -21,7 +21,8 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     /// <summary>Levels in a mode.</summary>
     public const int LevelsPerMode = 30;
 
-    public static GameHandler? Instance;
+    private static readonly RuntimeLocal<GameHandler?> Instances = new();
+    public static GameHandler? Instance { get => Instances.Value; set => Instances.Value = value; }
 
     // Level structure (set by the scene builder).
     public Transform[] Level_Parent = Array.Empty<Transform>();
@@ -105,8 +106,10 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     public Button? DrillRewardBtn;
     public Button? ScrewDestroyBtn;
 
+    internal static readonly RuntimeLocal<bool> Editors = new();
+
     /// <summary>True in the development editor only; the desktop build never is one.</summary>
-    public static bool IsEditor { get; set; }
+    public static bool IsEditor { get => Editors.Value; set => Editors.Value = value; }
 
     protected override void Awake()
     {

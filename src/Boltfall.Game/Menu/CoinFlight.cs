@@ -31,8 +31,10 @@ public sealed class CoinFlight : Component
     /// <summary>Seconds from a launch until its last coin has landed.</summary>
     public const float TotalTime = BurstTime + FlyTime + (MaxSprites - 1) * Stagger;
 
+    private static readonly RuntimeLocal<CoinFlight?> Instances = new();
+
     /// <summary>The coin flight of the current menu, or null outside the menu.</summary>
-    public static CoinFlight? Instance { get; private set; }
+    public static CoinFlight? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>Canvas element the coins fly in (editor-set): over everything, origin at the canvas's bottom left.</summary>
     public RectTransform? Layer;

@@ -1,23 +1,27 @@
+using Boltfall.Engine.Core;
+
 namespace Boltfall.Game.Platform;
 
 /// <summary>
 /// Haptic pulses. The callers check the "VIBRATION" switch; this only forwards to the device and
-/// remembers the pulses of the run (for tests).
+/// remembers the pulses of the runtime (for tests).
 /// </summary>
 public static class Haptics
 {
-    [ThreadStatic] private static List<HapticPattern>? pulses;
+    private static readonly RuntimeLocal<List<HapticPattern>> Records = new(_ => new List<HapticPattern>());
+    internal static readonly RuntimeLocal<IHapticsDevice?> Devices = new();
 
-    /// <summary>The device of the host; null gives no feel, only the record.</summary>
-    public static IHapticsDevice? Device { get; set; }
+    /// <summary>The device of the current runtime's host (the game's options set it); null gives no feel, only the record.</summary>
+    public static IHapticsDevice? Device { get => Devices.Value; set => Devices.Value = value; }
 
-    public static IReadOnlyList<HapticPattern> Pulses => pulses ??= new List<HapticPattern>();
+    /// <summary>The current runtime's pulses; empty with no runtime.</summary>
+    public static IReadOnlyList<HapticPattern> Pulses => Records.Value ?? [];
 
     public static void Pulse(HapticPattern pattern)
     {
-        (pulses ??= new List<HapticPattern>()).Add(pattern);
+        Records.Value?.Add(pattern);
         Device?.Pulse(pattern);
     }
 
-    public static void ClearRecord() => pulses?.Clear();
+    public static void ClearRecord() => Records.Value?.Clear();
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Boltfall.Engine.Core;
 
 namespace Boltfall.Game.Platform;
@@ -9,20 +8,21 @@ namespace Boltfall.Game.Platform;
 /// </summary>
 public sealed class PlatformDispatcher : Component
 {
-    private static readonly RuntimeLocal<StrongBox<PlatformDispatcher?>> Hosts = new(_ => new StrongBox<PlatformDispatcher?>());
+    private static readonly RuntimeLocal<PlatformDispatcher?> Hosts = new();
     private readonly List<(double Due, Action Work)> queue = new();
 
     /// <summary>The dispatcher of the runtime, created (surviving scene loads) on first use.</summary>
     public static PlatformDispatcher For(Runtime runtime)
     {
-        var holder = Hosts.Get(runtime);
-        if (!Alive(holder.Value))
+        var live = Hosts.Get(runtime);
+        if (!Alive(live))
         {
             var o = new SceneObject("PlatformDispatcher");
             o.DontDestroyOnLoad();
-            holder.Value = o.AddComponent<PlatformDispatcher>();
+            live = o.AddComponent<PlatformDispatcher>();
+            Hosts.Set(runtime, live);
         }
-        return holder.Value!;
+        return live!;
     }
 
     /// <summary>Runs the work in a later frame step once <paramref name="delay"/> real seconds have passed.</summary>

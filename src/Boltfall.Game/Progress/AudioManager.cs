@@ -22,8 +22,10 @@ public sealed class AudioManager : Component
     /// <summary>Attenuation of a switch that is off, dB.</summary>
     public const float OffDb = -80f;
 
+    private static readonly RuntimeLocal<AudioManager?> Instances = new();
+
     /// <summary>The audio manager of the current scene.</summary>
-    public static AudioManager? instance { get; private set; }
+    public static AudioManager? instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>The mixer whose "sfxVolume" and "musicVolume" are set (editor-set).</summary>
     public AudioMixer MainMixer = new("Main");

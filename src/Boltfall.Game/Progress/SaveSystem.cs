@@ -35,7 +35,8 @@ public sealed class SaveSystem : Component
     private bool failing;
     private double failedAt;
 
-    private static SaveSystem? instance;
+    private static readonly RuntimeLocal<SaveSystem?> Instances = new();
+    private static SaveSystem? instance { get => Instances.Value; set => Instances.Value = value; }
     private Wallet? wallet;
 
     /// <summary>The live save system of the current runtime; set when it is created.</summary>

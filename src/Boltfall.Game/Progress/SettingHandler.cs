@@ -17,12 +17,19 @@ public sealed class SettingHandler : Component
     public const string MusicKey = "MUSIC";
     public const string VibrationKey = "VIBRATION";
 
-    /// <summary>The settings handler of the current scene.</summary>
-    public static SettingHandler? Instance { get; private set; }
+    private static readonly RuntimeLocal<SettingHandler?> Instances = new();
 
-    public static bool IsSound;
-    public static bool IsMusic;
-    public static bool IsVibration;
+    /// <summary>The settings handler of the current scene.</summary>
+    public static SettingHandler? Instance { get => Instances.Value; private set => Instances.Value = value; }
+
+    private static readonly RuntimeLocal<bool> SoundOn = new();
+    private static readonly RuntimeLocal<bool> MusicOn = new();
+    private static readonly RuntimeLocal<bool> VibrationOn = new();
+
+    // The switches of the current runtime (false with none), as the handler last read or set them.
+    public static bool IsSound { get => SoundOn.Value; set => SoundOn.Value = value; }
+    public static bool IsMusic { get => MusicOn.Value; set => MusicOn.Value = value; }
+    public static bool IsVibration { get => VibrationOn.Value; set => VibrationOn.Value = value; }
 
     public SceneObject? SettingPannel;
     public Image? SoundImg;

@@ -16,8 +16,10 @@ namespace Boltfall.Game.Scenes;
 /// <summary>Scene 2: the levels of every mode, the level controller, its countdown, the HUD and the panels.</summary>
 public static class LevelScene
 {
-    /// <summary>Where the levels come from: the shipped files unless a test or tool sets its own.</summary>
-    public static Func<IReadOnlyList<LevelFile>> LevelSource { get; set; } = LevelLibrary.All;
+    internal static readonly RuntimeLocal<Func<IReadOnlyList<LevelFile>>> Sources = new(_ => LevelLibrary.All);
+
+    /// <summary>Where the current runtime's levels come from: the shipped files unless the game's options name others.</summary>
+    public static Func<IReadOnlyList<LevelFile>> LevelSource { get => Sources.Value ?? LevelLibrary.All; set => Sources.Value = value; }
 
     /// <summary>
     /// Where the level camera stands: a little below the back board's centre, so that the board sits

@@ -60,9 +60,6 @@ public static class DesktopHost
         if (folderLock.Unavailable is { } unlocked)
             log.Info($"Running without the data folder's lock ({unlocked}): the folder cannot be written.");
         Action<string>? debug = options.Verbose ? static m => Console.Error.WriteLine("debug: " + m) : null;
-        if (options.Offline)
-            Network.Forced = NetworkReachability.NotReachable;
-        Haptics.Device = new DesktopHaptics(debug);
         if (options.ShowStage is { } show && GameScenes.PreviewProblem(show.Mode, show.Level, (StageKind)show.Stage) is { } why)
         {
             Console.Error.WriteLine($"error: --show-stage {show}: {why}.");
@@ -121,6 +118,10 @@ public static class DesktopHost
             Log = log,
             StagePreview = options.ShowStage is { } s ? (s.Mode, s.Level, (StageKind)s.Stage) : null,
             CalendarDebug = options.CalendarDebug,
+            Network = options.Offline ? NetworkReachability.NotReachable : null,
+            Haptics = new DesktopHaptics(debug),
+            // The renderer keeps shown pictures as textures: art drawn only for a menu panel need not outlive the menu.
+            ForgetWheelArtWithMenu = true,
         }));
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)
@@ -135,8 +136,6 @@ public static class DesktopHost
             session.Font = GameFont.Load(raster.GetAwaiter().GetResult());
             log.Info($"Font: {session.Font.Source}");
             session.Renderer = new RaylibRenderer(session.Font);
-            // The renderer keeps shown pictures as textures: art drawn only for a menu panel need not outlive the menu.
-            Boltfall.Game.Menu.SpinWheel.WheelArt.ForgetWithMenu = true;
             Runtime runtime;
             try
             {
@@ -158,7 +157,6 @@ public static class DesktopHost
         }
         finally
         {
-            Haptics.Device = null;
             if (!session.Close())
                 log.Error("Window placement not saved: the data folder cannot be written");
         }

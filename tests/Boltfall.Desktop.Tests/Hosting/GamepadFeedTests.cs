@@ -39,8 +39,7 @@ public sealed class GamepadFeedTests : IDisposable
     public GamepadFeedTests()
     {
         feed = new InputFeed(pads);
-        Network.Forced = NetworkReachability.NotReachable;
-        runtime = BoltfallGame.Create(new GameOptions { DataPath = data.Path, Log = log });
+        runtime = BoltfallGame.Create(new GameOptions { DataPath = data.Path, Log = log, Network = NetworkReachability.NotReachable });
         host = new HeadlessHost(runtime);
         host.Step();
         PrefStore.SetInt("ModeSelected", 0);
@@ -53,7 +52,6 @@ public sealed class GamepadFeedTests : IDisposable
 
     public void Dispose()
     {
-        Network.Forced = null;
         runtime.Prefs.Dispose();
         data.Dispose();
     }

@@ -22,8 +22,7 @@ public sealed class DevScriptRunnerTests
 
         public Played(int mode, int level, params string[] script)
         {
-            Network.Forced = NetworkReachability.NotReachable;
-            Runtime = BoltfallGame.Create(new GameOptions { DataPath = data.Path, Log = new Log(null) });
+            Runtime = BoltfallGame.Create(new GameOptions { DataPath = data.Path, Log = new Log(null), Network = NetworkReachability.NotReachable });
             host = new HeadlessHost(Runtime);
             host.Step();
             PrefStore.SetInt("ModeSelected", mode);
@@ -52,7 +51,6 @@ public sealed class DevScriptRunnerTests
 
         public void Dispose()
         {
-            Network.Forced = null;
             Runtime.Prefs.Dispose();
             data.Dispose();
         }

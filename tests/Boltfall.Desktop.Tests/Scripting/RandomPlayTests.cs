@@ -34,9 +34,12 @@ public sealed class RandomPlayTests
             foreach (var key in StoredKeys)
                 db.SetInt(key, Extremes[random.Next(Extremes.Length)]);
         }
-        Network.Forced = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         var log = new Log(null);
-        var runtime = BoltfallGame.Create(new GameOptions { DataPath = data.Path, Log = log });
+        var runtime = BoltfallGame.Create(new GameOptions
+        {
+            DataPath = data.Path, Log = log,
+            Network = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+        });
         try
         {
             var host = new HeadlessHost(runtime);
@@ -57,7 +60,6 @@ public sealed class RandomPlayTests
         }
         finally
         {
-            Network.Forced = null;
             runtime.Prefs.Dispose();
         }
     }

@@ -3,6 +3,7 @@ using Boltfall.Engine.Tests.Storage;
 
 namespace Boltfall.Engine.Tests.Diagnostics;
 
+[Collection(ProcessWideCollection.Name)]
 public class LogTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Boltfall.Engine.Physics;
 
 namespace Boltfall.Engine.Tests.Physics;
 
+[Collection(ProcessWideCollection.Name)]
 public class PhysicsEventTests
 {
     public enum Ending

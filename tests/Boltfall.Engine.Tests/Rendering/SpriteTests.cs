@@ -2,6 +2,7 @@ using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Engine.Tests.Rendering;
 
+[Collection(ProcessWideCollection.Name)]
 public class SpriteTests
 {
     [Fact]

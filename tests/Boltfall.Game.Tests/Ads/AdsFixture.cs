@@ -17,9 +17,9 @@ public sealed class AdsFixture : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "boltfall-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        SetOnline(online);
         Log = new Log(null);
         Runtime = new Runtime(new RuntimeOptions { DataPath = Folder, Log = Log });
+        SetOnline(online);
         Host = new HeadlessHost(Runtime);
         Ads = SimulatedAdNetwork.For(Runtime);
         Ads.AutoCompleteLoads = false;
@@ -57,7 +57,6 @@ public sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        Network.Forced = null;
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -17,8 +17,8 @@ public sealed class DeferredPromptTests : IDisposable
     public DeferredPromptTests()
     {
         Directory.CreateDirectory(folder);
-        AdsFixture.SetOnline(true);
         runtime = new Runtime(new RuntimeOptions { DataPath = folder, Log = new Log(null) });
+        AdsFixture.SetOnline(true);
         host = new HeadlessHost(runtime);
         SimulatedAdNetwork.For(runtime).AutoCompleteLoads = false;
         runtime.RegisterScene(new SceneDefinition(0, "Splash", _ => AdsSetup.CreatePersistentObjects(new AdSettings { TestMode = false }, promptAfterFirstFrame: true)));
@@ -60,7 +60,6 @@ public sealed class DeferredPromptTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Network.Forced = null;
         runtime.Prefs.Dispose();
         try
         {

@@ -7,7 +7,7 @@ using Boltfall.Game.Platform.MobileAds;
 
 namespace Boltfall.Game.Tests.Ads;
 
-public sealed class SimulatedAdNetworkTests : IDisposable
+public sealed class SimulatedAdNetworkTests
 {
     private readonly Runtime runtime = new();
     private readonly HeadlessHost host;
@@ -21,8 +21,6 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Network.Forced = NetworkReachability.ReachableViaLocalAreaNetwork;
         MobileAds.RaiseAdEventsOnMainThread = true;
     }
-
-    public void Dispose() => Network.Forced = null;
 
     [Theory]
     [InlineData(SimulatedAdNetwork.TestInterstitialUnit, 0f, true, null)]

@@ -10,17 +10,13 @@ using Boltfall.LevelForge;
 
 namespace Boltfall.Game.Tests.EndToEnd;
 
-public sealed class FirstLevelTests : IDisposable
+public sealed class FirstLevelTests
 {
-    // Offline, so no ad stands between the player and the next screen.
-    public FirstLevelTests() => Network.Forced = NetworkReachability.NotReachable;
-
-    public void Dispose() => Network.Forced = null;
-
     [Fact]
     public void A_new_player_goes_from_the_splash_through_the_first_level_to_the_next_and_home()
     {
-        using var game = new TestGame();
+        // Offline, so no ad stands between the player and the next screen.
+        using var game = new TestGame(network: NetworkReachability.NotReachable);
         game.RunUntilScene(GameScenes.Menu);
         game.Host.Step();
         Assert.Equal("100", MenuCoins(game));

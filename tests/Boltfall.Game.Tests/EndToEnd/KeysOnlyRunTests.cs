@@ -17,7 +17,7 @@ namespace Boltfall.Game.Tests.EndToEnd;
 /// A new player on keys alone: the day's reward, the wheel, the first level with the drill once, a
 /// pause, home, and a skin bought and selected, with no press spent on nothing.
 /// </summary>
-public sealed class KeysOnlyRunTests(ITestOutputHelper output) : IDisposable
+public sealed class KeysOnlyRunTests(ITestOutputHelper output)
 {
     /// <summary>Presses the whole run may take, besides those that move screws.</summary>
     private const int MostPresses = 40;
@@ -26,13 +26,10 @@ public sealed class KeysOnlyRunTests(ITestOutputHelper output) : IDisposable
     private string step = "";
 
 
-    public void Dispose() => Network.Forced = null;
-
     [Fact]
     public void A_fresh_start_runs_through_the_game_by_keys_in_at_most_forty_presses()
     {
-        Network.Forced = NetworkReachability.NotReachable;
-        using var game = new TestGame(calendarWaiting: true);
+        using var game = new TestGame(calendarWaiting: true, network: NetworkReachability.NotReachable);
         var host = game.Host;
         var focus = game.Runtime.Focus;
         void Count(Key key) => presses.Add(step + ":" + key);

@@ -78,7 +78,7 @@ public class NavigationTests
         string operation, int scene, int interstitials, double seconds)
     {
         using var game = StartLevel(0, 4);
-        using var ads = new InterstitialProbe(game.Runtime);
+        var ads = new InterstitialProbe(game.Runtime);
         game.Host.Step();
         int before = ads.Requests;
 

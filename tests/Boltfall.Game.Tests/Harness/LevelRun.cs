@@ -21,11 +21,9 @@ public sealed class LevelRun : IDisposable
     public LevelRun(int mode = 0, int level = 1, IReadOnlyList<LevelFile>? levels = null, bool online = false, Action? beforeLoad = null,
         [System.Runtime.CompilerServices.CallerMemberName] string test = "")
     {
-        Network.Forced = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        Haptics.ClearRecord();
-        var files = levels ?? FixtureLevels.Modes();
-        LevelScene.LevelSource = () => files;
-        game = new TestGame(GameScenes.Splash, test: test);
+        game = new TestGame(GameScenes.Splash, test: test,
+            network: online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+            levels: levels ?? FixtureLevels.Modes());
         Runtime = game.Runtime;
         Host = game.Host;
         Host.Step();
@@ -80,8 +78,6 @@ public sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
-        LevelScene.LevelSource = LevelLibrary.All;
-        Network.Forced = null;
         game.Dispose();
     }
 }

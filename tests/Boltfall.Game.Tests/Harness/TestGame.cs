@@ -5,7 +5,9 @@ using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Hosting;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
+using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Menu.DailyRewards;
+using Boltfall.Game.Platform;
 
 namespace Boltfall.Game.Tests.Harness;
 
@@ -23,9 +25,17 @@ public sealed class TestGame : IDisposable
     /// False (the usual) records a claim of the daily reward calendar made just now, unless the folder
     /// holds one: the calendar then does not open over the menu at start-up. Calendar tests pass true.
     /// </param>
+    /// <param name="network">The reachability the game sees (the machine's unless given); a relaunch keeps it.</param>
+    /// <param name="levels">The level files the game plays (the shipped ones unless given); a relaunch keeps them.</param>
+    /// <param name="bridge">The host's platform bridge (none unless given).</param>
+    /// <param name="forgetWheelArt">Runs as the window does, forgetting the wheel's unshown pictures with the menu; a relaunch keeps it.</param>
     public TestGame(int firstScene = 0, string? dataPath = null, [CallerMemberName] string test = "", IClock? clock = null,
-        bool calendarDebug = false, bool calendarWaiting = false)
+        bool calendarDebug = false, bool calendarWaiting = false, NetworkReachability? network = null, IReadOnlyList<LevelFile>? levels = null,
+        bool forgetWheelArt = false, IPlatformBridge? bridge = null)
     {
+        ForgetWheelArt = forgetWheelArt;
+        Network = network;
+        Levels = levels;
         DataPath = dataPath ?? NewFolder(test);
         Log = new Log(null);
         Clock = clock;
@@ -33,11 +43,19 @@ public sealed class TestGame : IDisposable
         CalendarWaiting = calendarWaiting;
         if (!calendarWaiting)
             ClaimCalendarDay(DataPath, (clock ?? new SystemClock()).Now);
-        Runtime = BoltfallGame.Create(new GameOptions { DataPath = DataPath, Log = Log, FirstScene = firstScene, Clock = clock, CalendarDebug = calendarDebug });
+        Runtime = BoltfallGame.Create(new GameOptions
+        {
+            DataPath = DataPath, Log = Log, FirstScene = firstScene, Clock = clock, CalendarDebug = calendarDebug,
+            Network = network, LevelSource = levels is null ? null : () => levels, ForgetWheelArtWithMenu = forgetWheelArt,
+            PlatformBridge = bridge,
+        });
         Host = new HeadlessHost(Runtime);
     }
 
     public bool CalendarDebug { get; }
+    public NetworkReachability? Network { get; }
+    public IReadOnlyList<LevelFile>? Levels { get; }
+    public bool ForgetWheelArt { get; }
     public bool CalendarWaiting { get; }
 
     public string DataPath { get; }
@@ -55,7 +73,7 @@ public sealed class TestGame : IDisposable
     {
         ownsFolder = false;
         Runtime.Prefs.Dispose();
-        return new TestGame(firstScene, DataPath, clock: Clock, calendarDebug: CalendarDebug, calendarWaiting: CalendarWaiting);
+        return new TestGame(firstScene, DataPath, clock: Clock, calendarDebug: CalendarDebug, calendarWaiting: CalendarWaiting, network: Network, levels: Levels, forgetWheelArt: ForgetWheelArt);
     }
 
     /// <summary>Writes preferences into a data folder before the game is started there.</summary>

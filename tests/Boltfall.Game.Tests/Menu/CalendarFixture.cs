@@ -23,14 +23,13 @@ public sealed class CalendarFixture : IDisposable
 
     public CalendarFixture(Action<PrefDatabase>? prefs = null, bool debug = false, DateTime? clockAt = null, [CallerMemberName] string test = "")
         : this(new TestGame(GameScenes.Splash, TestGame.FolderWithPrefs(db => prefs?.Invoke(db), test), test,
-            new ManualClock(clockAt ?? Start), debug, calendarWaiting: true))
+            // Offline, so a resume brings no app-open ad over the calendar.
+            new ManualClock(clockAt ?? Start), debug, calendarWaiting: true, network: NetworkReachability.NotReachable))
     {
     }
 
     private CalendarFixture(TestGame game)
     {
-        // Offline, so a resume brings no app-open ad over the calendar.
-        Network.Forced = NetworkReachability.NotReachable;
         Game = game;
         // Scene 2 is an empty stand-in: the calendar is under test, not the level.
         Game.Runtime.RegisterScene(new SceneDefinition(GameScenes.Level, "Level", static _ => SceneBasics.MainCamera()));
@@ -89,10 +88,6 @@ public sealed class CalendarFixture : IDisposable
     /// <summary>Closes this game as a killed process would (no pause, no quit) and starts another on its folder, clock and options.</summary>
     public CalendarFixture Relaunch() => new(Game.Relaunch(GameScenes.Splash));
 
-    public void Dispose()
-    {
-        Network.Forced = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }
 

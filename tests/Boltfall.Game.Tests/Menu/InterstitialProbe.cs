@@ -9,7 +9,7 @@ namespace Boltfall.Game.Tests.Menu;
 /// The real ad objects on a simulated network that answers no load, so that each interstitial asked
 /// for while none is held stays visible as one pending request.
 /// </summary>
-public sealed class InterstitialProbe : IDisposable
+public sealed class InterstitialProbe
 {
     private readonly SimulatedAdNetwork network;
 
@@ -23,6 +23,4 @@ public sealed class InterstitialProbe : IDisposable
 
     /// <summary>Interstitial loads asked of the network so far.</summary>
     public int Requests => network.PendingLoads.Count(l => l.Format == AdFormat.Interstitial);
-
-    public void Dispose() => Network.Forced = null;
 }

@@ -9,7 +9,7 @@ public class MenuChoiceTests
     public void Choosing_a_mode_twice_then_a_level_starts_one_load_and_asks_for_one_interstitial()
     {
         using var menu = new MenuFixture(db => db.SetInt("UnlockedLevel0", 10));
-        using var ads = new InterstitialProbe(menu.Game.Runtime);
+        var ads = new InterstitialProbe(menu.Game.Runtime);
         menu.Game.Host.Step();
         int before = ads.Requests;
 
@@ -32,7 +32,7 @@ public class MenuChoiceTests
     public void Play_takes_the_current_level_without_an_interstitial(int progress)
     {
         using var menu = new MenuFixture(db => db.SetInt("UnlockedLevel0", progress));
-        using var ads = new InterstitialProbe(menu.Game.Runtime);
+        var ads = new InterstitialProbe(menu.Game.Runtime);
         menu.Game.Host.Step();
         int before = ads.Requests;
 

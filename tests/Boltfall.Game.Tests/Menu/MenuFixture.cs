@@ -13,10 +13,10 @@ namespace Boltfall.Game.Tests.Menu;
 /// <summary>The menu scene of the whole game, started on a fresh data folder holding the given preferences.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(Action<PrefDatabase>? prefs = null, [CallerMemberName] string test = "", IClock? clock = null)
+    public MenuFixture(Action<PrefDatabase>? prefs = null, [CallerMemberName] string test = "", IClock? clock = null, bool forgetWheelArt = false)
     {
         var folder = TestGame.FolderWithPrefs(db => prefs?.Invoke(db), test);
-        Game = new TestGame(GameScenes.Menu, folder, test, clock);
+        Game = new TestGame(GameScenes.Menu, folder, test, clock, forgetWheelArt: forgetWheelArt);
         // The menu is under test, not the level it opens: scene 2 is an empty stand-in here.
         Game.Runtime.RegisterScene(new SceneDefinition(GameScenes.Level, "Level", static _ => SceneBasics.MainCamera()));
         Game.Host.Step();

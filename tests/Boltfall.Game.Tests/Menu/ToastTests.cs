@@ -9,9 +9,9 @@ namespace Boltfall.Game.Tests.Menu;
 
 public class ToastTests
 {
-    private static (TestGame Game, ToastManager Toasts) Start([System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    private static (TestGame Game, ToastManager Toasts) Start(IPlatformBridge? bridge = null, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
     {
-        var game = new TestGame(test: test);
+        var game = new TestGame(test: test, bridge: bridge);
         game.Host.Step();
         return (game, ToastManager.Instance!);
     }
@@ -139,21 +139,15 @@ public class ToastTests
     public void Sending_never_throws_an_empty_message_shows_empty_and_a_failing_platform_falls_back_to_the_window(bool failsAtStart, string logged)
     {
         var bridge = new FakeBridge { Fails = true, ActivityWorks = !failsAtStart };
-        PlatformBridge.Current = bridge;
-        try
+        var (game, toasts) = Start(bridge);
+        using (game)
         {
-            var (game, toasts) = Start();
-            using var _ = game;
             toasts.SendToast(null!);
             Assert.Equal("", toasts.Showing);
             toasts.SendToast("Still shown");
             game.Host.Advance(2.1f);
             Assert.Equal("Still shown", toasts.Showing);
             Assert.Contains(game.Log.Lines, l => l.Message.Contains(logged, StringComparison.Ordinal));
-        }
-        finally
-        {
-            PlatformBridge.Current = null;
         }
     }
 
@@ -163,11 +157,9 @@ public class ToastTests
     public void With_a_platform_bridge_the_toast_is_the_platforms_own(bool longToast, string length)
     {
         var bridge = new FakeBridge();
-        PlatformBridge.Current = bridge;
-        try
+        var (game, toasts) = Start(bridge);
+        using (game)
         {
-            var (game, toasts) = Start();
-            using var _ = game;
             Assert.Same(FakeBridge.Activity, toasts.currentActivity);
             bridge.Calls.Clear();
 
@@ -186,10 +178,6 @@ public class ToastTests
                 ],
                 bridge.Calls);
             Assert.Null(toasts.Showing);
-        }
-        finally
-        {
-            PlatformBridge.Current = null;
         }
     }
 

@@ -5,6 +5,7 @@ using Boltfall.Game.Scenes;
 
 namespace Boltfall.Game.Tests.Menu;
 
+[Collection(ProcessWideCollection.Name)]
 public class WheelArtOnDemandTests
 {
     private static Sprite Face => WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart);
@@ -12,24 +13,16 @@ public class WheelArtOnDemandTests
     [Fact]
     public void The_wheels_unshown_pictures_go_with_the_menu_and_come_back_the_same_when_it_opens_again()
     {
-        WheelArt.ForgetWithMenu = true;
-        try
-        {
-            using var menu = new MenuFixture(db => db.SetInt("UnlockedLevel0", 2));
-            var picture = Face.Pixels.ToArray();
-            Assert.Same(Face, menu.Game.Find("Wheel").GetComponent<Image>()!.Sprite);
+        using var menu = new MenuFixture(db => db.SetInt("UnlockedLevel0", 2), forgetWheelArt: true);
+        var picture = Face.Pixels.ToArray();
+        Assert.Same(Face, menu.Game.Find("Wheel").GetComponent<Image>()!.Sprite);
 
-            menu.Game.Click("PlayBtn");
-            menu.Game.RunUntilScene(GameScenes.Level);
-            Assert.False(Face.IsDrawn);
-            Assert.False(WheelArt.Hub.IsDrawn);
+        menu.Game.Click("PlayBtn");
+        menu.Game.RunUntilScene(GameScenes.Level);
+        Assert.False(Face.IsDrawn);
+        Assert.False(WheelArt.Hub.IsDrawn);
 
-            // The picture a later menu shows is drawn again, pixel for pixel.
-            Assert.Equal(picture, Face.Pixels);
-        }
-        finally
-        {
-            WheelArt.ForgetWithMenu = false;
-        }
+        // The picture a later menu shows is drawn again, pixel for pixel.
+        Assert.Equal(picture, Face.Pixels);
     }
 }

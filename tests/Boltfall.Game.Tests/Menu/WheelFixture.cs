@@ -21,9 +21,9 @@ public sealed class WheelFixture : IDisposable
 
     public WheelFixture(Action<PrefDatabase>? prefs = null, bool online = false, IRandom? random = null, [CallerMemberName] string test = "")
     {
-        Network.Forced = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         var folder = TestGame.FolderWithPrefs(db => prefs?.Invoke(db), test);
-        Game = new TestGame(GameScenes.Splash, folder, test, Clock);
+        Game = new TestGame(GameScenes.Splash, folder, test, Clock,
+            network: online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
         StartMenu(random);
     }
 
@@ -110,9 +110,5 @@ public sealed class WheelFixture : IDisposable
         return segments.Select(s => s.RewardNo).ToList();
     }
 
-    public void Dispose()
-    {
-        Network.Forced = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

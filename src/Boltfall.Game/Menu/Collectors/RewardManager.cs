@@ -34,8 +34,10 @@ public sealed class RewardManager : Component
         public RewardCollector? rewardCollector;
     }
 
+    private static readonly RuntimeLocal<RewardManager?> Instances = new();
+
     /// <summary>The manager of the current scene.</summary>
-    public static RewardManager? Instance { get; private set; }
+    public static RewardManager? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>Not read by the logic.</summary>
     public bool generateAllRewards;

@@ -33,7 +33,8 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
     /// <summary>True once the clock has been set.</summary>
     public bool isInitialized;
 
-    protected static T? _instance;
+    private static readonly RuntimeLocal<T?> Instances = new();
+    protected static T? _instance { get => Instances.Value; set => Instances.Value = value; }
 
     /// <summary>
     /// The live calendar: the registered one, else one found in the loaded scenes, else a new hidden

@@ -21,7 +21,8 @@ public sealed class DailyRewardsInterface : Component
     /// <summary>Shown while a day can be claimed, where the countdown otherwise runs.</summary>
     public const string ClaimText = "claim your reward";
 
-    private static DailyRewardsInterface? instance;
+    private static readonly RuntimeLocal<DailyRewardsInterface?> Instances = new();
+    private static DailyRewardsInterface? instance { get => Instances.Value; set => Instances.Value = value; }
 
     /// <summary>The live window of the current runtime.</summary>
     public static DailyRewardsInterface? Instance => LiveInstance.IsLive(instance) ? instance : null;

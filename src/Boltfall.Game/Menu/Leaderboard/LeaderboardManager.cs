@@ -10,7 +10,8 @@ namespace Boltfall.Game.Menu.Leaderboard;
 /// <summary>The trophy leaderboard: fixed rows, with the player's row moved to the rank its trophies reach.</summary>
 public sealed class LeaderboardManager : Component
 {
-    public static LeaderboardManager? instance;
+    private static readonly RuntimeLocal<LeaderboardManager?> Instances = new();
+    public static LeaderboardManager? instance { get => Instances.Value; set => Instances.Value = value; }
 
     public SceneObject? PlayerObj;
     public TextLabel? playerTrophies;

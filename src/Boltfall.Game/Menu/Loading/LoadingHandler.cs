@@ -15,8 +15,10 @@ public sealed class LoadingHandler : Component
     /// <summary>Extra wait when <c>showAd</c> is set, seconds.</summary>
     public const float AdPause = 0.1f;
 
+    private static readonly RuntimeLocal<LoadingHandler?> Instances = new();
+
     /// <summary>The loading handler of the current scene.</summary>
-    public static LoadingHandler? Instance { get; private set; }
+    public static LoadingHandler? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
     /// <summary>The panel, inactive until a load begins (editor-set).</summary>
     public SceneObject? LoadingPannel;

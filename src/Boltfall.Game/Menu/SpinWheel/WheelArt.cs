@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 
@@ -60,13 +61,16 @@ public static class WheelArt
             return sprite;
         });
 
-    /// <summary>
-    /// True where a host keeps pictures as textures once shown (the window): the menu then forgets the
-    /// wheel's unshown pictures when it goes and has them drawn again when it comes back. Elsewhere
-    /// (headless, tools) they are drawn once and kept.
-    /// </summary>
-    public static bool ForgetWithMenu { get; set; }
+    internal static readonly RuntimeLocal<bool> Forgetting = new();
 
+    /// <summary>
+    /// True where the current runtime's host keeps pictures as textures once shown (the window): the
+    /// menu then forgets the wheel's unshown pictures when it goes and has them drawn again when it
+    /// comes back. Elsewhere (headless, tools) they are drawn once and kept. The game's options set it.
+    /// </summary>
+    public static bool ForgetWithMenu { get => Forgetting.Value; set => Forgetting.Value = value; }
+
+    // Counts forgets of the pictures, which all runtimes share (a forgotten one is drawn again when read).
     private static int generation;
 
     /// <summary>Drops the pixels of every wheel picture that was drawn but never shown (they are drawn again when read).</summary>

@@ -29,7 +29,8 @@ public sealed class ToastManager : Component, IOverlayRenderable
     /// <summary>Units a toast rises while it fades in.</summary>
     private const float RiseUnits = 18f;
 
-    private static ToastManager? instance;
+    private static readonly RuntimeLocal<ToastManager?> Instances = new();
+    private static ToastManager? instance { get => Instances.Value; set => Instances.Value = value; }
 
     private readonly Queue<Toast> waiting = new();
     private Toast? showing;
