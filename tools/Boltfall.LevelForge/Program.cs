@@ -121,11 +121,6 @@ public static class Program
             return Fail($"play takes --mode 0..{LevelLibrary.ModeCount - 1} and --level 0..{LevelValidator.LevelsPerMode - 1} (or a comma-separated list)");
         if (jobsText is not null && (!int.TryParse(jobsText, out jobs) || jobs < 1))
             return Fail("play takes --jobs 1 or more");
-        int job = 0;
-        string? share = Option(args, PlayJobs.WorkerOption);
-        bool worker = share is not null;
-        if (worker && !PlayJobs.TryParseWorker(share, out job, out jobs))
-            return Fail($"play takes {PlayJobs.WorkerOption} K/N, 0 <= K < N");
         string? dir = Option(args, "--dir");
         bool poses = args.Contains("--poses");
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -144,87 +139,49 @@ public static class Program
 
         // No more games than levels to play (at most 30 of each mode chosen).
         int most = (mode >= 0 ? 1 : LevelLibrary.ModeCount) * (only?.Count ?? LevelValidator.LevelsPerMode);
-        if (worker)
+        // The art is drawn on workers while the level files are read.
+        LevelBot.WarmUp();
+        var given = dir is null ? null : Files(dir);
+        if (Math.Min(jobs, most) > 1)
         {
-            PlayInThisGame(dir, mode, only, poses, (job, jobs), (r, trace) =>
-                Console.WriteLine(PlayJobs.Write(new WorkerReport(r, trace))));
-            return 0;
-        }
-        if (Math.Min(jobs, most) > 1 && Environment.GetEnvironmentVariable("FORGE_GAMES") == "threads")
-        {
-            LevelBot.WarmUp();
-            var given = dir is null ? null : Files(dir);
             var todo = Chosen(given ?? Files(null), mode, only);
-            if (!PlayJobs.RunOnThreads(Math.Min(jobs, most), todo.Select(p => (p.File.Mode, p.Level)).ToList(),
+            if (!PlayJobs.Run(Math.Min(jobs, most), todo.Select(p => (p.File.Mode, p.Level)).ToList(),
                     (job, n, done) => PlayShare(given, PlayJobs.Share(todo, job, n), poses, done), r => Report(r.Result, r.Trace), Console.Error))
                 return 1;
         }
-        else if (Math.Min(jobs, most) > 1)
-        {
-            var passOn = new List<string>();
-            foreach (var name in new[] { "--mode", "--level", "--dir" })
-            {
-                if (Option(args, name) is { } value)
-                    passOn.AddRange([name, value]);
-            }
-            if (poses)
-                passOn.Add("--poses");
-            // Files from --dir are read here first, so that a bad one is told once; the shipped files are
-            // read while the workers start.
-            var given = dir is null ? null : Files(dir);
-            if (!PlayJobs.Run(Math.Min(jobs, most), passOn, () => Chosen(given ?? Files(null), mode, only).Select(p => (p.File.Mode, p.Level)).ToList(),
-                    r => Report(r.Result, r.Trace), Console.Error))
-                return 1;
-        }
         else
-            PlayInThisGame(dir, mode, only, poses, null, Report);
+            PlayInThisGame(given, mode, only, poses, Report);
         double wall = clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{played} levels played, {lost} not cleared, {gameSeconds:0} s of game time in {wall:0.0} s ({gameSeconds / wall:0}x)"));
         return lost == 0 ? 0 : 1;
     }
 
-    /// <summary>
-    /// Plays the chosen levels (or one worker's share of them) in one game in this process; the bot's
-    /// notes on a level's moves are printed as they come, or handed over with the level's result to a
-    /// worker's report.
-    /// </summary>
-    private static void PlayInThisGame(string? dir, int mode, HashSet<int>? only, bool poses, (int Job, int Jobs)? share,
-        Action<BotResult, string[]> report)
+    /// <summary>Plays the chosen levels in one game on this thread; the bot's notes on a level's moves are printed as they come.</summary>
+    private static void PlayInThisGame(IReadOnlyList<LevelFile>? given, int mode, HashSet<int>? only, bool poses, Action<BotResult, string[]> report)
     {
-        // The art is drawn on workers while the level files are read.
-        LevelBot.WarmUp();
-        var given = dir is null ? null : Files(dir);
-        var notes = new StringWriter();
         // The game starts while the shipped files are still being read.
-        using var bot = new LevelBot(given) { Trace = share is null ? Console.Out : notes, FingerprintPoses = poses };
-        var todo = Chosen(given ?? Files(null), mode, only);
-        if (share is var (job, jobs))
-            todo = PlayJobs.Share(todo, job, jobs);
-        foreach (var (file, level) in todo)
-        {
-            var r = bot.Play(file, level);
-            report(r, notes.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-            notes.GetStringBuilder().Clear();
-        }
+        using var bot = new LevelBot(given) { Trace = Console.Out, FingerprintPoses = poses };
+        foreach (var (file, level) in Chosen(given ?? Files(null), mode, only))
+            report(bot.Play(file, level), []);
     }
 
     /// <summary>Plays a share of the levels in a game of its own, handing over each level's report with the bot's notes on it.</summary>
-    private static void PlayShare(IReadOnlyList<LevelFile>? given, List<(LevelFile File, int Level)> share, bool poses, Action<WorkerReport> report)
+    private static void PlayShare(IReadOnlyList<LevelFile>? given, List<(LevelFile File, int Level)> share, bool poses, Action<GameReport> report)
     {
         var notes = new StringWriter();
         using var bot = new LevelBot(given) { Trace = notes, FingerprintPoses = poses };
         foreach (var (file, level) in share)
         {
             var r = bot.Play(file, level);
-            report(new WorkerReport(r, notes.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+            report(new GameReport(r, notes.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
             notes.GetStringBuilder().Clear();
         }
     }
 
-    /// <summary>Games the play command runs side by side unless told: one per two cores, at most four
-    /// (each game's start and its JIT's work cost more than more games gain).</summary>
-    private static int DefaultPlayJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Games the play command runs side by side unless told: one per two cores, at most eight
+    /// (past that the games wait on the collector and the art more than they gain).</summary>
+    private static int DefaultPlayJobs => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>The levels to play, mode by mode, in order.</summary>
     private static List<(LevelFile File, int Level)> Chosen(IReadOnlyList<LevelFile> files, int mode, HashSet<int>? only)

@@ -8,8 +8,8 @@ public class PlayJobsTests
 {
     private static readonly (int Mode, int Level)[] Todo = [(0, 0), (0, 1), (0, 2), (1, 0), (1, 1)];
 
-    private static string Report(int mode, int level, params string[] trace) =>
-        PlayJobs.Write(new WorkerReport(new BotResult(mode, level, true, 20f + level, 300f, ""), trace));
+    private static GameReport Report(int mode, int level, params string[] trace) =>
+        new(new BotResult(mode, level, true, 20f + level, 300f, ""), trace);
 
     [Fact]
     public void Reports_from_two_workers_come_back_in_the_order_of_the_level_list()
@@ -17,20 +17,18 @@ public class PlayJobsTests
         // Job 0 plays levels 0, 2 and 4 of the list; job 1 plays 1 and 3.
         Assert.Equal([(0, 0), (0, 2), (1, 1)], PlayJobs.Share(Todo, 0, 2));
         var merge = new ReportMerge(Todo, 2);
-        var taken = new List<WorkerReport>();
+        var taken = new List<GameReport>();
 
         merge.Offer(1, Report(0, 1, "a note on a move"));
         taken.AddRange(merge.TakeReady());
         Assert.Empty(taken);
-        merge.Offer(0, "error: a log line of the game");
         merge.Offer(0, Report(0, 0));
         merge.Offer(0, Report(0, 2));
         taken.AddRange(merge.TakeReady());
         merge.Offer(1, Report(1, 0));
-        merge.Finished(1, 0);
+        merge.Finished(1, null);
         merge.Offer(0, Report(1, 1));
-        // A worker that reported its whole share is done, whatever its exit code says.
-        merge.Finished(0, 1);
+        merge.Finished(0, null);
         taken.AddRange(merge.TakeReady());
 
         Assert.Null(merge.Problem);
@@ -40,32 +38,30 @@ public class PlayJobsTests
         Assert.Equal(21f, taken[1].Result.GameSeconds);
     }
 
-    public static TheoryData<string, string> BadOutput => new()
+    public static TheoryData<GameReport[], Exception?, string> BadPlays => new()
     {
-        { "{\"Result\": 3", "not a report" },
-        { "{}", "incomplete report" },
-        { "{\"Result\": null, \"Trace\": []}", "incomplete report" },
-        { Report(0, 1), "mode 0 level 1 out of turn" },
-        { Report(0, 0) + "\n" + Report(0, 0), "mode 0 level 0 out of turn" },
-        { "", "stopped (exit code 134) before mode 0 level 0" },
+        { [Report(0, 1)], null, "reported mode 0 level 1 out of turn" },
+        { [Report(0, 0), Report(0, 0)], null, "reported mode 0 level 0 out of turn" },
+        { [], null, "stopped before mode 0 level 0" },
+        { [Report(0, 0)], new InvalidOperationException("no stage"), "failed at mode 0 level 2: System.InvalidOperationException: no stage" },
     };
 
     [Theory]
-    [MemberData(nameof(BadOutput))]
-    public void A_worker_that_reports_wrongly_or_stops_early_ends_the_play_with_the_reason(string output, string reason)
+    [MemberData(nameof(BadPlays))]
+    public void A_game_that_reports_wrongly_fails_or_stops_early_ends_the_play_with_the_reason(GameReport[] reports, Exception? failure, string reason)
     {
         var merge = new ReportMerge(Todo, 2);
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            merge.Offer(0, line);
-        merge.Finished(0, 134);
+        foreach (var r in reports)
+            merge.Offer(0, r);
+        merge.Finished(0, failure);
 
+        Assert.StartsWith("play game 0 ", merge.Problem);
         Assert.Contains(reason, merge.Problem);
-        Assert.StartsWith("play worker 0 ", merge.Problem);
         Assert.False(merge.Done);
     }
 
     [Fact]
-    public void Levels_played_in_worker_processes_give_the_lines_one_game_gives()
+    public void Levels_played_in_games_side_by_side_give_the_lines_one_game_gives()
     {
         int[] levels = [0, 1, 2];
         var expected = new List<string>();
