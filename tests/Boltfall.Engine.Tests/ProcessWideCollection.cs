@@ -1,7 +1,7 @@
 namespace Boltfall.Engine.Tests;
 
 /// <summary>
-/// Tests of something the whole process shares (the console, the layer collision matrix, the
+/// Tests of something the whole process shares (the console, the
 /// picture upload hook, the caches of drawn pictures): run alone, after the parallel ones.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

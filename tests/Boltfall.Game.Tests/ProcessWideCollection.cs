@@ -1,8 +1,8 @@
 namespace Boltfall.Game.Tests;
 
 /// <summary>
-/// Tests of something the whole process shares (the console, the layer collision matrix, the
-/// picture upload hook, the caches of drawn pictures): run alone, after the parallel ones.
+/// Tests of something the whole process shares (the caches of drawn pictures): run alone, after
+/// the parallel ones.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWideCollection

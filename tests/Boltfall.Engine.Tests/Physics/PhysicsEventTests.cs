@@ -5,7 +5,6 @@ using Boltfall.Engine.Physics;
 
 namespace Boltfall.Engine.Tests.Physics;
 
-[Collection(ProcessWideCollection.Name)]
 public class PhysicsEventTests
 {
     public enum Ending
