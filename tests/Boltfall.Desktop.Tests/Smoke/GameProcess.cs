@@ -6,8 +6,8 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>The real executable (built beside the tests, or a published one) running on a display, with its output kept for failure messages.</summary>
 public sealed class GameProcess : IDisposable
 {
-    // Games running at once, over all the tests of the run: each draws in software on a core or
-    // two, and one starved of them misses its script's times.
+    // Games running at once, over all the tests of the run: each draws in software, and too many
+    // at once starve each other of the frames their scripts' times need.
     private static readonly SemaphoreSlim Slots = new(GameSlots.Count);
 
     // Windows opened in the same instant fail now and then (no window, or a crash on opening it):
