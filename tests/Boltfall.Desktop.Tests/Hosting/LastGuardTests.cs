@@ -4,6 +4,7 @@ using Boltfall.Hosting;
 
 namespace Boltfall.Desktop.Tests.Hosting;
 
+[Collection(InProcessGame.Name)]
 public class LastGuardTests
 {
     private sealed class QuitProbe : Component

@@ -6,8 +6,20 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>The real executable (built beside the tests, or a published one) running on a display, with its output kept for failure messages.</summary>
 public sealed class GameProcess : IDisposable
 {
+    // Games running at once, over all the tests of the run: each draws in software, and too many
+    // at once starve each other of the frames their scripts' times need.
+    private static readonly SemaphoreSlim Slots = new(GameSlots.Count);
+
+    // Windows opened in the same instant fail now and then (no window, or a crash on opening it):
+    // starts are spread over the run, not only within a test.
+    private static readonly TimeSpan StartGap = TimeSpan.FromMilliseconds(250);
+    private static readonly Lock StartLock = new();
+    private static readonly Stopwatch SinceStart = Stopwatch.StartNew();
+    private static TimeSpan lastStart = -StartGap;
+
     private readonly Process process;
     private readonly StringBuilder output = new();
+    private int slotHeld = 1;
 
     private GameProcess(Process process)
     {
@@ -68,7 +80,24 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        return new GameProcess(Process.Start(psi)!);
+        if (!Slots.Wait(TimeSpan.FromMinutes(10)))
+            throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
+        try
+        {
+            lock (StartLock)
+            {
+                var wait = lastStart + StartGap - SinceStart.Elapsed;
+                if (wait > TimeSpan.Zero)
+                    Thread.Sleep(wait);
+                lastStart = SinceStart.Elapsed;
+            }
+            return new GameProcess(Process.Start(psi)!);
+        }
+        catch
+        {
+            Slots.Release();
+            throw;
+        }
     }
 
     /// <summary>A working folder with nothing in it, shared by the run: the game must find nothing there and leave nothing.</summary>
@@ -116,6 +145,8 @@ public sealed class GameProcess : IDisposable
         {
         }
         process.Dispose();
+        if (Interlocked.Exchange(ref slotHeld, 0) == 1)
+            Slots.Release();
     }
 
     private void Append(string? line)

@@ -17,9 +17,25 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// The real executable killed (SIGKILL, by its hidden <c>--bench-kill-at-write</c>) right after each
 /// write of the data folder that a coin action makes, then started again on what the kill left: the
 /// restart must show the action not happened or happened once, never twice and never coins lost.
+/// Each action is its own class, so that the actions run side by side, each on its own display.
 /// </summary>
-public sealed class KillAtWriteTests(ITestOutputHelper output)
+public abstract class KillAtWriteTests(ITestOutputHelper output)
 {
+    public sealed class Claim(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Claim; }
+
+    public sealed class Spin(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Spin; }
+
+    public sealed class AdSpin(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.AdSpin; }
+
+    public sealed class Jar(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Jar; }
+
+    public sealed class Purchase(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Purchase; }
+
+    public sealed class Win(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Win; }
+
+    /// <summary>The coin action this class kills.</summary>
+    protected abstract Act Tested { get; }
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     // What the kill of a process that ended itself with SIGKILL reads as.
@@ -121,15 +137,10 @@ public sealed class KillAtWriteTests(ITestOutputHelper output)
     // Every write of one action is a kill point, and so is the last write before it. The clock's
     // ten-second stamp may fall on the other side of a write in another run (the wheel turns for a
     // random time), which moves the kill points after it by one.
-    [LinuxTheory]
-    [InlineData(Act.Claim)]
-    [InlineData(Act.Spin)]
-    [InlineData(Act.AdSpin)]
-    [InlineData(Act.Jar)]
-    [InlineData(Act.Purchase)]
-    [InlineData(Act.Win)]
-    public void A_kill_after_any_write_of_a_coin_action_restarts_with_it_not_happened_or_happened_once(Act act)
+    [LinuxFact]
+    public void A_kill_after_any_write_of_a_coin_action_restarts_with_it_not_happened_or_happened_once()
     {
+        var act = Tested;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var action = Of(act);
         using var display = VirtualDisplay.Acquire();

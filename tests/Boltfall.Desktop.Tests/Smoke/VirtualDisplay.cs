@@ -6,6 +6,9 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>The X display to run the game on: the session's own when DISPLAY is set, else a private Xvfb server.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    // Tests side by side would otherwise try the same free number at once.
+    private static readonly Lock Starting = new();
+
     private readonly Process? server;
 
     private VirtualDisplay(string name, Process? server)
@@ -22,6 +25,12 @@ public sealed class VirtualDisplay : IDisposable
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
+        lock (Starting)
+            return StartServer();
+    }
+
+    private static VirtualDisplay StartServer()
+    {
         // Numbers taken (also by servers long gone that left their lock behind) are passed over
         // without counting as a try: a shared machine can hold hundreds of them.
         for (int n = 90 + Random.Shared.Next(300), tries = 0; tries < 20 && n < 5000; n++)
@@ -48,11 +57,24 @@ public sealed class VirtualDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(15);
             while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
                 Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // The socket may be another run's server that took the number first; the lock names the owner.
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id)
                 return new VirtualDisplay($":{n}", p);
             Stop(p);
         }
         throw new InvalidOperationException("Could not start an Xvfb server.");
+    }
+
+    private static int LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     public void Dispose()
