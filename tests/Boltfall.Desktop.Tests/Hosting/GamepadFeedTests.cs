@@ -14,7 +14,6 @@ using Raylib_cs;
 namespace Boltfall.Desktop.Tests.Hosting;
 
 /// <summary>Gamepads as raylib reports them, fed to the game through the window's input feed.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class GamepadFeedTests : IDisposable
 {
     private sealed class Pads : IGamepadSlots

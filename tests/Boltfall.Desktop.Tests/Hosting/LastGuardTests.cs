@@ -4,7 +4,6 @@ using Boltfall.Hosting;
 
 namespace Boltfall.Desktop.Tests.Hosting;
 
-[Collection(InProcessGame.Name)]
 public class LastGuardTests
 {
     private sealed class QuitProbe : Component

@@ -11,7 +11,6 @@ using Boltfall.Scripting;
 namespace Boltfall.Desktop.Tests.Scripting;
 
 /// <summary>A developer script played into the headless game on a shipped level, as the window plays it.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class DevScriptRunnerTests
 {
     private sealed class Played : IDisposable

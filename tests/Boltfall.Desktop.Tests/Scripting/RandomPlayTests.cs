@@ -9,7 +9,6 @@ using Boltfall.Scripting;
 namespace Boltfall.Desktop.Tests.Scripting;
 
 /// <summary>Ten minutes of random taps, keys and script steps on a hand-edited store: the game never throws.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class RandomPlayTests
 {
     private const double Seconds = 600;
