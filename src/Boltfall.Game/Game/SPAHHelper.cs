@@ -3,7 +3,7 @@ using Boltfall.Engine.Physics;
 
 namespace Boltfall.Game.Game;
 
-/// <summary>The trigger of a hole: keeps the hole's "can take a screw" answer in line with the boards over it.</summary>
+/// <summary>SPAH: ScrewPlaceAreaHandler. The trigger of a hole: keeps the hole's "can take a screw" answer in line with the boards over it.</summary>
 public sealed class SPAHHelper : Component
 {
     /// <summary>Radius of the hole trigger in local units.</summary>

@@ -167,6 +167,7 @@ public sealed class ModesAndLevelsHandler : Component
         SelectLevelWITHOUTLevel(LevelNo);
     }
 
+    // "Without" the interstitial: selects and loads the level with no ad first.
     public void SelectLevelWITHOUTLevel(int LevelNo)
     {
         PrefStore.SetInt(Prefs.LEVEL_SELECTED, LevelNo);

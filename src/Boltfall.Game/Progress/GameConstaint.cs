@@ -4,7 +4,7 @@ using Boltfall.Engine.Storage;
 namespace Boltfall.Game.Progress;
 
 /// <summary>
-/// Static accessors over the progress keys and the coin balance. Every access goes straight to the
+/// (The name is the game's own spelling of "game constant".) Static accessors over the progress keys and the coin balance. Every access goes straight to the
 /// store or the save record; writes are not followed by an explicit save.
 /// </summary>
 public static class GameConstaint

@@ -20,7 +20,7 @@ public sealed class LoadingHandler : Component
     /// <summary>The loading handler of the current scene.</summary>
     public static LoadingHandler? Instance { get => Instances.Value; private set => Instances.Value = value; }
 
-    /// <summary>The panel, inactive until a load begins (editor-set).</summary>
+    /// <summary>The panel ("Pannel" as the scene names it), inactive until a load begins (editor-set).</summary>
     public SceneObject? LoadingPannel;
 
     /// <summary>A filled image running up to 1 during the load (editor-set).</summary>
