@@ -1,3 +1,3 @@
 // Test classes run side by side: each window test has its own display and folders, and the games
-// started at once are capped in GameProcess. What shares a process-wide state is one collection.
+// started at once are capped in GameProcess; the in-process games are runtimes of their own.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
