@@ -71,8 +71,13 @@ public class SoundtrackContentTests
     [Fact]
     public void A_theme_stream_allocates_nothing_once_it_runs()
     {
-        var stream = GameSounds.Theme(MusicTheme.Dark).OpenStream!();
         var buffer = new float[4096 * 2];
+        // A first stream plays the stretch once: what is made once per process (and may be waited
+        // for while a test beside this one makes it) is made before the measured one opens.
+        var first = GameSounds.Theme(MusicTheme.Dark).OpenStream!();
+        for (int i = 0; i < 1308; i++)
+            first.Read(buffer);
+        var stream = GameSounds.Theme(MusicTheme.Dark).OpenStream!();
         for (int i = 0; i < 8; i++)
             stream.Read(buffer);
         long before = GC.GetAllocatedBytesForCurrentThread();
