@@ -107,6 +107,15 @@ public sealed class TestGame : IDisposable
         Assert.True(clicks == 1, $"The tap did not reach {buttonName}.");
     }
 
+    /// <summary>Presses Esc for a frame and lets it go the next, as the player would.</summary>
+    public void PressEscape()
+    {
+        Runtime.Input.SetKey(Engine.Input.Key.Escape, true);
+        Host.Step();
+        Runtime.Input.SetKey(Engine.Input.Key.Escape, false);
+        Host.Step();
+    }
+
     /// <summary>Steps frames until the active scene is <paramref name="buildIndex"/>; returns the scaled seconds it took.</summary>
     public double RunUntilScene(int buildIndex, float maxSeconds = 20f)
     {

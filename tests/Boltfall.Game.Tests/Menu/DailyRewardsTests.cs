@@ -382,11 +382,5 @@ public class DailyRewardsTests
         }
     }
 
-    private static void PressEscape(CalendarFixture cal)
-    {
-        cal.Game.Runtime.Input.SetKey(Key.Escape, true);
-        cal.Game.Host.Step();
-        cal.Game.Runtime.Input.SetKey(Key.Escape, false);
-        cal.Game.Host.Step();
-    }
+    private static void PressEscape(CalendarFixture cal) => cal.Game.PressEscape();
 }

@@ -57,30 +57,22 @@ public class MenuChoiceTests
     public void Escape_closes_the_top_panel_and_waits_while_loading()
     {
         using var menu = new MenuFixture();
-        var input = menu.Game.Runtime.Input;
-        void PressEscape()
-        {
-            input.SetKey(Engine.Input.Key.Escape, true);
-            menu.Game.Host.Step();
-            input.SetKey(Engine.Input.Key.Escape, false);
-            menu.Game.Host.Step();
-        }
 
         menu.Game.Click("SettingsBtn");
         Assert.True(menu.Game.Find("SettingPannel").ActiveSelf);
         Assert.False(menu.Game.Find("PauseBtn").ActiveSelf);
-        PressEscape();
+        menu.Game.PressEscape();
         Assert.False(menu.Game.Find("SettingPannel").ActiveSelf);
 
         menu.Game.Click("LeaderboardBtn");
         Assert.True(menu.Game.Find("LeaderboardPanel").ActiveSelf);
-        PressEscape();
+        menu.Game.PressEscape();
         Assert.False(menu.Game.Find("LeaderboardPanel").ActiveSelf);
 
         // The settings panel is modal, so the load starts first and the panel opens over it.
         menu.Game.Click("PlayBtn");
         Boltfall.Game.Progress.SettingHandler.Instance!.OpenSettings("SETTING", false);
-        PressEscape();
+        menu.Game.PressEscape();
         Assert.True(menu.Game.Find("SettingPannel").ActiveSelf);
     }
 
@@ -92,22 +84,14 @@ public class MenuChoiceTests
     public void Escape_closes_the_panel_drawn_on_top_first(string button, string under, string over)
     {
         using var menu = new MenuFixture();
-        var input = menu.Game.Runtime.Input;
-        void PressEscape()
-        {
-            input.SetKey(Engine.Input.Key.Escape, true);
-            menu.Game.Host.Step();
-            input.SetKey(Engine.Input.Key.Escape, false);
-            menu.Game.Host.Step();
-        }
 
         menu.Game.Host.Step();
         menu.Game.Click(button);
         menu.Game.Find(over).SetActive(true);
-        PressEscape();
+        menu.Game.PressEscape();
         Assert.False(menu.Game.Find(over).ActiveSelf);
         Assert.True(menu.Game.Find(under).ActiveSelf);
-        PressEscape();
+        menu.Game.PressEscape();
         Assert.False(menu.Game.Find(under).ActiveSelf);
     }
 }

@@ -123,11 +123,7 @@ public class ShopTests
 
         // Esc closes it as it closes the other panels.
         f.Game.Click("ShopBtn");
-        var input = f.Game.Runtime.Input;
-        input.SetKey(Key.Escape, true);
-        f.Game.Host.Step();
-        input.SetKey(Key.Escape, false);
-        f.Game.Host.Step();
+        f.Game.PressEscape();
         Assert.False(panel.ActiveSelf);
     }
 

@@ -71,14 +71,7 @@ public sealed class WheelFixture : IDisposable
         Assert.True(IsOpen);
     }
 
-    public void PressEscape()
-    {
-        var input = Game.Runtime.Input;
-        input.SetKey(Key.Escape, true);
-        Game.Host.Step();
-        input.SetKey(Key.Escape, false);
-        Game.Host.Step();
-    }
+    public void PressEscape() => Game.PressEscape();
 
     /// <summary>Steps until the spin under way has given its prize; returns the scaled seconds it took.</summary>
     public double RunUntilPrize(float maxSeconds = 10f)
