@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Boltfall.Engine.Core;
 
 namespace Boltfall.Engine.Physics;
@@ -11,13 +10,13 @@ namespace Boltfall.Engine.Physics;
 public sealed class PhysicsSettings2D
 {
     // Per runtime, and gone with it: nothing here is shared between runtimes.
-    private static readonly ConditionalWeakTable<Runtime, PhysicsSettings2D> OfRuntime = new();
+    private static readonly RuntimeLocal<PhysicsSettings2D> OfRuntime = new(static _ => new PhysicsSettings2D());
 
     private readonly int[] collisionMasks = CreateMasks();
     private readonly HashSet<string> appliedRules = new();
 
     /// <summary>The settings of the runtime's physics, made on first use.</summary>
-    public static PhysicsSettings2D Of(Runtime runtime) => OfRuntime.GetValue(runtime, static _ => new PhysicsSettings2D());
+    public static PhysicsSettings2D Of(Runtime runtime) => OfRuntime.Get(runtime);
 
     /// <summary>World gravity in metres per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
