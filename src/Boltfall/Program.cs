@@ -11,7 +11,7 @@ public static class Program
         if (outcome.Options is not { } options)
             return outcome.ExitCode;
         if (options.BareWindow)
-            return GraphicsLibrary.Problem() is { } why ? GraphicsLibrary.Refuse(why) : BareWindowBench.Run();
+            return GraphicsLibrary.Problem() is { } why ? GraphicsLibrary.Refuse(why) : BareWindowBench.Run(options.BareWindowDraws);
         return DesktopHost.Run(options);
     }
 }

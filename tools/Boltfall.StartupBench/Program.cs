@@ -6,7 +6,8 @@ namespace Boltfall.StartupBench;
 /// <summary>
 /// Start-up benchmark: wall time from starting the executable to its first presented frame of the
 /// splash, against a bare raylib window presenting one frame from the same executable, interleaved in
-/// the same run. Also compares the peak memory up to that frame. Given several executables (--exe
+/// the same run. Also compares the peak memory up to that frame, and for reference gives both against
+/// the same bare window with a rectangle, a picture and a line of text drawn in its frame. Given several executables (--exe
 /// more than once: a Boltfall.dll run through dotnet, or a native Boltfall), it measures them all in
 /// one run, interleaved, and prints their figures side by side. With --level it instead plays the
 /// first level in the window from a script and reads the game's frame log: the longest frame of the
@@ -58,6 +59,7 @@ public static class Program
             if (level)
                 return LevelWindow.Run(exes, data, runs);
             string[] bare = ["--bench-bare-window"];
+            string[] drawn = ["--bench-drawn-window"];
             var builds = exes.Select(static e => new Build(e)).ToList();
             foreach (var b in builds)
             {
@@ -65,6 +67,7 @@ public static class Program
                 b.GameArgs = game;
                 // One of each first, not counted: the first run also fills the disk cache and the data folder.
                 Measure(b.Exe, bare);
+                Measure(b.Exe, drawn);
                 Measure(b.Exe, game);
             }
             for (int i = 0; i < runs; i++)
@@ -74,6 +77,9 @@ public static class Program
                     var bw = Measure(b.Exe, bare);
                     b.BareTimes.Add(bw.Ms);
                     b.BareMemory.Add(bw.PeakMb);
+                    var dw = Measure(b.Exe, drawn);
+                    b.DrawnTimes.Add(dw.Ms);
+                    b.DrawnMemory.Add(dw.PeakMb);
                     var g = Measure(b.Exe, b.GameArgs);
                     b.GameTimes.Add(g.Ms);
                     b.GameMemory.Add(g.PeakMb);
@@ -83,11 +89,15 @@ public static class Program
             {
                 Console.WriteLine(b.Exe);
                 Report("  bare window", b.BareTimes);
+                Report("  drawn window", b.DrawnTimes);
                 Report("  game splash", b.GameTimes);
                 double ratio = Median(b.GameTimes) / Median(b.BareTimes);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio of medians: {ratio:F2}x (goal: at most 1.25x)"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  peak memory at the first frame: bare window median {Median(b.BareMemory):F0} MB, game splash median {Median(b.GameMemory):F0} MB, ratio {Median(b.GameMemory) / Median(b.BareMemory):F2}x (goal: at most 1.3x)"));
+                // For reference: a window whose frame draws something at all pays the driver's first shader compiles.
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  against the drawn window: time {Median(b.GameTimes) / Median(b.DrawnTimes):F2}x, peak memory {Median(b.DrawnMemory):F0} MB → {Median(b.GameMemory):F0} MB, {Median(b.GameMemory) / Median(b.DrawnMemory):F2}x"));
             }
             return 0;
         }
@@ -116,6 +126,8 @@ public static class Program
         public List<double> BareTimes { get; } = [];
         public List<double> GameTimes { get; } = [];
         public List<double> BareMemory { get; } = [];
+        public List<double> DrawnTimes { get; } = [];
+        public List<double> DrawnMemory { get; } = [];
         public List<double> GameMemory { get; } = [];
     }
 
@@ -145,7 +157,7 @@ public static class Program
     {
         var sorted = ms.Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-12} median {Median(ms),7:F1} ms   min {sorted[0],7:F1} ms   max {sorted[^1],7:F1} ms   ({ms.Count} runs)"));
+            $"{name,-14} median {Median(ms),7:F1} ms   min {sorted[0],7:F1} ms   max {sorted[^1],7:F1} ms   ({ms.Count} runs)"));
     }
 
     internal static double Median(List<double> ms)

@@ -56,6 +56,7 @@ public static class HostCommandLine
 
     private static readonly Option<bool> ReportFirstFrame = new("--bench-first-frame") { Description = "Benchmark: print \"first-frame\" when the first frame is shown, then quit.", Hidden = true };
     private static readonly Option<bool> BareWindow = new("--bench-bare-window") { Description = "Benchmark: open a bare window, show one frame, print \"first-frame\", quit.", Hidden = true };
+    private static readonly Option<bool> DrawnWindow = new("--bench-drawn-window") { Description = "Benchmark: as --bench-bare-window, with a rectangle, a picture and a line of text in its frame.", Hidden = true };
 
     private static readonly Option<string?> FrameLog = new("--bench-frame-log") { Description = "Benchmark: write each frame's time, scene and memory to this file.", HelpName = "path", Hidden = true };
 
@@ -109,7 +110,8 @@ public static class HostCommandLine
             ScriptPath = result.GetValue(Script) is { } script ? Path.GetFullPath(script) : null,
             CalendarDebug = result.GetValue(CalendarDebug),
             ReportFirstFrame = result.GetValue(ReportFirstFrame),
-            BareWindow = result.GetValue(BareWindow),
+            BareWindow = result.GetValue(BareWindow) || result.GetValue(DrawnWindow),
+            BareWindowDraws = result.GetValue(DrawnWindow),
             FrameLogPath = result.GetValue(FrameLog) is { } frames ? Path.GetFullPath(frames) : null,
             KillAtWrite = result.GetValue(KillAtWrite),
         };
@@ -120,7 +122,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, FrameLog, KillAtWrite,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, DrawnWindow, FrameLog, KillAtWrite,
         };
         foreach (var option in root.Options)
         {

@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>Benchmark option: open a bare window, present one frame, report it and quit (no game).</summary>
     public bool BareWindow { get; init; }
 
+    /// <summary>Benchmark option: the bare window's frame also draws a rectangle, a picture and a line of text.</summary>
+    public bool BareWindowDraws { get; init; }
+
     /// <summary>Benchmark option: a file that gets one line per frame (time, frame time, scene, memory).</summary>
     public string? FrameLogPath { get; init; }
 
