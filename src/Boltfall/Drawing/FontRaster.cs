@@ -44,10 +44,18 @@ public sealed unsafe class FontRaster
         return taken;
     }
 
-    /// <summary>Rasterises the first candidate raylib can read; null when none can be.</summary>
-    public static FontRaster? Rasterize(IEnumerable<string> candidates)
+    /// <summary>
+    /// Rasterises the first candidate raylib can read, with every character the game's text uses or
+    /// only those of them in <paramref name="only"/> (and the space); null when no candidate can be read.
+    /// </summary>
+    public static FontRaster? Rasterize(IEnumerable<string> candidates, IEnumerable<int>? only = null)
     {
         int[] codepoints = Codepoints();
+        if (only is not null)
+        {
+            var wanted = only.Append(' ').ToHashSet();
+            codepoints = codepoints.Where(wanted.Contains).ToArray();
+        }
         foreach (var path in candidates)
         {
             GlyphInfo* glyphs;

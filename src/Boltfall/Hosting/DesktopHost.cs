@@ -99,9 +99,8 @@ public static class DesktopHost
 
         // Pictures drawn ahead on a worker (the spin wheel's) get their texture levels there as well.
         Engine.Rendering.Sprite.UploadPreparer = (RaylibRenderer.Prepare, RaylibRenderer.Drop);
-        // The font and the game's first scene are made on other threads while the window opens;
+        // The game's first scene and a font face are made on other threads while the window opens;
         // neither touches the GPU, and both are joined before the first frame.
-        var raster = Task.Run(() => FontRaster.Rasterize(FontLocator.Candidates()));
         // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
         // Their drawing leaves large scratch canvases behind: handed back while the window still opens
         // (a compacting collection here only stops the workers; the main thread is in the window's native code).
@@ -123,6 +122,9 @@ public static class DesktopHost
             // The renderer keeps shown pictures as textures: art drawn only for a menu panel need not outlive the menu.
             ForgetWheelArtWithMenu = true,
         }));
+        // The face holds only the characters of the first scene's texts: the whole face, several times
+        // its size, is made and uploaded while the splash shows (or at once for a text it lacks).
+        var raster = game.ContinueWith(made => FontRaster.Rasterize(FontLocator.Candidates(), made.IsCompletedSuccessfully ? TextCharacters(made.Result) : null), TaskScheduler.Default);
         var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
         if (window is null)
         {
@@ -133,7 +135,8 @@ public static class DesktopHost
         using var quitSignal = new QuitSignal();
         try
         {
-            session.Font = GameFont.Load(raster.GetAwaiter().GetResult());
+            var firstFace = raster.GetAwaiter().GetResult();
+            session.Font = GameFont.LoadPartial(firstFace, () => FontRaster.Rasterize([firstFace!.Source]));
             log.Info($"Font: {session.Font.Source}");
             session.Renderer = new RaylibRenderer(session.Font);
             Runtime runtime;
@@ -207,6 +210,7 @@ public static class DesktopHost
                 runtime.ApplicationFocus(focused);
             }
 
+            session.Font!.TakeWholeWhenReady();
             frameLog?.BeginFrame();
             var box = window.Letterbox;
             input.Feed(runtime.Input, box, log);
@@ -244,6 +248,7 @@ public static class DesktopHost
                 // A benchmark's frame log measures the music too, heard or not.
                 session.Audio = RaylibAudioDevice.Open(log, makeStreamsSilently: frameLog is not null);
                 StartupWarmup.Begin();
+                session.Font!.BeginWhole();
                 // The splash plays no effect: they are made while it shows, not while the window opens.
                 GameSounds.WarmInBackground();
                 icon.Begin();
@@ -254,6 +259,10 @@ public static class DesktopHost
         runtime.ApplicationQuit();
         log.Info("Quit");
     }
+
+    // Read on a worker once the runtime is made, before the main thread takes it over.
+    private static IEnumerable<int> TextCharacters(Runtime runtime) =>
+        runtime.AllComponents.OfType<Engine.UI.TextLabel>().SelectMany(static label => label.Text.EnumerateRunes()).Select(static rune => rune.Value).ToList();
 
     /// <summary>Saves the frame drawn so far (before it is presented) as a PNG.</summary>
     private static void SaveScreenshot(string path, Log log)

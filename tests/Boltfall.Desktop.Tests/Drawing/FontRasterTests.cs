@@ -21,4 +21,26 @@ public sealed unsafe class FontRasterTests
         Assert.True(raster.Height < bottom + FontRaster.Padding + 64, $"{raster.Height} px kept for glyphs ending at {bottom}");
         Assert.Equal(0, raster.Height % 64);
     }
+
+    [Fact]
+    public void A_face_of_some_characters_holds_those_and_the_space_with_the_whole_faces_metrics()
+    {
+        var whole = FontRaster.Rasterize(FontLocator.Candidates());
+        Assert.NotNull(whole);
+        // 'ß' is in the game's set; the snowman is not, so it is left out, as from the whole face.
+        var part = FontRaster.Rasterize([whole.Source], "Boltfall ß\u2603".EnumerateRunes().Select(r => r.Value));
+        Assert.NotNull(part);
+
+        var held = Enumerable.Range(0, part.Count).Select(i => part.Glyphs[i].Value).Order().ToArray();
+        Assert.Equal(new[] { ' ', 'B', 'a', 'f', 'l', 'o', 't', 'ß' }.Select(c => (int)c).Order(), held);
+        Assert.True(part.Width * part.Height < whole.Width * whole.Height / 4, $"{part.Width}x{part.Height} atlas for {part.Count} characters");
+        // Text is laid out from these: it must not move when the whole face replaces this one.
+        for (int i = 0; i < part.Count; i++)
+        {
+            var g = part.Glyphs[i];
+            int w = Enumerable.Range(0, whole.Count).Single(j => whole.Glyphs[j].Value == g.Value);
+            Assert.Equal((whole.Glyphs[w].AdvanceX, whole.Glyphs[w].OffsetX, whole.Glyphs[w].OffsetY), (g.AdvanceX, g.OffsetX, g.OffsetY));
+            Assert.Equal((whole.Recs[w].Width, whole.Recs[w].Height), (part.Recs[i].Width, part.Recs[i].Height));
+        }
+    }
 }
