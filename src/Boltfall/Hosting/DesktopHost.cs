@@ -48,7 +48,6 @@ public static class DesktopHost
 
     public static int Run(HostOptions options)
     {
-        NativeHeap.HandLargeBlocksBack();
         // Before anything in the folder is touched, and held until the last write (window.json).
         using var folderLock = DataFolderLock.TryTake(options.DataDir);
         if (folderLock is null)
@@ -99,8 +98,8 @@ public static class DesktopHost
 
         // Pictures drawn ahead on a worker (the spin wheel's) get their texture levels there as well.
         Engine.Rendering.Sprite.UploadPreparer = (RaylibRenderer.Prepare, RaylibRenderer.Drop);
-        // The game's first scene and a font face are made on other threads while the window opens;
-        // neither touches the GPU, and both are joined before the first frame.
+        // The game's first scene, a font face and the splash's pictures are made on other threads while
+        // the window opens; none touches the GPU, and the first frame waits for what it uses of them.
         // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
         // Their drawing leaves large scratch canvases behind: handed back while the window still opens
         // (a compacting collection here only stops the workers; the main thread is in the window's native code).
@@ -131,6 +130,9 @@ public static class DesktopHost
             log.Error("No window could be opened");
             return 1;
         }
+        // Only now: with the threshold fixed while the window opened, the graphics driver's own large
+        // blocks each went to the system and back, which made the opening some 8 ms slower here.
+        NativeHeap.HandLargeBlocksBack();
         var session = new Session(window);
         using var quitSignal = new QuitSignal();
         try
