@@ -105,7 +105,12 @@ public static class DesktopHost
         // (a compacting collection here only stops the workers; the main thread is in the window's native code).
         Task.Run(static () =>
         {
-            Parallel.ForEach(ArtLibrary.PreloadSplash(), RaylibRenderer.Prepare);
+            Parallel.ForEach(ArtLibrary.PreloadSplash(), static picture =>
+            {
+                RaylibRenderer.Prepare(picture);
+                // Its texture levels are all the window uses of it from now on: the pixels go with the collection below.
+                picture.ReleasePixels();
+            });
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         });
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
@@ -130,8 +135,6 @@ public static class DesktopHost
             log.Error("No window could be opened");
             return 1;
         }
-        // Only now: with the threshold fixed while the window opened, the graphics driver's own large
-        // blocks each went to the system and back, which made the opening some 8 ms slower here.
         NativeHeap.HandLargeBlocksBack();
         var session = new Session(window);
         using var quitSignal = new QuitSignal();

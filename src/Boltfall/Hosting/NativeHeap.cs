@@ -6,21 +6,25 @@ namespace Boltfall.Hosting;
 /// glibc's malloc raises its threshold for giving a large block its own pages each time such a block
 /// is freed, so after the font atlas and the first texture uploads every later picture's buffer came
 /// from the heap and stayed in the process once freed. A fixed threshold hands large blocks back to
-/// the system the moment they are freed.
+/// the system the moment they are freed. While the window opens the fixed threshold is higher: at
+/// 128 KB the graphics driver's own blocks as it loads each went to the system and back, which made
+/// the opening some 8 ms slower here.
 /// </summary>
 internal static class NativeHeap
 {
     // mallopt's M_MMAP_THRESHOLD, and glibc's own starting value.
     private const int MmapThreshold = -3;
     private const int LargeBlock = 128 * 1024;
+    private const int LargeBlockWhileOpening = 256 * 1024;
 
-    public static void HandLargeBlocksBack()
+    /// <summary>Fixes the threshold for the window's opening (<paramref name="opening"/>), then for the rest of the run.</summary>
+    public static void HandLargeBlocksBack(bool opening = false)
     {
         if (!OperatingSystem.IsLinux())
             return;
         try
         {
-            _ = mallopt(MmapThreshold, LargeBlock);
+            _ = mallopt(MmapThreshold, opening ? LargeBlockWhileOpening : LargeBlock);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
