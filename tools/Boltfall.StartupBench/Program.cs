@@ -66,18 +66,18 @@ public static class Program
                 string[] game = ["--bench-first-frame", "--windowed", "--data-dir", Path.Combine(data, "data" + builds.IndexOf(b))];
                 b.GameArgs = game;
                 // One of each first, not counted: the first run also fills the disk cache and the data folder.
-                Measure(b.Exe, bare);
-                Measure(b.Exe, drawn);
+                MeasureBaseline(b.Exe, bare);
+                MeasureBaseline(b.Exe, drawn);
                 Measure(b.Exe, game);
             }
             for (int i = 0; i < runs; i++)
             {
                 foreach (var b in builds)
                 {
-                    var bw = Measure(b.Exe, bare);
+                    var bw = MeasureBaseline(b.Exe, bare);
                     b.BareTimes.Add(bw.Ms);
                     b.BareMemory.Add(bw.PeakMb);
-                    var dw = Measure(b.Exe, drawn);
+                    var dw = MeasureBaseline(b.Exe, drawn);
                     b.DrawnTimes.Add(dw.Ms);
                     b.DrawnMemory.Add(dw.PeakMb);
                     var g = Measure(b.Exe, b.GameArgs);
@@ -129,6 +129,24 @@ public static class Program
         public List<double> DrawnTimes { get; } = [];
         public List<double> DrawnMemory { get; } = [];
         public List<double> GameMemory { get; } = [];
+    }
+
+    /// <summary>
+    /// A baseline window measured, once more when a run ends without its frame: the drawn window, which
+    /// closes straight after its first frame, crashed in raylib or the software driver twice in some
+    /// 700 runs here. Said on stderr; a second failure, or any failure of the game, ends the run.
+    /// </summary>
+    private static (double Ms, double PeakMb) MeasureBaseline(string exe, string[] args)
+    {
+        try
+        {
+            return Measure(exe, args);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"note: {e.Message}; measured again");
+            return Measure(exe, args);
+        }
     }
 
     /// <summary>Milliseconds from process start to its "first-frame" line, and the peak memory it reports then.</summary>
