@@ -8,7 +8,7 @@ namespace Boltfall.Hosting;
 /// from the heap and stayed in the process once freed. A fixed threshold hands large blocks back to
 /// the system the moment they are freed. While the window opens the fixed threshold is higher: at
 /// 128 KB the graphics driver's own blocks as it loads each went to the system and back, which made
-/// the opening some 8 ms slower here.
+/// the opening slower.
 /// </summary>
 internal static class NativeHeap
 {
