@@ -133,8 +133,8 @@ public static class Program
 
     /// <summary>
     /// A baseline window measured, once more when a run ends without its frame: the drawn window, which
-    /// closes straight after its first frame, crashed in raylib or the software driver twice in some
-    /// 700 runs here. Said on stderr; a second failure, or any failure of the game, ends the run.
+    /// closes straight after its first frame, now and then crashed in raylib or the software driver.
+    /// Said on stderr; a second failure, or any failure of the game, ends the run.
     /// </summary>
     private static (double Ms, double PeakMb) MeasureBaseline(string exe, string[] args)
     {
