@@ -6,8 +6,8 @@ namespace Boltfall.Hosting;
 /// glibc's malloc raises its threshold for giving a large block its own pages each time such a block
 /// is freed, so after the font atlas and the first texture uploads every later picture's buffer came
 /// from the heap and stayed in the process once freed. A fixed threshold hands large blocks back to
-/// the system the moment they are freed. While the window opens the fixed threshold is higher: at
-/// 128 KB the graphics driver's own blocks as it loads each went to the system and back, which made
+/// the system the moment they are freed. The window sets it once it is open: fixed while it opened,
+/// the graphics driver's own large blocks each went to the system and back as it loaded, which made
 /// the opening slower.
 /// </summary>
 internal static class NativeHeap
@@ -15,16 +15,14 @@ internal static class NativeHeap
     // mallopt's M_MMAP_THRESHOLD, and glibc's own starting value.
     private const int MmapThreshold = -3;
     private const int LargeBlock = 128 * 1024;
-    private const int LargeBlockWhileOpening = 256 * 1024;
 
-    /// <summary>Fixes the threshold for the window's opening (<paramref name="opening"/>), then for the rest of the run.</summary>
-    public static void HandLargeBlocksBack(bool opening = false)
+    public static void HandLargeBlocksBack()
     {
         if (!OperatingSystem.IsLinux())
             return;
         try
         {
-            _ = mallopt(MmapThreshold, opening ? LargeBlockWhileOpening : LargeBlock);
+            _ = mallopt(MmapThreshold, LargeBlock);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
