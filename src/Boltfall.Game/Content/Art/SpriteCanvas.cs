@@ -19,7 +19,20 @@ public sealed class SpriteCanvas
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
-        pixels = new Vector4[width * height];
+        pixels = Written<Vector4>(width * height);
+    }
+
+    /// <summary>
+    /// A zeroed array whose memory has been written. Fresh memory from the system is first read as the
+    /// shared zero page; the first write to such a page then makes every CPU running this process flush
+    /// its address cache, which drawing (a read, then a write, of every pixel) would do page by page,
+    /// stalling the window's thread while these are drawn on workers.
+    /// </summary>
+    private static T[] Written<T>(int length) where T : struct
+    {
+        var array = GC.AllocateUninitializedArray<T>(length);
+        array.AsSpan().Clear();
+        return array;
     }
 
     public int Width { get; }
@@ -94,7 +107,7 @@ public sealed class SpriteCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Coverage(Shape shape, int left, int top, int w, int h)
     {
-        var mask = new float[w * h];
+        var mask = Written<float>(w * h);
         Span<float> tile = stackalloc float[Tile * Tile];
         for (int ty = top; ty < top + h; ty += Tile)
             for (int tx = left; tx < left + w; tx += Tile)
@@ -273,7 +286,7 @@ public sealed class SpriteCanvas
 
     private static void BoxBlur(float[] data, int w, int h, int radius, int passes)
     {
-        var tmp = new float[data.Length];
+        var tmp = Written<float>(data.Length);
         for (int pass = 0; pass < passes; pass++)
         {
             BlurLine(data, tmp, w, h, radius, horizontal: true);
