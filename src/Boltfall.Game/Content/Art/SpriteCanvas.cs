@@ -23,10 +23,10 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>
-    /// A zeroed array whose memory has been written. Fresh memory from the system is first read as the
-    /// shared zero page; the first write to such a page then makes every CPU running this process flush
-    /// its address cache, which drawing (a read, then a write, of every pixel) would do page by page,
-    /// stalling the window's thread while these are drawn on workers.
+    /// A zeroed array whose memory has been written. A fresh page from the system that is read first maps
+    /// the shared zero page, and the first write then replaces it, which flushes the TLB of every CPU
+    /// running this process. Drawing reads each pixel before it writes it, so it did that page by page,
+    /// interrupting the window's thread while the splash art is drawn on workers.
     /// </summary>
     private static T[] Written<T>(int length) where T : struct
     {
