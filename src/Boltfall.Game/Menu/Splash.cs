@@ -22,6 +22,8 @@ public sealed class Splash : Component
         {
             if (PrefStore.GetInt(SetAudioKey, 0) == 0)
             {
+                // One durable commit for the four, in the first frame.
+                using var defaults = PrefStore.Batch();
                 PrefStore.SetInt(SetAudioKey, 1);
                 PrefStore.SetInt(SettingHandler.MusicKey, 1);
                 PrefStore.SetInt(SettingHandler.SfxKey, 1);
