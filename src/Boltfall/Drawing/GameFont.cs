@@ -82,8 +82,7 @@ public sealed unsafe class GameFont : IDisposable
 
     public void Draw(string text, Vector2 topLeft, float size, Color color, float rotationDegrees)
     {
-        if (partial is not null && !Holds(text))
-            TakeWhole();
+        Cover(text);
         Raylib.DrawTextPro(font, text, topLeft, Vector2.Zero, rotationDegrees, size, size * spacingPerSize, color);
     }
 
@@ -91,8 +90,7 @@ public sealed unsafe class GameFont : IDisposable
     {
         if (text.Length == 0)
             return new Vector2(0f, size);
-        if (partial is not null && !Holds(text))
-            TakeWhole();
+        Cover(text);
         return Raylib.MeasureTextEx(font, text, size, size * spacingPerSize);
     }
 
@@ -103,14 +101,19 @@ public sealed unsafe class GameFont : IDisposable
             Raylib.UnloadFont(font);
     }
 
-    private bool Holds(string text)
+    // Takes the whole face first when the face in use lacks a character of the text.
+    private void Cover(string text)
     {
+        if (partial is null)
+            return;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (!partial!.Contains(rune.Value))
-                return false;
+            if (!partial.Contains(rune.Value))
+            {
+                TakeWhole();
+                return;
+            }
         }
-        return true;
     }
 
     private void TakeWhole()
