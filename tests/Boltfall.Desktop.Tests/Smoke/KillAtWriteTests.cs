@@ -172,12 +172,13 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     private static List<int> CountWrites(VirtualDisplay display, CoinAction action, string scriptPath)
     {
         using var data = new TempFolder();
-        action.Seed(data.Path);
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         string[] seen = [];
         string output;
-        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue)))
+        for (int attempt = 0; ; attempt++)
         {
+            action.Seed(data.Path);
+            using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue));
             if (action.DoneAtCoins is { } done)
             {
                 var deadline = DateTime.UtcNow + Patience;
@@ -189,9 +190,17 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             }
             Assert.True(game.WaitForExit(Patience), "the counting run did not end:\n" + game.Output);
             output = game.Output;
+            // As for the kill runs below: a start that failed before it wrote anything is tried once more.
+            if (game.ExitCode != 0 && attempt == 0 && !LogFile.Messages(log).Any(m => WriteNumber(m) > 0))
+            {
+                foreach (var file in Directory.GetFiles(data.Path))
+                    File.Delete(file);
+                continue;
+            }
             Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{output}");
             if (action.DoneAtCoins is null)
                 seen = LogFile.Messages(log);
+            break;
         }
         Assert.DoesNotContain("script:", output);
         Assert.Equal(Outcome.HappenedOnce, action.Judge(Books.Read(data.Path)));
