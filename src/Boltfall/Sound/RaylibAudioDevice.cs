@@ -218,6 +218,9 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     {
         if (clip.NativeHandle is Raylib_cs.Sound cached)
             return cached;
+        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
+            return null;
+        // Whole frames only: the device reads frames × channels samples.
         int frames = clip.Samples.Length / clip.Channels;
         if (frames == 0)
             return null;
@@ -236,7 +239,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
 
     private Music? LoadMusic(AudioClip clip)
     {
-        if (clip.Samples.Length < clip.Channels)
+        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0 || clip.Samples.Length < clip.Channels)
             return null;
         if (!waveFiles.TryGetValue(clip, out var file))
         {
