@@ -44,6 +44,8 @@ public static unsafe partial class GlVersionProbe
         nint display = XOpenDisplay(0);
         if (display == 0)
             return null;
+        // Xlib's own handler ends the process on a refused request (a context the server will not make).
+        nint previous = XSetErrorHandler(&IgnoreError);
         try
         {
             const int DrawableType = 0x8010, PbufferBit = 0x4, RenderType = 0x8011, RgbaBit = 0x1, RgbaType = 0x8014;
@@ -78,8 +80,12 @@ public static unsafe partial class GlVersionProbe
         finally
         {
             XCloseDisplay(display);
+            XSetErrorHandler((delegate* unmanaged[Cdecl]<nint, nint, int>)previous);
         }
     }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int IgnoreError(nint display, nint error) => 0;
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
@@ -92,6 +98,9 @@ public static unsafe partial class GlVersionProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 
     [LibraryImport(LibGl)]
     private static partial nint* glXChooseFBConfig(nint display, int screen, int* attributes, int* count);
