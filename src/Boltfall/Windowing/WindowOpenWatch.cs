@@ -17,6 +17,8 @@ public static unsafe class WindowOpenWatch
     private const int GlfwCursorUnavailable = 0x0001000B, GlfwFeatureUnavailable = 0x0001000C, GlfwFeatureUnimplemented = 0x0001000D;
     private const int GlfwApiUnavailable = 0x00010006, GlfwVersionUnavailable = 0x00010007, GlfwFormatUnavailable = 0x00010009;
 
+    private static readonly string[] ContextLayers = ["GLX: ", "EGL: ", "WGL: ", "NSGL: "];
+
     // raylib keeps one log callback for the whole process, and the window is opened once: so is this.
     private static Action<WindowFailure>? onFailure;
     private static TraceLogLevel echoFrom;
@@ -64,6 +66,8 @@ public static unsafe class WindowOpenWatch
             {
                 GlfwInvalidEnum or GlfwInvalidValue or GlfwCursorUnavailable or GlfwFeatureUnavailable or GlfwFeatureUnimplemented => null,
                 GlfwApiUnavailable or GlfwVersionUnavailable or GlfwFormatUnavailable => new WindowFailure(WindowFailureKind.NoOpenGl, text),
+                // The context layer's own failures (its library found without its functions, say) name it first.
+                _ when ContextLayers.Any(layer => text.StartsWith(layer, StringComparison.Ordinal)) => new WindowFailure(WindowFailureKind.NoOpenGl, text),
                 _ => new WindowFailure(WindowFailureKind.NoWindow, text),
             };
         }

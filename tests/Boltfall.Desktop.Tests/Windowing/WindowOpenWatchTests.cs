@@ -16,6 +16,7 @@ public sealed class WindowOpenWatchTests
     [InlineData(TraceLogLevel.Warning, "GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", WindowFailureKind.NoOpenGl, "GLX: Failed to create context: GLXBadFBConfig")]
     [InlineData(TraceLogLevel.Warning, "GLFW: Error: 65542 Description: GLX: Failed to load GLX", WindowFailureKind.NoOpenGl, "GLX: Failed to load GLX")]
     [InlineData(TraceLogLevel.Warning, "GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", WindowFailureKind.NoOpenGl, "GLX: Failed to find a suitable GLXFBConfig")]
+    [InlineData(TraceLogLevel.Warning, "GLFW: Error: 65544 Description: GLX: Failed to load required entry points", WindowFailureKind.NoOpenGl, "GLX: Failed to load required entry points")]
     [InlineData(TraceLogLevel.Warning, "GLFW: Failed to initialize GLFW", WindowFailureKind.NoWindow, "GLFW: Failed to initialize GLFW")]
     [InlineData(TraceLogLevel.Warning, "GLFW: Failed to get primary monitor", WindowFailureKind.NoWindow, "GLFW: Failed to get primary monitor")]
     [InlineData(TraceLogLevel.Fatal, "PLATFORM: Failed to initialize graphics device", WindowFailureKind.NoWindow, "PLATFORM: Failed to initialize graphics device")]
