@@ -56,6 +56,9 @@ public sealed unsafe class FontRaster
             var wanted = only.Append(' ').ToHashSet();
             codepoints = codepoints.Where(wanted.Contains).ToArray();
         }
+        // raylib takes no characters as its 95 default ones, which the count here would not cover.
+        if (codepoints.Length == 0)
+            return null;
         foreach (var path in candidates)
         {
             GlyphInfo* glyphs;
