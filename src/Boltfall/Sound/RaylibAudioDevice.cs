@@ -227,6 +227,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         Raylib_cs.Sound sound;
         fixed (float* p = clip.Samples)
         {
+            // raylib 5.5 reads this first field as frames, whatever its name in the binding.
             var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = p };
             sound = Raylib.LoadSoundFromWave(wave);
         }
