@@ -157,6 +157,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static (NativeBuffer Levels, int Count) Levels(Sprite sprite)
     {
         int w = sprite.Width, h = sprite.Height;
+        if (sprite.Pixels.Length != w * h)
+            throw new ArgumentException($"A {w}x{h} sprite holds {sprite.Pixels.Length} pixels.", nameof(sprite));
         var levels = new NativeBuffer(MipChain.ChainBytes(w, h, 4, out int count));
         try
         {
@@ -185,7 +187,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Texture2D tex;
         using (levels)
         {
-            var image = new Image { Data = levels.Pointer, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = levels.PointerForChain(sprite.Width, sprite.Height, 4, count), Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

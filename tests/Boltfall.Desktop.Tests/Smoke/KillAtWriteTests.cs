@@ -175,10 +175,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         string[] seen = [];
         string output;
-        for (int attempt = 0; ; attempt++)
+        action.Seed(data.Path);
+        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue)))
         {
-            action.Seed(data.Path);
-            using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue));
             if (action.DoneAtCoins is { } done)
             {
                 var deadline = DateTime.UtcNow + Patience;
@@ -190,17 +189,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             }
             Assert.True(game.WaitForExit(Patience), "the counting run did not end:\n" + game.Output);
             output = game.Output;
-            // As for the kill runs below: a start that failed before it wrote anything is tried once more.
-            if (game.ExitCode != 0 && attempt == 0 && !LogFile.Messages(log).Any(m => WriteNumber(m) > 0))
-            {
-                foreach (var file in Directory.GetFiles(data.Path))
-                    File.Delete(file);
-                continue;
-            }
             Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{output}");
             if (action.DoneAtCoins is null)
                 seen = LogFile.Messages(log);
-            break;
         }
         Assert.DoesNotContain("script:", output);
         Assert.Equal(Outcome.HappenedOnce, action.Judge(Books.Read(data.Path)));
@@ -228,47 +219,27 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
-        string retried = "";
-        for (int attempt = 0; ; attempt++)
+        action.Seed(data.Path);
+        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at)))
         {
-            action.Seed(data.Path);
-            using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at));
             if (!game.WaitForExit(Patience))
                 return (null, $"Kill at write {at}: the game did not end:\n{game.Output}");
             var last = LogFile.Messages(log).LastOrDefault(m => WriteNumber(m) > 0);
-            // A start that failed before its first frame wrote anything is no kill point: it is
-            // tried once more, and said.
-            if (last is null && game.ExitCode != KilledExitCode && attempt == 0)
-            {
-                retried = $" (its first start ended with exit code {game.ExitCode} before any write, and was tried again)";
-                foreach (var file in Directory.GetFiles(data.Path))
-                    File.Delete(file);
-                continue;
-            }
             if (game.ExitCode != KilledExitCode || last is null || WriteNumber(last) != at || game.Output.Contains("script:"))
-                return (null, $"Kill at write {at}{retried}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Output}");
-            break;
+                return (null, $"Kill at write {at}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Output}");
         }
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        for (int attempt = 0; ; attempt++)
+        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5"))
         {
-            using var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5");
             bool ended = again.WaitForExit(Patience);
-            // As above: a restart that ended before its first frame read the save file touched nothing.
-            if (ended && again.ExitCode != 0 && !again.Output.Contains("LOADING JSON......") && attempt == 0)
-            {
-                retried += $" (its restart ended with exit code {again.ExitCode} before its first frame, and was tried again)";
-                continue;
-            }
             if (!ended || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
-                return (null, $"Kill at write {at}{retried}: the restart did not reach the menu and quit (exit code {(ended ? again.ExitCode : "none")}):\n{again.Output}");
-            break;
+                return (null, $"Kill at write {at}: the restart did not reach the menu and quit (exit code {(ended ? again.ExitCode : "none")}):\n{again.Output}");
         }
         var books = Books.Read(data.Path);
         var outcome = books.Has(Wallet.PendingKey) || books.Has(Wallet.OwedKey) ? null : action.Judge(books);
-        return (outcome, $"Kill at write {at}{retried} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
+        return (outcome, $"Kill at write {at} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
     }
 
     private static string[] GameArgs(string folder, string scriptPath, int killAt) =>
