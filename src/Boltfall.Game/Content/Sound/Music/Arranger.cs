@@ -36,6 +36,8 @@ public static class Arranger
         return frames - frames % 4;
     }
 
+    public static int FramesPerBar(LeadSheet sheet) => BeatsPerBar * FramesPerBeat(sheet);
+
     /// <summary>Seconds before the theme starts over.</summary>
     public static float LoopSeconds(LeadSheet sheet) => Bars * BeatsPerBar * (float)FramesPerBeat(sheet) / SoundBuffer.SampleRate;
 
