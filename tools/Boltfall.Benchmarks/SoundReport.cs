@@ -74,6 +74,7 @@ internal static class SoundReport
             string likeness = string.Join(" ", figures.Select(g => MixFigures.FormLikeness(f.Form, g.Form).ToString("F2", inv).PadLeft(6)));
             Console.WriteLine(string.Format(inv, "{0,-7} {1,13:F2}  {2,17:F2}  {3,19:F2}  {4,16} {5}", f.Theme, f.BalanceDb, f.OctaveBalanceDb, 100 * f.AirShare, "", likeness));
         }
+        foreach (var t in themes) { var x = SoundFigures.RenderTheme(t, 60); Console.WriteLine("TMP " + t + " " + string.Join(" ", new[]{20,80,160,320,640,1280,2560,5120}.Select(lo => MixFigures.BalanceDb(x, 44100, lo, lo*2).ToString("F2")))); }
         double loudest = figures.Max(f => f.RmsDb), quietest = figures.Min(f => f.RmsDb);
         Console.WriteLine(string.Format(inv, "themes' RMS spread {0:F1} dB", loudest - quietest));
 

@@ -70,7 +70,7 @@ public static class Arranger
 
     private sealed class Writer(LeadSheet sheet, ScoreWriter w)
     {
-        private const float LeadPan = -0.35f, CounterPan = 0.45f, PadSpread = 0.6f, PluckPan = 0.3f, HatPan = 0.45f, SnapPan = -0.3f;
+        private const float LeadPan = 0f, CounterPan = 0.45f, PadSpread = 0.6f, PluckPan = 0.3f, HatPan = 0.45f, SnapPan = -0.3f;
 
         /// <summary>Semitones from A4 of a scale degree, <paramref name="octave"/> octaves from the tune's.</summary>
         private int Pitch(int degree, int octave)
