@@ -67,14 +67,13 @@ internal static class SoundReport
                 f.Theme, f.LoopSeconds, repeat, f.ClosestMatchBefore90, f.ClosestMatchAt, f.RmsDb, f.PeakDb, f.DcOffset, f.SeamStep, f.NormalStep));
         }
         // The mix: how it leans (left over right, dB), how much lies above 4 kHz, and how alike the
-        // themes' forms are (1: one form; the bar-to-bar likeness of their harmony, compared).
+        // themes' forms are (1: one form; their sections' contours compared).
         Console.WriteLine("theme   left-right dB  in 640-1280 Hz dB  energy above 4 kHz %  form likeness to " + string.Join(" ", themes.Select(t => $"{t,6}")));
         foreach (var f in figures)
         {
-            string likeness = string.Join(" ", figures.Select(g => MixFigures.FormLikeness(f.Form, g.Form).ToString("F2", inv).PadLeft(6)));
+            string likeness = string.Join(" ", figures.Select(g => MixFigures.Likeness(f.Contour, g.Contour).ToString("F2", inv).PadLeft(6)));
             Console.WriteLine(string.Format(inv, "{0,-7} {1,13:F2}  {2,17:F2}  {3,19:F2}  {4,16} {5}", f.Theme, f.BalanceDb, f.OctaveBalanceDb, 100 * f.AirShare, "", likeness));
         }
-        foreach (var t in themes) { var x = SoundFigures.RenderTheme(t, 60); Console.WriteLine("TMP " + t + " " + string.Join(" ", new[]{20,80,160,320,640,1280,2560,5120}.Select(lo => MixFigures.BalanceDb(x, 44100, lo, lo*2).ToString("F2")))); }
         double loudest = figures.Max(f => f.RmsDb), quietest = figures.Min(f => f.RmsDb);
         Console.WriteLine(string.Format(inv, "themes' RMS spread {0:F1} dB", loudest - quietest));
 

@@ -4,7 +4,7 @@ namespace Boltfall.Game.Content.Sound;
 
 /// <summary>
 /// Measures a rendered mix by its spectrum: the balance of its two sides, overall and in a band;
-/// how much of it lies high up; and its form, as the likeness of its bars to one another.
+/// how much of it lies high up; and its form, as the contour of its sections.
 /// </summary>
 public static class MixFigures
 {
@@ -50,80 +50,46 @@ public static class MixFigures
         return (hl + hr) / Math.Max(l + r, 1e-12);
     }
 
-    /// <summary>
-    /// The pitch-class profile of each bar (60 Hz to 2 kHz, turned so the tonic is class 0), less the
-    /// theme's mean profile, normalised: what is left is how the harmony moves from bar to bar.
-    /// </summary>
-    public static double[][] BarChroma(ReadOnlySpan<float> stereo, int sampleRate, int barFrames, int bars, int tonic)
-    {
-        var window = Hann();
-        var z = new Complex[Size];
-        var chroma = new double[bars][];
-        for (int bar = 0; bar < bars; bar++)
-        {
-            var c = chroma[bar] = new double[12];
-            for (int at = bar * barFrames; at + Size <= (bar + 1) * barFrames && 2 * (at + Size) <= stereo.Length; at += Size / 2)
-            {
-                for (int i = 0; i < Size; i++)
-                    z[i] = (stereo[2 * (at + i)] + stereo[2 * (at + i) + 1]) * window[i];
-                SoundFigures.Fft(z, false);
-                for (int k = (int)(60.0 * Size / sampleRate); k <= (int)(2000.0 * Size / sampleRate); k++)
-                {
-                    double hz = k * (double)sampleRate / Size;
-                    int semitone = (int)Math.Round(12 * Math.Log2(hz / 440)) - tonic;
-                    c[((semitone % 12) + 12) % 12] += z[k].Magnitude;
-                }
-            }
-            double sum = c.Sum();
-            for (int p = 0; p < 12; p++)
-                c[p] /= Math.Max(sum, 1e-12);
-        }
-        var mean = new double[12];
-        foreach (var c in chroma)
-        {
-            for (int p = 0; p < 12; p++)
-                mean[p] += c[p] / bars;
-        }
-        foreach (var c in chroma)
-        {
-            for (int p = 0; p < 12; p++)
-                c[p] -= mean[p];
-            double norm = Math.Sqrt(c.Sum(x => x * x));
-            for (int p = 0; p < 12; p++)
-                c[p] /= Math.Max(norm, 1e-12);
-        }
-        return chroma;
-    }
-
-    /// <summary>Longest lag, in bars, a form is read over: four 4-bar sections or three 8-bar ones.</summary>
-    public const int FormBars = 24;
+    /// <summary>Places in the theme (0 to 1) a contour is read at.</summary>
+    public const int ContourPoints = 48;
 
     /// <summary>
-    /// A theme's form: for each lag of 1 to <see cref="FormBars"/> bars, how alike the harmony of a
-    /// bar is, on average, to the bar that lag later (through the loop's seam). Its peaks are the
-    /// lengths after which the harmony comes round again.
+    /// A theme's sections as a listener hears them go by: the level of its low (drums, bass), middle
+    /// (tunes, chords) and high (shakers, shine) bands, bar by bar, each against its own mean and
+    /// spread, read at <see cref="ContourPoints"/> places from the theme's start to its end. Themes
+    /// that put the same kind of section at the same places have like contours.
     /// </summary>
-    public static double[] Form(double[][] barChroma)
+    public static double[] Contour(ReadOnlySpan<float> stereo, int sampleRate, int barFrames, int bars)
     {
-        int n = barChroma.Length;
-        var form = new double[FormBars];
-        for (int lag = 1; lag <= FormBars; lag++)
+        double[] edges = [20, 250, 2000, 16000];
+        var levels = new double[3][];
+        for (int band = 0; band < 3; band++)
         {
-            double sum = 0;
-            for (int i = 0; i < n; i++)
+            var l = levels[band] = new double[bars];
+            for (int bar = 0; bar < bars; bar++)
             {
-                var a = barChroma[i];
-                var b = barChroma[(i + lag) % n];
-                for (int p = 0; p < 12; p++)
-                    sum += a[p] * b[p];
+                var (left, right) = BandEnergy(stereo.Slice(2 * bar * barFrames, 2 * barFrames), sampleRate, edges[band], edges[band + 1]);
+                l[bar] = 10 * Math.Log10(Math.Max(left + right, 1e-12));
             }
-            form[lag - 1] = sum / n;
+            // Over four bars: the section's level, not the tune's.
+            var raw = (double[])l.Clone();
+            for (int bar = 0; bar < bars; bar++)
+                l[bar] = (raw[(bar + bars - 1) % bars] + raw[bar] + raw[(bar + 1) % bars] + raw[(bar + 2) % bars]) / 4;
+            double mean = l.Average(), spread = Math.Sqrt(l.Sum(x => (x - mean) * (x - mean)) / bars);
+            for (int bar = 0; bar < bars; bar++)
+                l[bar] = (l[bar] - mean) / Math.Max(spread, 1e-6);
         }
-        return form;
+        var contour = new double[3 * ContourPoints];
+        for (int band = 0; band < 3; band++)
+        {
+            for (int k = 0; k < ContourPoints; k++)
+                contour[band * ContourPoints + k] = levels[band][Math.Min(bars - 1, (int)((k + 0.5) * bars / ContourPoints))];
+        }
+        return contour;
     }
 
-    /// <summary>Correlation (−1 to 1) of two forms: near 1 for themes whose harmony comes round alike.</summary>
-    public static double FormLikeness(double[] a, double[] b)
+    /// <summary>Correlation (−1 to 1) of two contours: near 1 for themes of one form.</summary>
+    public static double Likeness(double[] a, double[] b)
     {
         double mx = a.Average(), my = b.Average(), sxy = 0, sxx = 0, syy = 0;
         for (int k = 0; k < a.Length; k++)

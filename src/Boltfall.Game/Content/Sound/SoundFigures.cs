@@ -34,7 +34,7 @@ public static class SoundFigures
         double BalanceDb,
         double OctaveBalanceDb,
         double AirShare,
-        double[] Form);
+        double[] Contour);
 
     /// <summary>The octave where the tunes and chords sit, where a lean of the mix shows most.</summary>
     public const double OctaveLowHz = 640, OctaveHighHz = 1280;
@@ -64,13 +64,12 @@ public static class SoundFigures
         var (lag, closest, closestAt) = RepeatLag(rendered, SoundBuffer.SampleRate, 90);
         var sheet = ThemeBook.Sheet(theme);
         int barFrames = Arranger.FramesPerBar(sheet);
-        var chroma = MixFigures.BarChroma(loop, SoundBuffer.SampleRate, barFrames, loopFrames / barFrames, sheet.Tonic);
         return new ThemeFigures(theme, clip.Length, lag, closest, closestAt, Db(rms), Db(peak), dc,
             SeamStep(rendered, loopFrames), NormalStep(loop),
             MixFigures.BalanceDb(loop, SoundBuffer.SampleRate),
             MixFigures.BalanceDb(loop, SoundBuffer.SampleRate, OctaveLowHz, OctaveHighHz),
             MixFigures.ShareAbove(loop, SoundBuffer.SampleRate, AirHz),
-            MixFigures.Form(chroma));
+            MixFigures.Contour(loop, SoundBuffer.SampleRate, barFrames, loopFrames / barFrames));
     }
 
     public static double Db(double linear) => 20 * Math.Log10(Math.Max(linear, 1e-9));
