@@ -11,28 +11,36 @@ public static class MixFigures
     private const int Size = 4096;
 
     /// <summary>Left and right energy (summed squared spectrum) of interleaved stereo between two frequencies.</summary>
-    public static (double Left, double Right) BandEnergy(ReadOnlySpan<float> stereo, int sampleRate, double loHz, double hiHz)
+    public static (double Left, double Right) BandEnergy(ReadOnlySpan<float> stereo, int sampleRate, double loHz, double hiHz) =>
+        BandEnergies(stereo, sampleRate, [loHz, hiHz])[0];
+
+    /// <summary>Left and right energy in each band between neighbouring <paramref name="edges"/> (Hz, rising), in one pass.</summary>
+    public static (double Left, double Right)[] BandEnergies(ReadOnlySpan<float> stereo, int sampleRate, double[] edges)
     {
-        var (left, right) = (0.0, 0.0);
+        var bands = new (double Left, double Right)[edges.Length - 1];
         var window = Hann();
         var z = new Complex[Size];
         int frames = stereo.Length / 2;
-        int k0 = Math.Max(1, (int)Math.Ceiling(loHz * Size / sampleRate)), k1 = Math.Min(Size / 2, (int)Math.Floor(hiHz * Size / sampleRate));
+        var bins = Array.ConvertAll(edges, hz => Math.Clamp((int)Math.Round(hz * Size / sampleRate), 1, Size / 2 + 1));
         for (int at = 0; at + Size <= frames; at += Size / 2)
         {
             // Both sides in one transform: left as the real part, right as the imaginary.
             for (int i = 0; i < Size; i++)
                 z[i] = new Complex(stereo[2 * (at + i)] * window[i], stereo[2 * (at + i) + 1] * window[i]);
             SoundFigures.Fft(z, false);
-            for (int k = k0; k <= k1; k++)
+            for (int band = 0; band < bands.Length; band++)
             {
-                var a = z[k];
-                var b = Complex.Conjugate(z[(Size - k) % Size]);
-                left += ((a + b) / 2).Magnitude * ((a + b) / 2).Magnitude;
-                right += ((a - b) / 2).Magnitude * ((a - b) / 2).Magnitude;
+                for (int k = bins[band]; k < bins[band + 1] && k <= Size / 2; k++)
+                {
+                    var a = z[k];
+                    var b = Complex.Conjugate(z[(Size - k) % Size]);
+                    double l = ((a + b) / 2).Magnitude, r = ((a - b) / 2).Magnitude;
+                    bands[band].Left += l * l;
+                    bands[band].Right += r * r;
+                }
             }
         }
-        return (left, right);
+        return bands;
     }
 
     /// <summary>How much louder the left side is than the right, in dB, between two frequencies.</summary>
@@ -45,9 +53,9 @@ public static class MixFigures
     /// <summary>Share (0 to 1) of the energy of both sides that lies above <paramref name="hz"/>.</summary>
     public static double ShareAbove(ReadOnlySpan<float> stereo, int sampleRate, double hz)
     {
-        var (l, r) = BandEnergy(stereo, sampleRate, 20, sampleRate / 2.0);
-        var (hl, hr) = BandEnergy(stereo, sampleRate, hz, sampleRate / 2.0);
-        return (hl + hr) / Math.Max(l + r, 1e-12);
+        var bands = BandEnergies(stereo, sampleRate, [20, hz, sampleRate / 2.0 + 1]);
+        double high = bands[1].Left + bands[1].Right;
+        return high / Math.Max(bands[0].Left + bands[0].Right + high, 1e-12);
     }
 
     /// <summary>Places in the theme (0 to 1) a contour is read at.</summary>
@@ -61,16 +69,17 @@ public static class MixFigures
     /// </summary>
     public static double[] Contour(ReadOnlySpan<float> stereo, int sampleRate, int barFrames, int bars)
     {
-        double[] edges = [20, 250, 2000, 16000];
         var levels = new double[3][];
         for (int band = 0; band < 3; band++)
+            levels[band] = new double[bars];
+        for (int bar = 0; bar < bars; bar++)
         {
-            var l = levels[band] = new double[bars];
-            for (int bar = 0; bar < bars; bar++)
-            {
-                var (left, right) = BandEnergy(stereo.Slice(2 * bar * barFrames, 2 * barFrames), sampleRate, edges[band], edges[band + 1]);
-                l[bar] = 10 * Math.Log10(Math.Max(left + right, 1e-12));
-            }
+            var energies = BandEnergies(stereo.Slice(2 * bar * barFrames, 2 * barFrames), sampleRate, [20, 250, 2000, 16000]);
+            for (int band = 0; band < 3; band++)
+                levels[band][bar] = 10 * Math.Log10(Math.Max(energies[band].Left + energies[band].Right, 1e-12));
+        }
+        foreach (var l in levels)
+        {
             // Over four bars: the section's level, not the tune's.
             var raw = (double[])l.Clone();
             for (int bar = 0; bar < bars; bar++)

@@ -24,7 +24,7 @@ public sealed class RoomReverb
     // Share of the tail that differs between the sides. What differs also meets the dry sound in
     // another phase on each side, which leans a sustained chord one way or the other; a small
     // share keeps that lean under a fraction of a decibel and the tail still wide.
-    private const float Width = 0.3f;
+    private const float Width = 0.12f;
 
     /// <summary>Share of the wet signal added to the dry one.</summary>
     public float Wet { get; init; } = 0.2f;
