@@ -24,9 +24,9 @@ public sealed class WideBackdropTests
         File.WriteAllText(Path.Combine(data.Path, "window.json"), $$"""{"X":0,"Y":0,"Width":{{Width}},"Height":{{Height}},"Fullscreen":false}""");
         string log = Path.Combine(data.Path, "Boltfall.log");
         string shot = Path.Combine(data.Path, scene + ".png");
-        // The menu well after the splash, the daily calendar closed; the first level, pressed Play on.
+        // The menu well after the splash, with the daily calendar closed; the first level, after Play.
         string script = Path.Combine(data.Path, "wide.txt");
-        File.WriteAllText(script, scene == "menu" ? "7 key Escape\n+1 shot " + shot + "\n" : "7 key Escape\n+0.5 click PlayBtn\n+8 shot " + shot + "\n");
+        File.WriteAllText(script, scene == "menu" ? "9 key Escape\n+1 shot " + shot + "\n" : "9 key Escape\n+0.5 click PlayBtn\n+9 shot " + shot + "\n");
         using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--script", script);
 
         Assert.True(LogFile.WaitFor(log, "Screenshot saved: " + shot, Patience, () => game.Running), "no screenshot (timed out or the game ended):\n" + game.Output);
