@@ -252,15 +252,16 @@ public static class Arranger
                 case Texture.Drone:
                     Pad(b, BeatsPerBar, triad, 0.75f);
                     // The tonic stays whatever the chord: the harmony moves over a floor that does not.
-                    if (barInPart % 2 == 0)
-                        w.Note(Band.BassPart, b, BeatsPerBar, Pitch(0, -2), 0.7f, 0f);
+                    if (barInPart % 4 != 3)
+                        w.Note(Band.BassPart, b, BeatsPerBar, Pitch(0, -2), 0.45f, 0f);
                     else
                     {
-                        // Every other bar the floor steps down an octave halfway: it breathes.
-                        w.Note(Band.BassPart, b, 2, Pitch(0, -2), 0.65f, 0f);
-                        w.Note(Band.BassPart, b + 2, 2, Pitch(0, -3), 0.75f, 0f);
+                        // The last bar of four the floor steps down an octave halfway: it breathes.
+                        w.Note(Band.BassPart, b, 2, Pitch(0, -2), 0.45f, 0f);
+                        w.Note(Band.BassPart, b + 2, 2, Pitch(0, -3), 0.55f, 0f);
                     }
-                    w.Note(Band.PluckPart, b + 1, 2, Pitch(chord + 4, lift), 0.3f, barInPart % 2 == 0 ? PluckPan : -PluckPan);
+                    // A slow bell through the chord, a step further each bar.
+                    w.Note(Band.PluckPart, b + 1 + barInPart % 2, 2, Pitch(chord + 2 * (barInPart % 4), lift), 0.3f, barInPart % 2 == 0 ? PluckPan : -PluckPan);
                     Sparkle(b + 3, chord + 7, 0.3f, barInPart);
                     break;
             }
