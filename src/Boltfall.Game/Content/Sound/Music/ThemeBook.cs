@@ -144,7 +144,7 @@ public static class ThemeBook
             Hat: Instrument.Drum(VoiceKind.Hat, 0.04f, 0.14f),
             Snap: Snap,
             Sparkle: Instrument.Tone([1f, 0f, 0.3f, 0f, 0.15f, 0f, 0.08f], 0.004f, 0.8f, 0f, 0.4f, 0.07f)),
-        Gain: 1f,
+        Gain: 1.1f,
         Form:
         [
             S(A, MelodyVariant.Plain, Texture.HalfTime),
