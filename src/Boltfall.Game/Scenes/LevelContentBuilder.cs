@@ -351,7 +351,13 @@ public static class LevelContentBuilder
         }
         // The shown skin beyond the play area too.
         var renderers = Array.ConvertAll(skins, s => s.GetComponent<SpriteRenderer>()!);
-        SceneBasics.Backdrop(root, null).World = () => Array.Find(renderers, r => r.IsActiveAndEnabled);
+        int Shown() => Array.FindIndex(renderers, r => r.IsActiveAndEnabled);
+        var backdrop = SceneBasics.Backdrop(root, null);
+        backdrop.World = () => Shown() is int i and >= 0 ? renderers[i] : null;
+        backdrop.WorldSurround = new BackdropLayer(
+            () => Shown() is int i and >= 0 ? WoodBoardSkins.Ground(i) : null,
+            () => Shown() is int i and >= 0 ? WoodBoardSkins.Pattern(i) : null,
+            WoodBoardSkins.PatternWidth, WoodBoardSkins.PatternHeight);
         return skins;
     }
 
