@@ -69,7 +69,7 @@ public class ClockChangeTests
         using var h = new ClockHistory();
         h.CollectAll();
         var far = trip.EndsWith("10 years") ? TimeSpan.FromDays(3652) : TimeSpan.FromDays(1);
-        Action<PrefDatabase> marker = _ => { };
+        Action<PrefDatabase>? marker = null;
         switch (trip.Split(' ')[0])
         {
             case "open":
@@ -92,11 +92,14 @@ public class ClockChangeTests
                 break;
         }
 
-        h.CloseAndStart((clock, db) =>
+        if (marker is not null)
         {
-            marker(db);
-            clock.Advance(TimeSpan.FromSeconds(640));
-        });
+            // Hand-edited while the game was closed.
+            h.CloseAndStart((_, db) => marker(db));
+            h.CollectAll();
+        }
+
+        h.StartAfter(TimeSpan.FromSeconds(640));
 
         var held = h.Held();
         for (int i = 0; i < 3; i++)
