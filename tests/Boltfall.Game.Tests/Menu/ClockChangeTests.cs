@@ -180,6 +180,21 @@ public class ClockChangeTests
     }
 
     [Theory]
+    [InlineData(24.0, 0.0, true)]
+    [InlineData(-24.0, 0.0, true)]
+    [InlineData(-1.0, 24.9, false)]
+    [InlineData(-1.0, 25.0, true)]
+    public void The_calendar_keeps_its_own_rule_a_day_either_way_from_the_last_claim(double setHours, double waitHours, bool claimable)
+    {
+        using var cal = new CalendarFixture(CalendarFixture.Claimed(1, CalendarFixture.Start));
+        cal.Clock.SetBy(TimeSpan.FromHours(setHours));
+        cal.Clock.Advance(TimeSpan.FromHours(waitHours));
+        cal.PauseAndResume();
+        cal.Game.Host.Step();
+        Assert.Equal(claimable ? 2 : 0, cal.Calendar.availableReward);
+    }
+
+    [Theory]
     [InlineData(1.0)]
     [InlineData(23.0)]
     public void The_calendars_countdown_never_shows_more_than_a_day_for_a_claim_ahead_of_the_clock(double hoursAhead)
