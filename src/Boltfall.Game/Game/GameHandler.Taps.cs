@@ -39,8 +39,12 @@ public sealed partial class GameHandler
                 Par.Play();
         }
 
+        bool tappedScrew = false;
         if (!hit)
         {
+            // A tap on a board answers that boards are not picked; one on bare wood only drops the screw.
+            if (!IsReady(PowerUp.Drill) && Physics2D.OverlapPoint(new Vector2(world.X, world.Y), 1 << GameLayers.Board) is not null)
+                Refuse(SelectedScrew != null ? Refusal.NotAHole : Refusal.NothingLifted, world);
             UnSelectAllScrew();
             Pulse(HapticPattern.LightImpact);
         }
@@ -49,13 +53,19 @@ public sealed partial class GameHandler
             var obj = hit.Collider!.SceneObject;
             var screw = obj.GetComponent<ScrewHandler>();
             if (screw is not null)
+            {
+                tappedScrew = true;
                 TapScrew(obj, screw);
+            }
             if (obj.CompareTag(GameTags.FreeArea))
-                TapHole(obj);
+                TapHole(obj, world);
         }
 
-        TryDrill(origin, direction, world);
+        TryDrill(origin, direction, world, tappedScrew);
     }
+
+    /// <summary>Answers a tap the board does not take (it changes nothing in play).</summary>
+    private void Refuse(Refusal why, Vector3 world) => Refusals?.Refuse(why, world);
 
     private void TapScrew(SceneObject obj, ScrewHandler screw)
     {
@@ -70,13 +80,20 @@ public sealed partial class GameHandler
         }
     }
 
-    private void TapHole(SceneObject obj)
+    private void TapHole(SceneObject obj, Vector3 world)
     {
         var h = obj.GetComponent<ScrewPlaceAreaHandler>();
         if (h is null)
             return;
         if (SelectedScrew != null && h.CanPlaceScrew && !h.UnlockWithAd)
         {
+            // A tap on the rim of a hole another screw sits in would put a second screw there.
+            if (HoleState.Filled(h, SelectedScrew))
+            {
+                Refuse(Refusal.FilledHole, world);
+                UnSelectAllScrew();
+                return;
+            }
             SelectedScrew!.GetComponent<ScrewHandler>()?.PlaceScrew(obj.Transform);
             AudioManager.instance?.PlaySfx(btnClickClip);
             return;
@@ -86,14 +103,23 @@ public sealed partial class GameHandler
             AdScrew = obj;
             GetFreeScrewSpace();
         }
+        else if (!IsReady(PowerUp.Drill))
+            Refuse(SelectedScrew == null ? Refusal.NothingLifted : Refusal.CoveredHole, world);
         UnSelectAllScrew();
     }
 
-    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world)
+    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world, bool tappedScrew)
     {
-        var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
-        if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard) || !IsReady(PowerUp.Drill))
+        if (!IsReady(PowerUp.Drill))
             return;
+        var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
+        if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard))
+        {
+            // The drill stays armed; a tap that lifted a screw was not meant for it.
+            if (hit && !tappedScrew)
+                Refuse(Refusal.DrillCovered, world);
+            return;
+        }
         Pulse(HapticPattern.HeavyImpact);
         if (ScrewSpace is not null)
         {

@@ -225,6 +225,16 @@ public static class LevelContentBuilder
         var mark = hole.AddComponent<HoleCoverMark>();
         mark.Area = area;
         mark.Mark = cover;
+
+        // Just in front of the hole, behind the boards: where a lifted screw can go.
+        var marker = new SceneObject("Marker", hole.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f / scale);
+        var markerSprite = marker.AddComponent<SpriteRenderer>();
+        markerSprite.Sprite = PlayMarks.HoleMarker;
+        marker.SetActive(false);
+        var hint = hole.AddComponent<HoleMarker>();
+        hint.Area = area;
+        hint.Marker = markerSprite;
         return hole;
     }
 
@@ -247,7 +257,24 @@ public static class LevelContentBuilder
 
         var pin = new SceneObject("Pin", screw.Transform) { Tag = GameTags.Screw, Layer = GameLayers.Pin };
         pin.AddComponent<CircleCollider2D>().Radius = BoardShape.PinRadius / StageLayout.TemplateHoleScale;
+
+        // Behind the nut while it is lifted: its glow, then its shadow on the board.
+        var look = screw.AddComponent<LiftLook>();
+        look.Screw = screw.GetComponent<ScrewHandler>();
+        look.Glow = LiftPicture("LiftGlow", screw.Transform, PlayMarks.LiftGlow, 0.1f);
+        look.Shadow = LiftPicture("LiftShadow", screw.Transform, PlayMarks.LiftShadow, 0.05f);
         return screw;
+    }
+
+    private static SpriteRenderer LiftPicture(string name, Transform screw, Sprite sprite, float z)
+    {
+        var o = new SceneObject(name, screw);
+        o.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = LiftLook.UnderNutSortingOrder;
+        o.SetActive(false);
+        return r;
     }
 
     /// <summary>The placeholder shown where a moving screw is going.</summary>

@@ -65,6 +65,7 @@ public static class LevelScene
         var help = HelpHand(levels);
         new SceneObject("LevelFocus").AddComponent<LevelFocus>();
         gh.Par = TapEffect();
+        gh.Refusals = RefusedTapMark();
         gh.CompleteParticles = Celebration();
 
         var timer = new SceneObject("Timer").AddComponent<Timer>();
@@ -114,6 +115,22 @@ public static class LevelScene
         pointer.KeyHint = pill.GetComponent<RectTransform>();
         pointer.KeyHintText = text;
         pill.SceneObject.SetActive(false);
+    }
+
+    // The red crossed ring of a refused tap, hidden until one comes.
+    private static RefusedTap RefusedTapMark()
+    {
+        var o = new SceneObject("RefusedTap");
+        var refused = o.AddComponent<RefusedTap>();
+        refused.NoClip = GameSounds.Refused;
+        var mark = new SceneObject("Mark", o.Transform);
+        mark.Transform.LocalScale = new Vector3(0.42f);
+        var sprite = mark.AddComponent<SpriteRenderer>();
+        sprite.Sprite = PlayMarks.Refused;
+        sprite.SortingOrder = RefusedTap.MarkSortingOrder;
+        refused.Mark = sprite;
+        mark.SetActive(false);
+        return refused;
     }
 
     // A small burst of sparks where the player taps.
