@@ -14,7 +14,7 @@ public sealed class LiftLook : Component
     public const float RiseSeconds = 0.12f;
 
     /// <summary>Local units the nut rises, and how much larger it is drawn when up.</summary>
-    public const float RiseUnits = 0.1f;
+    public const float RiseUnits = 0.16f;
     public const float GrowFactor = 0.14f;
 
     /// <summary>Glow breaths per second.</summary>
@@ -49,9 +49,9 @@ public sealed class LiftLook : Component
         Shadow.SceneObject.SetActive(up);
         float breath = 0.5f + 0.5f * MathF.Sin(clock * BreathRate * MathF.Tau);
         Glow.Color = Color.White.WithAlpha((byte)(255 * lift * (0.7f + 0.3f * breath)));
-        Glow.Transform.LocalScale = new Vector3(1f + 0.08f * breath);
+        Glow.Transform.LocalScale = new Vector3(1.3f + 0.12f * breath);
         Shadow.Color = Color.White.WithAlpha((byte)(255 * lift));
-        Shadow.Transform.LocalPosition = new Vector3(0.05f * lift, -0.08f - 0.06f * lift, 0.05f);
+        Shadow.Transform.LocalPosition = new Vector3(0.1f * lift, -0.06f - 0.12f * lift, 0.05f);
         // The two nut pictures (children 0 and 1) rise together; their turn is the selection's own.
         var raised = new Vector3(0f, RiseUnits * lift, 0f);
         var scale = new Vector3(1f + GrowFactor * lift);

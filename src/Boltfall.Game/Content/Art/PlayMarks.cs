@@ -28,7 +28,7 @@ public static class PlayMarks
     {
         var c = new SpriteCanvas(Size, Size);
         float m = Size / 2f;
-        c.Fill(Shape.Circle(m, m, m - 2f), Paint.Radial(Palette.AccentLight.WithAlpha(190), Palette.AccentLight.WithAlpha(0), m, m, m - 2f, m * 0.35f));
+        c.Fill(Shape.Circle(m, m, m - 2f), Paint.Radial(Palette.AccentLight.WithAlpha(255), Palette.AccentLight.WithAlpha(0), m, m, m - 2f, m * 0.5f));
         return c.ToSprite("play/lift-glow", pixelsPerUnit: WoodArt.HolePixelsPerUnit);
     }
 
@@ -36,7 +36,7 @@ public static class PlayMarks
     {
         var c = new SpriteCanvas(Size, Size);
         float m = Size / 2f;
-        c.Shadow(Shape.Circle(m, m, 52f), Color.Hex(0x140A04, 150), 0f, 0f, 14f);
+        c.Shadow(Shape.Circle(m, m, 56f), Color.Hex(0x140A04, 200), 0f, 0f, 12f);
         return c.ToSprite("play/lift-shadow", pixelsPerUnit: WoodArt.HolePixelsPerUnit);
     }
 
