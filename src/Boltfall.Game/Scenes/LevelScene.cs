@@ -75,6 +75,7 @@ public static class LevelScene
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
         HelpKeyHint(canvas, help);
+        LessonLine(canvas);
         var settings = SettingsPanel.Build(canvas);
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
@@ -131,6 +132,20 @@ public static class LevelScene
         refused.Mark = sprite;
         mark.SetActive(false);
         return refused;
+    }
+
+    // The first levels' teaching line: a dark pill that takes no press, hidden until a line is due.
+    private static void LessonLine(Transform canvas)
+    {
+        var lessons = new SceneObject("Lessons").AddComponent<Lessons>();
+        var pill = UiBuilder.Image("LessonLine", canvas, UiSprites.OverlayPanel, new Vector2(0f, Lessons.RuleLineY), new Vector2(960f, 100f));
+        pill.RaycastTarget = false;
+        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 2f), new Vector2(920f, 84f), 46f, Palette.TextLight);
+        text.Shadow = Palette.TextOutline;
+        text.RaycastTarget = false;
+        lessons.Pill = pill.GetComponent<RectTransform>();
+        lessons.Text = text;
+        pill.SceneObject.SetActive(false);
     }
 
     // A small burst of sparks where the player taps.
