@@ -287,6 +287,12 @@ public static class LevelContentBuilder
         return dummy;
     }
 
+    /// <summary>
+    /// Boards are drawn inside the back board's frame only: a board that swings past the frame, slides
+    /// off it or falls out passes under its edge instead of over the bar of power-ups.
+    /// </summary>
+    public static readonly Rect BackBoardFrame = new(-StageLayout.BackBoardSize.X / 2f, -StageLayout.BackBoardSize.Y / 2f, StageLayout.BackBoardSize.X, StageLayout.BackBoardSize.Y);
+
     /// <summary>Boards at this depth or above keep their full colour.</summary>
     private const int MaxShadedDepth = 4;
 
@@ -299,6 +305,7 @@ public static class LevelContentBuilder
         board.Transform.LocalScale = new Vector3(factor, factor, 1f);
         var look = board.AddComponent<SpriteRenderer>();
         look.Sprite = WoodArt.Piece(data.Kind, mode);
+        look.WorldClip = BackBoardFrame;
         // Each layer down a shade darker: the board on top reads as on top.
         byte shade = (byte)(255 - 18 * Math.Clamp(MaxShadedDepth - data.Depth, 0, MaxShadedDepth));
         look.Color = new Color(shade, shade, shade);
@@ -315,7 +322,9 @@ public static class LevelContentBuilder
             var h = new Vector2(data.Holes[i].X, data.Holes[i].Y);
             var mark = new SceneObject("BoardHole", board.Transform);
             mark.Transform.LocalPosition = new Vector3(h, -0.01f);
-            mark.AddComponent<SpriteRenderer>().Sprite = WoodArt.BoardHoleMark;
+            var markSprite = mark.AddComponent<SpriteRenderer>();
+            markSprite.Sprite = WoodArt.BoardHoleMark;
+            markSprite.WorldClip = BackBoardFrame;
         }
         if (data.Sliding)
             board.AddComponent<MoveHandler>().CurrentLayer = Engine.Core.Layers.LayerToName(GameLayers.Board);

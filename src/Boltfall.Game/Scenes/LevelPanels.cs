@@ -128,6 +128,8 @@ public static class LevelPanels
             root.SetActive(false);
             gh.LevelFailed();
         });
+        // The extra time's prompt opens over this panel: one card at a time.
+        root.AddComponent<Ads.HiddenUnderPrompt>().Card = panel.SceneObject;
         timer.RevivePannel = root;
     }
 }
