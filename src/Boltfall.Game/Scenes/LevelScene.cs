@@ -140,7 +140,7 @@ public static class LevelScene
         var lessons = new SceneObject("Lessons").AddComponent<Lessons>();
         var pill = UiBuilder.Image("LessonLine", canvas, UiSprites.OverlayPanel, new Vector2(0f, Lessons.RuleLineY), new Vector2(960f, 100f));
         pill.RaycastTarget = false;
-        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 2f), new Vector2(920f, 84f), 46f, Palette.TextLight);
+        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 2f), new Vector2(920f, 84f), 42f, Palette.TextLight);
         text.Shadow = Palette.TextOutline;
         text.RaycastTarget = false;
         lessons.Pill = pill.GetComponent<RectTransform>();
