@@ -64,8 +64,12 @@ public sealed partial class GameHandler
         TryDrill(origin, direction, world, tappedScrew);
     }
 
-    /// <summary>Answers a tap the board does not take (it changes nothing in play).</summary>
-    private void Refuse(Refusal why, Vector3 world) => Refusals?.Refuse(why, world);
+    /// <summary>Answers a tap the board does not take (it changes nothing in play); a press on a button is not one.</summary>
+    private void Refuse(Refusal why, Vector3 world)
+    {
+        if (!Runtime.Input.PointerOverUI)
+            Refusals?.Refuse(why, world);
+    }
 
     private void TapScrew(SceneObject obj, ScrewHandler screw)
     {

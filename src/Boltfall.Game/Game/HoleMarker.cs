@@ -27,7 +27,7 @@ public sealed class HoleMarker : Component
             return;
         var lifted = GameHandler.Instance?.SelectedScrew;
         // The screw's own hole is where it is, not where it can go.
-        bool show = lifted != null && SettingHandler.HoleMarkersShown && Area.CanPlaceScrew && !Area.UnlockWithAd && !HoleState.Filled(Area, null);
+        bool show = lifted != null && lifted.ActiveInHierarchy && SettingHandler.HoleMarkersShown && Area.CanPlaceScrew && !Area.UnlockWithAd && !HoleState.Filled(Area, null);
         if (show != Marker.SceneObject.ActiveSelf)
         {
             Marker.SceneObject.SetActive(show);

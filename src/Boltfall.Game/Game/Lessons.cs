@@ -59,6 +59,9 @@ public sealed class Lessons : Component
         if (gh is null || Pill is null || Text is null)
             return;
         WatchBoards(gh);
+        // The pause panel holds the line where it is.
+        if (Runtime.Time.TimeScale == 0f)
+            return;
         if (current is { } line)
         {
             shownFor += Runtime.Time.UnscaledDeltaTime;
