@@ -39,7 +39,8 @@ public sealed partial class GameHandler
                 Par.Play();
         }
 
-        bool tappedScrew = false;
+        // A tap that lifted a screw or asked for a hole's ad was not meant for the drill.
+        bool handled = false;
         if (!hit)
         {
             // A tap on a board answers that boards are not picked; one on bare wood only drops the screw.
@@ -54,14 +55,14 @@ public sealed partial class GameHandler
             var screw = obj.GetComponent<ScrewHandler>();
             if (screw is not null)
             {
-                tappedScrew = true;
+                handled = true;
                 TapScrew(obj, screw);
             }
             if (obj.CompareTag(GameTags.FreeArea))
-                TapHole(obj, world);
+                handled |= TapHole(obj, world);
         }
 
-        TryDrill(origin, direction, world, tappedScrew);
+        TryDrill(origin, direction, world, handled);
     }
 
     /// <summary>Answers a tap the board does not take (it changes nothing in play); a press on a button is not one.</summary>
@@ -84,11 +85,12 @@ public sealed partial class GameHandler
         }
     }
 
-    private void TapHole(SceneObject obj, Vector3 world)
+    // True when the tap asked for the hole's unlock ad.
+    private bool TapHole(SceneObject obj, Vector3 world)
     {
         var h = obj.GetComponent<ScrewPlaceAreaHandler>();
         if (h is null)
-            return;
+            return false;
         if (SelectedScrew != null && h.CanPlaceScrew && !h.UnlockWithAd)
         {
             // A tap on the rim of a hole another screw sits in would put a second screw there.
@@ -96,13 +98,14 @@ public sealed partial class GameHandler
             {
                 Refuse(Refusal.FilledHole, world);
                 UnSelectAllScrew();
-                return;
+                return false;
             }
             SelectedScrew!.GetComponent<ScrewHandler>()?.PlaceScrew(obj.Transform);
             AudioManager.instance?.PlaySfx(btnClickClip);
-            return;
+            return false;
         }
-        if (h.UnlockWithAd)
+        bool asked = h.UnlockWithAd;
+        if (asked)
         {
             AdScrew = obj;
             GetFreeScrewSpace();
@@ -110,17 +113,18 @@ public sealed partial class GameHandler
         else if (!IsReady(PowerUp.Drill))
             Refuse(SelectedScrew == null ? Refusal.NothingLifted : Refusal.CoveredHole, world);
         UnSelectAllScrew();
+        return asked;
     }
 
-    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world, bool tappedScrew)
+    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world, bool handled)
     {
         if (!IsReady(PowerUp.Drill))
             return;
         var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
         if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard))
         {
-            // The drill stays armed; a tap that lifted a screw was not meant for it.
-            if (hit && !tappedScrew)
+            // The drill stays armed and says why.
+            if (hit && !handled)
                 Refuse(Refusal.DrillCovered, world);
             return;
         }
