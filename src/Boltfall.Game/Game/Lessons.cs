@@ -30,6 +30,11 @@ public sealed class Lessons : Component
     public RectTransform? Pill;
     public TextLabel? Text;
 
+    private static readonly Lesson[] InOrder = Enum.GetValues<Lesson>();
+
+    // What the store said at start, kept up to date here: only this component shows the lines.
+    private readonly bool[] seen = new bool[InOrder.Length];
+
     private Lesson? current;
     private float shownFor;
     private int boardsSeen = -1;
@@ -53,6 +58,12 @@ public sealed class Lessons : Component
     /// <summary>The name under which the line is remembered as shown.</summary>
     public static string SeenName(Lesson lesson) => "Lesson" + lesson;
 
+    protected override void Start()
+    {
+        for (int i = 0; i < InOrder.Length; i++)
+            seen[i] = SeenOnce.Seen(SeenName(InOrder[i]));
+    }
+
     protected override void Update()
     {
         var gh = GameHandler.Instance;
@@ -71,11 +82,12 @@ public sealed class Lessons : Component
         }
         if (!Teaching(gh) || !Playable(gh))
             return;
-        foreach (var lesson in Enum.GetValues<Lesson>())
+        for (int i = 0; i < InOrder.Length; i++)
         {
-            if (!SeenOnce.Seen(SeenName(lesson)) && Due(lesson, gh))
+            if (!seen[i] && Due(InOrder[i], gh))
             {
-                Show(lesson);
+                seen[i] = true;
+                Show(InOrder[i]);
                 return;
             }
         }
