@@ -15,13 +15,14 @@ public sealed class KeyboardSmokeTests
         // The times leave a slow machine room for the splash and the level load.
         // Esc closes the daily reward calendar that a first start opens over the menu; Down then
         // shows the focus on PLAY, Enter presses it; in the level Esc opens the pause panel on
-        // its close button, and Tab walks the sound, music and vibration switches and RESTART to HOME.
+        // its close button, and Tab walks the sound, music, vibration and hole-hint switches and RESTART to HOME.
         File.WriteAllText(script, """
             9 key Escape
             +0.5 key Down
             +0.3 key Enter
             22 key Escape
             +0.5 key Tab
+            +0.3 key Tab
             +0.3 key Tab
             +0.3 key Tab
             +0.3 key Tab
