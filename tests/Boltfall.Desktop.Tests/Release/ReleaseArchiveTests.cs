@@ -1,6 +1,7 @@
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Text;
+using Boltfall.Release;
 
 namespace Boltfall.Desktop.Tests.Release;
 
@@ -73,6 +74,35 @@ public sealed class ReleaseArchiveTests
             Assert.Contains("<key>CFBundleExecutable</key>\n    <string>Boltfall</string>", plist);
             Assert.StartsWith("icns", Encoding.ASCII.GetString(entries["Boltfall.app/Contents/Resources/Boltfall.icns"].Head, 0, 4));
         }
+    }
+
+    /// <summary>The oldest C library the Linux archive is for: Debian 11, Ubuntu 20.04, the Steam runtime 3.0.</summary>
+    private static readonly Version OldestGlibc = new(2, 31);
+
+    [ReleaseArchiveFact]
+    public void Every_ELF_file_of_the_Linux_archive_asks_for_glibc_2_31_at_most()
+    {
+        var listing = new List<string>();
+        bool fits = true;
+        Visit("linux-x64.tar.gz", (name, data, _, _) =>
+        {
+            using var copy = new MemoryStream();
+            data.CopyTo(copy);
+            if (!ElfVersions.IsElf(copy.GetBuffer().AsSpan(0, (int)copy.Length)))
+                return;
+            var elf = ElfVersions.Read(copy.ToArray());
+            // What the loader insists on (every need not weak), and what each symbol asks for.
+            var asked = elf.StrictNeeds.Select(n => n.Version).Concat(elf.Imports.Select(i => i.Version))
+                .Select(ElfVersions.Glibc).OfType<Version>().ToList();
+            Version highest = asked.Count > 0 ? asked.Max()! : new Version(0, 0);
+            fits &= highest <= OldestGlibc && elf.Imports.All(i => ElfVersions.Glibc(i.Version) is not { } v || v <= OldestGlibc);
+            listing.Add($"{name}: GLIBC_{highest}");
+        });
+        string all = string.Join('\n', listing);
+        Assert.Contains("Boltfall/Boltfall: ", all);
+        Assert.Contains("Boltfall/libraylib.so: ", all);
+        Assert.Contains("Boltfall/libe_sqlite3.so: ", all);
+        Assert.True(fits, "asks for a newer glibc than " + OldestGlibc + ":\n" + all);
     }
 
     private static string ArchivePath(string suffix)

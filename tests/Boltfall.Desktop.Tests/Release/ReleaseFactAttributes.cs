@@ -17,6 +17,16 @@ public sealed class ReleaseArchiveTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>A test of the release archives in BOLTFALL_RELEASE_DIR; skipped, saying so, when it is not set.</summary>
+public sealed class ReleaseArchiveFactAttribute : FactAttribute
+{
+    public ReleaseArchiveFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ReleaseArchiveTheoryAttribute.Variable)))
+            Skip = $"No release archives to read: {ReleaseArchiveTheoryAttribute.Variable} is not set.";
+    }
+}
+
 /// <summary>A test of a published executable (BOLTFALL_TEST_EXE, on Linux); skipped, saying so, when none is given.</summary>
 public sealed class PublishedBuildFactAttribute : FactAttribute
 {
