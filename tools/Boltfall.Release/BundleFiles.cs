@@ -82,35 +82,47 @@ public static class BundleFiles
     }
 
     /// <summary>
-    /// A menu entry that starts the game from wherever the folder was unpacked (%k is the entry's own
-    /// path); install-menu-entry.sh writes one with fixed paths into the user's menu.
+    /// A menu entry that starts the game from its own folder: the one the entry file is in when the
+    /// launcher names it (%k), else the folder it is launched from (gio launch names no file).
+    /// install-menu-entry.sh writes one with the fixed path into the user's menu. In Exec, a quoted
+    /// argument takes a backslash before " $ ` \, and the file's own escaping doubles each backslash.
     /// </summary>
     public static byte[] DesktopEntry() => Encoding.UTF8.GetBytes("""
         [Desktop Entry]
         Type=Application
         Name=Boltfall
         Comment=Lift the screws, free the boards
-        Exec=sh -c 'exec "$(dirname "$1")/Boltfall"' sh %k
+        Exec=sh -c "cd \\"\\$(dirname \\"\\$1\\")\\" && exec ./Boltfall" sh %k
         Icon=boltfall
         Terminal=false
         Categories=Game;LogicGame;
+        StartupWMClass=Boltfall
 
         """);
 
     public static byte[] InstallMenuEntry() => Encoding.UTF8.GetBytes("""
         #!/bin/sh
         # Adds Boltfall, from this folder, to your desktop's applications menu.
+        # ./install-menu-entry.sh --uninstall takes it out again (the folder and your data stay).
         set -e
-        here=$(cd "$(dirname "$0")" && pwd)
         share="${XDG_DATA_HOME:-$HOME/.local/share}"
-        mkdir -p "$share/applications" "$share/icons/hicolor/256x256/apps"
-        cp "$here/boltfall.png" "$share/icons/hicolor/256x256/apps/boltfall.png"
+        entry="$share/applications/boltfall.desktop"
+        icon="$share/icons/hicolor/256x256/apps/boltfall.png"
+        if [ "${1:-}" = "--uninstall" ]; then
+          rm -f "$entry" "$icon"
+          echo "Boltfall is no longer in your applications menu."
+          exit 0
+        fi
+        here=$(cd "$(dirname "$0")" && pwd)
+        mkdir -p "$share/applications" "$(dirname "$icon")"
+        cp "$here/boltfall.png" "$icon"
         # A quoted Exec argument: \ " ` $ take a backslash, which the file's own escaping doubles; % doubles.
         exe=$(printf '%s' "$here/Boltfall" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
+        # Started through env: launchers look for Exec's program before they undo the doubled %.
         {
           grep -v '^Exec=' "$here/Boltfall.desktop"
-          printf 'Exec="%s"\n' "$exe"
-        } > "$share/applications/boltfall.desktop"
+          printf 'Exec=env "%s"\n' "$exe"
+        } > "$entry"
         echo "Boltfall is in your applications menu."
 
         """);
