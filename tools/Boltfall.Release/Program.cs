@@ -87,8 +87,11 @@ public static class Program
         return 0;
     }
 
+    // The compiler writes the checkout's path into each assembly (its debug entry, and so its id):
+    // mapped to one fixed name, the same sources give the same bytes from any folder.
     private static bool Publish(string root, string rid, string into, IEnumerable<string> properties) =>
-        Command.Run("dotnet", ["publish", Path.Combine(root, "src", "Boltfall", "Boltfall.csproj"), "-c", "Release", "-r", rid, "-o", into, "--nologo", .. properties]);
+        Command.Run("dotnet", ["publish", Path.Combine(root, "src", "Boltfall", "Boltfall.csproj"), "-c", "Release", "-r", rid, "-o", into, "--nologo",
+            "-p:Deterministic=true", "-p:ContinuousIntegrationBuild=true", $"-p:PathMap={root}{Path.DirectorySeparatorChar}=/_/", .. properties]);
 
     private static string? RepositoryRoot()
     {
