@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Boltfall.Release;
 
 /// <summary>
@@ -84,7 +87,24 @@ public static class Program
                 ArchiveWriter.WriteZip(archive, files);
             Console.WriteLine($"{platform.Rid}: {archive} ({new FileInfo(archive).Length / (1024.0 * 1024.0):F1} MB, {files.Count} files)");
         }
+        WriteChecksums(output, version);
         return 0;
+    }
+
+    /// <summary>SHA256SUMS, in sha256sum's own form, for every archive of this version in the folder.</summary>
+    private static void WriteChecksums(string output, string version)
+    {
+        var lines = new StringBuilder();
+        foreach (var platform in Platform.All.OrderBy(p => p.ArchiveName(version), StringComparer.Ordinal))
+        {
+            string archive = Path.Combine(output, platform.ArchiveName(version));
+            if (!File.Exists(archive))
+                continue;
+            using var file = File.OpenRead(archive);
+            lines.Append(Convert.ToHexStringLower(SHA256.HashData(file))).Append("  ").Append(platform.ArchiveName(version)).Append('\n');
+        }
+        File.WriteAllText(Path.Combine(output, "SHA256SUMS"), lines.ToString());
+        Console.WriteLine($"{Path.Combine(output, "SHA256SUMS")}: check with  cd {output} && sha256sum -c SHA256SUMS");
     }
 
     // The compiler writes the checkout's path into each assembly (its debug entry, and so its id):
