@@ -79,6 +79,8 @@ public static class Program
                 return 1;
             if (sysroot is not null && !OldGlibc.Adapt(published, root, sysroot))
                 return 1;
+            if (platform.Layout == ArchiveLayout.Zip && !WindowsExe.NameItself(Path.Combine(published, platform.Executable)))
+                return 1;
             string archive = Path.Combine(output, platform.ArchiveName(version));
             var files = ArchiveContents.For(platform, published, version, icon);
             if (platform.Layout == ArchiveLayout.TarGz)

@@ -105,6 +105,38 @@ public sealed class ReleaseArchiveTests
         Assert.True(fits, "asks for a newer glibc than " + OldestGlibc + ":\n" + all);
     }
 
+    [ReleaseArchiveFact]
+    public void The_Windows_exe_names_itself_declares_its_systems_and_DPI_and_ships_a_trimmed_runtime()
+    {
+        byte[] exe = ReadWhole("win-x64.zip", "Boltfall/Boltfall.exe");
+        Assert.Equal("Boltfall.exe", VersionString(exe, "OriginalFilename"));
+        Assert.StartsWith("Copyright ©", VersionString(exe, "LegalCopyright"));
+        string text = Encoding.UTF8.GetString(exe);
+        Assert.Contains("<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2", text);
+        Assert.Contains("<supportedOS Id=\"{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}\" />", text); // Windows 10 and 11
+        Assert.DoesNotContain("MyApplication.app", text);
+
+        var names = Read("win-x64.zip").Keys.ToList();
+        foreach (string left in new[] { "createdump.exe", "mscordbi.dll", "msquic.dll", "System.Net.Quic.dll", "System.Windows.Forms.dll" })
+            Assert.DoesNotContain("Boltfall/" + left, names);
+        Assert.DoesNotContain(names, n => n.StartsWith("Boltfall/mscordaccore", StringComparison.Ordinal) || n.EndsWith(".resources.dll", StringComparison.Ordinal));
+    }
+
+    /// <summary>A value of the version resource: the UTF-16 key, its terminator, padding to 32 bits, then the value.</summary>
+    private static string VersionString(byte[] exe, string key)
+    {
+        byte[] pattern = Encoding.Unicode.GetBytes(key + "\0");
+        int at = exe.AsSpan().IndexOf(pattern);
+        Assert.True(at >= 0, $"Boltfall.exe has no {key}");
+        int value = at + pattern.Length;
+        while (value % 4 != 0 && exe[value] == 0)
+            value++;
+        int end = value;
+        while (end + 1 < exe.Length && (exe[end] != 0 || exe[end + 1] != 0))
+            end += 2;
+        return Encoding.Unicode.GetString(exe, value, end - value);
+    }
+
     private static string ArchivePath(string suffix)
     {
         string folder = Environment.GetEnvironmentVariable(ReleaseArchiveTheoryAttribute.Variable)!;
