@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security;
 using System.Text;
+using Boltfall.Engine.Rendering;
 using Boltfall.Game.Content.Art;
 
 namespace Boltfall.Release;
@@ -8,23 +9,47 @@ namespace Boltfall.Release;
 /// <summary>The files an archive carries besides the published game: icon, menu entry, bundle description, README.</summary>
 public static class BundleFiles
 {
-    public static byte[] IconPng()
+    public static Sprite IconSprite() => AppIcon.Draw();
+
+    public static byte[] IconPng() => Png(IconSprite());
+
+    private static byte[] Png(Sprite sprite)
     {
         using var png = new MemoryStream();
-        PngWriter.Write(AppIcon.Draw(), png);
+        PngWriter.Write(sprite, png);
         return png.ToArray();
     }
 
-    /// <summary>An Apple icon file holding the PNG as its 256-pixel image.</summary>
-    public static byte[] Icns(byte[] png256)
+    /// <summary>
+    /// The icon types Finder and the Dock pick from, each a PNG of its edge in pixels: 16 to 1024, and
+    /// the double-resolution (@2x) types of 16 to 512 points.
+    /// </summary>
+    public static readonly (string Type, int Pixels)[] IcnsImages =
+    [
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
+    ];
+
+    /// <summary>An Apple icon file holding the icon at each of <see cref="IcnsImages"/>.</summary>
+    public static byte[] Icns(Sprite icon)
     {
-        var icns = new byte[8 + 8 + png256.Length];
-        Encoding.ASCII.GetBytes("icns").CopyTo(icns, 0);
-        BinaryPrimitives.WriteInt32BigEndian(icns.AsSpan(4), icns.Length);
-        Encoding.ASCII.GetBytes("ic08").CopyTo(icns, 8);
-        BinaryPrimitives.WriteInt32BigEndian(icns.AsSpan(12), 8 + png256.Length);
-        png256.CopyTo(icns, 16);
-        return icns;
+        var pngs = new Dictionary<int, byte[]>();
+        using var icns = new MemoryStream();
+        icns.Write("icns"u8);
+        icns.Write(new byte[4]);
+        foreach (var (type, pixels) in IcnsImages)
+        {
+            if (!pngs.TryGetValue(pixels, out var png))
+                pngs[pixels] = png = Png(IconImages.Resize(icon, pixels));
+            var header = new byte[8];
+            Encoding.ASCII.GetBytes(type).CopyTo(header, 0);
+            BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 8 + png.Length);
+            icns.Write(header);
+            icns.Write(png);
+        }
+        var bytes = icns.ToArray();
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), bytes.Length);
+        return bytes;
     }
 
     /// <summary>A Windows icon file holding the PNG as its one 256-pixel image (0 in a size byte means 256).</summary>
@@ -41,9 +66,11 @@ public static class BundleFiles
         return ico;
     }
 
-    public static byte[] InfoPlist(string version)
+    /// <summary>The bundle's description; <paramref name="minimumSystem"/> is the oldest macOS every file in it loads on.</summary>
+    public static byte[] InfoPlist(string version, Version minimumSystem)
     {
         string v = SecurityElement.Escape(version);
+        string system = MachOMinimum.Text(minimumSystem);
         return Encoding.UTF8.GetBytes($"""
             <?xml version="1.0" encoding="UTF-8"?>
             <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
@@ -72,7 +99,7 @@ public static class BundleFiles
                 <key>LSApplicationCategoryType</key>
                 <string>public.app-category.puzzle-games</string>
                 <key>LSMinimumSystemVersion</key>
-                <string>14.0</string>
+                <string>{system}</string>
                 <key>NSHighResolutionCapable</key>
                 <true/>
             </dict>

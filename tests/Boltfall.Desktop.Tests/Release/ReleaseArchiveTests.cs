@@ -122,6 +122,48 @@ public sealed class ReleaseArchiveTests
         Assert.DoesNotContain(names, n => n.StartsWith("Boltfall/mscordaccore", StringComparison.Ordinal) || n.EndsWith(".resources.dll", StringComparison.Ordinal));
     }
 
+    [ReleaseArchiveTheory]
+    [InlineData("osx-arm64.zip")]
+    [InlineData("osx-x64.zip")]
+    public void The_Mac_bundle_claims_a_macOS_every_file_loads_on_and_has_every_icon_size(string suffix)
+    {
+        string plist = Encoding.UTF8.GetString(ReadWhole(suffix, "Boltfall.app/Contents/Info.plist"));
+        var claim = System.Text.RegularExpressions.Regex.Match(plist, "<key>LSMinimumSystemVersion</key>\\s*<string>([0-9.]+)</string>");
+        Assert.True(claim.Success, "Info.plist names no LSMinimumSystemVersion");
+        var parsed = Version.Parse(claim.Groups[1].Value);
+        var claimed = new Version(parsed.Major, parsed.Minor, Math.Max(parsed.Build, 0));
+        var needs = new List<string>();
+        Visit(suffix, (name, data, _, _) =>
+        {
+            using var copy = new MemoryStream();
+            data.CopyTo(copy);
+            if (MachOMinimum.Of(copy.GetBuffer().AsSpan(0, (int)copy.Length)) is not { } needed)
+                return;
+            needs.Add($"{name}: macOS {needed}");
+            Assert.True(needed <= claimed, $"{name} needs macOS {needed}; Info.plist claims {claimed}");
+        });
+        Assert.Contains(needs, n => n.StartsWith("Boltfall.app/Contents/MacOS/libraylib.dylib:", StringComparison.Ordinal));
+
+        // Each icon type Finder picks from, a PNG of its size.
+        byte[] icns = ReadWhole(suffix, "Boltfall.app/Contents/Resources/Boltfall.icns");
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var images = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int at = 8; at + 8 <= icns.Length;)
+        {
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+            Assert.True(length > 8 + 24 && at + length <= icns.Length, $"icon entry at {at} has length {length}");
+            Assert.True(icns.AsSpan(at + 8, 8).SequenceEqual(PngSignature), $"{Encoding.ASCII.GetString(icns, at, 4)} is no PNG");
+            images[Encoding.ASCII.GetString(icns, at, 4)] = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 8 + 16));
+            at += length;
+        }
+        var expected = new Dictionary<string, int>
+        {
+            ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512, ["ic10"] = 1024,
+            ["ic11"] = 32, ["ic12"] = 64, ["ic13"] = 256, ["ic14"] = 512,
+        };
+        Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), images.OrderBy(e => e.Key, StringComparer.Ordinal));
+    }
+
     /// <summary>A value of the version resource: the UTF-16 key, its terminator, padding to 32 bits, then the value.</summary>
     private static string VersionString(byte[] exe, string key)
     {
