@@ -161,21 +161,26 @@ public static class BundleFiles
             ArchiveLayout.TarGz => """
                 Unpack the archive anywhere (tar xzf Boltfall-*.tar.gz keeps the run bit), then start
                 Boltfall/Boltfall: double-click it, or run ./Boltfall in a terminal. It needs an X11 or
-                XWayland display with OpenGL 3.3 (Mesa is fine); nothing else is installed.
-                To put it in your applications menu, run ./install-menu-entry.sh in the folder.
+                XWayland display with OpenGL 3.3 (Mesa is fine) and glibc 2.31 or newer (Debian 11,
+                Ubuntu 20.04 and later); nothing else is installed.
+                To put it in your applications menu, run ./install-menu-entry.sh in the folder;
+                ./install-menu-entry.sh --uninstall takes it out again.
                 If a file manager opened the archive and the game does not start, give it back its
                 run bit: chmod +x Boltfall
                 """,
             ArchiveLayout.Zip => """
-                Unzip the archive anywhere, then double-click Boltfall\Boltfall.exe.
-                Windows may warn that the program is from an unknown publisher: choose
-                "More info", then "Run anyway".
+                Unzip the archive anywhere, then double-click Boltfall\Boltfall.exe (Windows 10 or 11).
+                The program is not signed, so on its first start Windows says it protected your PC:
+                choose "More info", then "Run anyway".
                 """,
             _ => """
-                Unzip the archive and drag Boltfall.app into Applications (or anywhere).
-                The game is not signed by an Apple developer account, so the first time macOS
-                Gatekeeper says it cannot be checked: Control-click (or right-click) Boltfall.app,
-                choose Open, then Open again. Or, in a terminal:
+                Unzip the archive and drag Boltfall.app into Applications (or anywhere). It needs
+                macOS 15 or newer.
+                The game is not signed by an Apple developer account nor notarised, so macOS stops
+                its first start ("Boltfall" Not Opened): choose Done, then open System Settings,
+                Privacy & Security, scroll to "Boltfall was blocked", choose Open Anyway and confirm.
+                If macOS says the app is damaged, remove the download's quarantine mark once, in a
+                terminal:
                     xattr -dr com.apple.quarantine /Applications/Boltfall.app
                 """ + (platform.Rid == "osx-x64" ? "\nThis is the build for Intel Macs; Apple silicon Macs take the osx-arm64 one." : "\nThis is the build for Apple silicon Macs; Intel Macs take the osx-x64 one."),
         };
