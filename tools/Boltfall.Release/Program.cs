@@ -110,10 +110,13 @@ public static class Program
     }
 
     // The compiler writes the checkout's path into each assembly (its debug entry, and so its id):
-    // mapped to one fixed name, the same sources give the same bytes from any folder.
+    // mapped to one fixed name, the same sources give the same bytes from any folder. Nor is git asked
+    // for the commit and remote (source link, the version's "+commit"): a copy of the sources without
+    // its history, or a clone with another remote, makes the same bytes too.
     private static bool Publish(string root, string rid, string into, IEnumerable<string> properties) =>
         Command.Run("dotnet", ["publish", Path.Combine(root, "src", "Boltfall", "Boltfall.csproj"), "-c", "Release", "-r", rid, "-o", into, "--nologo",
-            "-p:Deterministic=true", "-p:ContinuousIntegrationBuild=true", $"-p:PathMap={root}{Path.DirectorySeparatorChar}=/_/", .. properties]);
+            "-p:Deterministic=true", $"-p:PathMap={root}{Path.DirectorySeparatorChar}=/_/", "-p:EnableSourceControlManagerQueries=false",
+            "-p:EnableSourceLink=false", "-p:IncludeSourceRevisionInInformationalVersion=false", .. properties]);
 
     private static string? RepositoryRoot()
     {
