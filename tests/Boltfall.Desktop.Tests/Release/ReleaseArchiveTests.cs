@@ -19,7 +19,8 @@ public sealed class ReleaseArchiveTests
     {
         // archive, executable, machine of the executable and natives, the files it must hold
         { "linux-x64.tar.gz", "Boltfall/Boltfall", "elf x64",
-            ["Boltfall/libraylib.so", "Boltfall/libe_sqlite3.so", "Boltfall/README.txt", "Boltfall/Boltfall.desktop", "Boltfall/boltfall.png"] },
+            ["Boltfall/libraylib.so", "Boltfall/libe_sqlite3.so", "Boltfall/libboltfall-stat.so", "Boltfall/README.txt", "Boltfall/Boltfall.desktop",
+             "Boltfall/boltfall.png", "Boltfall/install-menu-entry.sh"] },
         { "win-x64.zip", "Boltfall/Boltfall.exe", "pe x64",
             ["Boltfall/raylib.dll", "Boltfall/e_sqlite3.dll", "Boltfall/Boltfall.dll", "Boltfall/README.txt"] },
         { "osx-arm64.zip", "Boltfall.app/Contents/MacOS/Boltfall", "macho arm64",
