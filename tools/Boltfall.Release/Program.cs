@@ -61,6 +61,10 @@ public static class Program
             var properties = new List<string>();
             if (platform.Layout == ArchiveLayout.Zip)
                 properties.Add("-p:ApplicationIcon=" + ico);
+            // No debug files (a player's copy leaves them out anyway): the trimmer would write the path
+            // of its own into the game's assembly, unmapped.
+            if (platform.Layout != ArchiveLayout.TarGz)
+                properties.Add("-p:DebugType=none");
             string? sysroot = null;
             if (platform.Rid == "linux-x64")
             {
@@ -74,6 +78,11 @@ public static class Program
                     Directory.Delete(native, recursive: true);
                 properties.AddRange(["-p:SysRoot=" + sysroot, "-p:CppCompilerAndLinker=clang", "-p:NativeIntermediateOutputPath=" + native]);
             }
+            // The game's intermediate folder for the platform afresh: an earlier build's trimmed or
+            // precompiled assembly is never taken up again (it made the release differ from a clean checkout's).
+            string intermediate = Path.Combine(root, "src", "Boltfall", "obj", "Release", "net10.0", platform.Rid);
+            if (Directory.Exists(intermediate))
+                Directory.Delete(intermediate, recursive: true);
             Console.WriteLine($"{platform.Rid}: publishing ({platform.Kind})");
             if (!Publish(root, platform.Rid, published, properties))
                 return 1;
