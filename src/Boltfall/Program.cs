@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before the first line is written: a Windows window program has no console until it takes one.
+        ParentConsole.AttachOnWindows();
         var outcome = HostCommandLine.Parse(args, Console.Out, Console.Error);
         if (outcome.Options is not { } options)
             return outcome.ExitCode;

@@ -6,6 +6,9 @@ public static class ArchiveContents
     /// <summary>Published files a player never needs: debug symbols and API documentation.</summary>
     private static readonly string[] Left = [".pdb", ".dbg", ".xml"];
 
+    /// <summary>The oldest macOS the bundle claims, unless one of its files needs a newer one: then that.</summary>
+    private static readonly Version OldestMacOS = new(14, 0, 0);
+
     public static List<ArchiveFile> For(Platform platform, string published, string version, byte[] icon)
     {
         var files = new List<ArchiveFile>();
@@ -32,8 +35,11 @@ public static class ArchiveContents
                 break;
             case ArchiveLayout.MacApp:
                 files.Add(ArchiveFile.FromBytes("README.txt", readme));
-                files.Add(ArchiveFile.FromBytes("Boltfall.app/Contents/Info.plist", BundleFiles.InfoPlist(version)));
-                files.Add(ArchiveFile.FromBytes("Boltfall.app/Contents/Resources/Boltfall.icns", BundleFiles.Icns(icon)));
+                var needed = MachOMinimum.OfFolder(published);
+                var minimum = needed is not null && needed > OldestMacOS ? needed : OldestMacOS;
+                Console.WriteLine($"{platform.Rid}: the bundle's files need macOS {MachOMinimum.Text(minimum)} or newer");
+                files.Add(ArchiveFile.FromBytes("Boltfall.app/Contents/Info.plist", BundleFiles.InfoPlist(version, minimum)));
+                files.Add(ArchiveFile.FromBytes("Boltfall.app/Contents/Resources/Boltfall.icns", BundleFiles.Icns(BundleFiles.IconSprite())));
                 break;
         }
         return files;

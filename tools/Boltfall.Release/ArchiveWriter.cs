@@ -24,7 +24,8 @@ public sealed record ArchiveFile(string Name, string? Source, byte[]? Bytes, boo
 
 /// <summary>
 /// Writes archives with fixed modes and times, in name order, so the same files give the same
-/// archive and the run bits do not depend on the build machine's umask.
+/// archive and the run bits do not depend on the build machine's umask. Tar entries are plain ustar:
+/// a PAX entry carries a header named after the writing process's id.
 /// </summary>
 public static class ArchiveWriter
 {
@@ -34,17 +35,17 @@ public static class ArchiveWriter
     {
         using var output = File.Create(path);
         using var gzip = new GZipStream(output, CompressionLevel.SmallestSize);
-        using var tar = new TarWriter(gzip, TarEntryFormat.Pax, leaveOpen: false);
+        using var tar = new TarWriter(gzip, TarEntryFormat.Ustar, leaveOpen: false);
         var folders = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in files.OrderBy(f => f.Name, StringComparer.Ordinal))
         {
             foreach (string folder in Parents(file.Name))
             {
                 if (folders.Add(folder))
-                    tar.WriteEntry(new PaxTarEntry(TarEntryType.Directory, folder + "/") { Mode = ArchiveFile.RunMode, ModificationTime = Stamp });
+                    tar.WriteEntry(new UstarTarEntry(TarEntryType.Directory, folder + "/") { Mode = ArchiveFile.RunMode, ModificationTime = Stamp });
             }
             using var data = file.Open();
-            tar.WriteEntry(new PaxTarEntry(TarEntryType.RegularFile, file.Name) { Mode = file.Mode, ModificationTime = Stamp, DataStream = data });
+            tar.WriteEntry(new UstarTarEntry(TarEntryType.RegularFile, file.Name) { Mode = file.Mode, ModificationTime = Stamp, DataStream = data });
         }
     }
 

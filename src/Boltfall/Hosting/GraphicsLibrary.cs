@@ -22,7 +22,7 @@ public static class GraphicsLibrary
         string shipped = Path.Combine(AppContext.BaseDirectory, FileName);
         // The system loader maps a cut-short library and then dies on it (SIGBUS): look before it does.
         if (OperatingSystem.IsLinux() && ElfDamage(shipped) is { } damage)
-            return $"{shipped} cannot be loaded ({damage})";
+            return $"{shipped} cannot be loaded ({damage}){Again}";
         try
         {
             // The first call binds the library.
@@ -38,17 +38,30 @@ public static class GraphicsLibrary
     /// <summary>Says on stderr that the game cannot start, and why; returns the exit code.</summary>
     public static int Refuse(string why)
     {
-        Console.Error.WriteLine($"error: Boltfall cannot start: {why}; unpack the game again.");
+        Console.Error.WriteLine($"error: Boltfall cannot start: {why}.");
         return MissingExitCode;
     }
 
-    /// <summary>The loader's reason for the shipped file alone (its message lists every path it tried).</summary>
+    /// <summary>The oldest C library the Linux build runs on, as a player reads it.</summary>
+    public const string OldestGlibc = "glibc 2.31 (Debian 11, Ubuntu 20.04 or newer)";
+
+    /// <summary>Advice for a missing or damaged file: a fresh copy mends it.</summary>
+    private const string Again = "; unpack the game again";
+
+    /// <summary>
+    /// The loader's reason for the shipped file alone (its message lists every path it tried), with
+    /// what mends it: a fresh copy, or a newer system when the C library lacks a version it needs.
+    /// </summary>
     public static string Why(string path, string loaderMessage)
     {
         if (!File.Exists(path))
-            return $"{path} is missing";
+            return $"{path} is missing{Again}";
+        // "/lib/x86_64-linux-gnu/libm.so.6: version `GLIBC_2.35' not found (required by /.../libraylib.so)"
+        var version = Regex.Match(loaderMessage, @"version `(?<version>GLIBC_[0-9.]+)' not found \(required by (?<by>[^)]+)\)");
+        if (version.Success)
+            return $"this system is too old: {version.Groups["by"].Value} needs {version.Groups["version"].Value} of the C library, which this system lacks; the game needs {OldestGlibc}";
         var reason = Regex.Match(loaderMessage, Regex.Escape(path) + @": (?<why>[^\r\n/]+?)(?=\s+/|\s*$)", RegexOptions.Multiline);
-        return reason.Success ? $"{path} cannot be loaded ({reason.Groups["why"].Value.TrimEnd('.', ' ')})" : $"{path} cannot be loaded";
+        return (reason.Success ? $"{path} cannot be loaded ({reason.Groups["why"].Value.TrimEnd('.', ' ')})" : $"{path} cannot be loaded") + Again;
     }
 
     /// <summary>Why a Linux library file cannot be whole (not ELF, or cut short of what its headers say it holds); null when it looks whole or is not there.</summary>

@@ -205,6 +205,9 @@ public sealed class DevScriptRunner
         var s = solving!;
         if (!ReferenceEquals(GameHandler.Instance, s.Game) || s.Game.IsDestroyed || s.Game.IsLevelComplete)
         {
+            // Said in the log, so whoever drives the game from outside can wait for the win.
+            if (!s.Game.IsDestroyed && s.Game.IsLevelComplete)
+                runtime.Log.Info($"Script line {s.Step.Line}: solve: the level is won");
             solving = null;
             return;
         }

@@ -44,7 +44,21 @@ public sealed class GraphicsLibraryTests
         File.WriteAllText(path, "x");
         string message = $"Unable to load shared library 'raylib' or one of its dependencies. {folder.Path}/raylib.so: cannot open shared object file: No such file or directory {path}: invalid ELF header /usr/lib/libraylib.so: cannot open shared object file";
 
-        Assert.Equal($"{path} cannot be loaded (invalid ELF header)", GraphicsLibrary.Why(path, message));
-        Assert.Equal($"{folder.Path}/gone.so is missing", GraphicsLibrary.Why(Path.Combine(folder.Path, "gone.so"), message));
+        Assert.Equal($"{path} cannot be loaded (invalid ELF header); unpack the game again", GraphicsLibrary.Why(path, message));
+        Assert.Equal($"{folder.Path}/gone.so is missing; unpack the game again", GraphicsLibrary.Why(Path.Combine(folder.Path, "gone.so"), message));
+    }
+
+    [Fact]
+    public void A_C_library_too_old_for_the_shipped_file_says_the_system_is_too_old()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "libraylib.so");
+        File.WriteAllText(path, "x");
+        string message = $"Unable to load shared library 'raylib' or one of its dependencies. {folder.Path}/raylib.so: cannot open shared object file: No such file or directory /lib/x86_64-linux-gnu/libm.so.6: version `GLIBC_2.35' not found (required by {path})";
+
+        string why = GraphicsLibrary.Why(path, message);
+
+        Assert.Equal($"this system is too old: {path} needs GLIBC_2.35 of the C library, which this system lacks; the game needs {GraphicsLibrary.OldestGlibc}", why);
+        Assert.DoesNotContain("unpack", why);
     }
 }

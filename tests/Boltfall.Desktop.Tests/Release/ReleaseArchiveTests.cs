@@ -1,6 +1,7 @@
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Text;
+using Boltfall.Release;
 
 namespace Boltfall.Desktop.Tests.Release;
 
@@ -18,7 +19,8 @@ public sealed class ReleaseArchiveTests
     {
         // archive, executable, machine of the executable and natives, the files it must hold
         { "linux-x64.tar.gz", "Boltfall/Boltfall", "elf x64",
-            ["Boltfall/libraylib.so", "Boltfall/libe_sqlite3.so", "Boltfall/README.txt", "Boltfall/Boltfall.desktop", "Boltfall/boltfall.png"] },
+            ["Boltfall/libraylib.so", "Boltfall/libe_sqlite3.so", "Boltfall/libboltfall-stat.so", "Boltfall/README.txt", "Boltfall/Boltfall.desktop",
+             "Boltfall/boltfall.png", "Boltfall/install-menu-entry.sh"] },
         { "win-x64.zip", "Boltfall/Boltfall.exe", "pe x64",
             ["Boltfall/raylib.dll", "Boltfall/e_sqlite3.dll", "Boltfall/Boltfall.dll", "Boltfall/README.txt"] },
         { "osx-arm64.zip", "Boltfall.app/Contents/MacOS/Boltfall", "macho arm64",
@@ -73,6 +75,109 @@ public sealed class ReleaseArchiveTests
             Assert.Contains("<key>CFBundleExecutable</key>\n    <string>Boltfall</string>", plist);
             Assert.StartsWith("icns", Encoding.ASCII.GetString(entries["Boltfall.app/Contents/Resources/Boltfall.icns"].Head, 0, 4));
         }
+    }
+
+    /// <summary>The oldest C library the Linux archive is for: Debian 11, Ubuntu 20.04, the Steam runtime 3.0.</summary>
+    private static readonly Version OldestGlibc = new(2, 31);
+
+    [ReleaseArchiveFact]
+    public void Every_ELF_file_of_the_Linux_archive_asks_for_glibc_2_31_at_most()
+    {
+        var listing = new List<string>();
+        bool fits = true;
+        Visit("linux-x64.tar.gz", (name, data, _, _) =>
+        {
+            using var copy = new MemoryStream();
+            data.CopyTo(copy);
+            if (!ElfVersions.IsElf(copy.GetBuffer().AsSpan(0, (int)copy.Length)))
+                return;
+            var elf = ElfVersions.Read(copy.ToArray());
+            // What the loader insists on (every need not weak), and what each symbol asks for.
+            var asked = elf.StrictNeeds.Select(n => n.Version).Concat(elf.Imports.Select(i => i.Version))
+                .Select(ElfVersions.Glibc).OfType<Version>().ToList();
+            Version highest = asked.Count > 0 ? asked.Max()! : new Version(0, 0);
+            fits &= highest <= OldestGlibc && elf.Imports.All(i => ElfVersions.Glibc(i.Version) is not { } v || v <= OldestGlibc);
+            listing.Add($"{name}: GLIBC_{highest}");
+        });
+        string all = string.Join('\n', listing);
+        Assert.Contains("Boltfall/Boltfall: ", all);
+        Assert.Contains("Boltfall/libraylib.so: ", all);
+        Assert.Contains("Boltfall/libe_sqlite3.so: ", all);
+        Assert.True(fits, "asks for a newer glibc than " + OldestGlibc + ":\n" + all);
+    }
+
+    [ReleaseArchiveFact]
+    public void The_Windows_exe_names_itself_declares_its_systems_and_DPI_and_ships_a_trimmed_runtime()
+    {
+        byte[] exe = ReadWhole("win-x64.zip", "Boltfall/Boltfall.exe");
+        Assert.Equal("Boltfall.exe", VersionString(exe, "OriginalFilename"));
+        Assert.StartsWith("Copyright ©", VersionString(exe, "LegalCopyright"));
+        string text = Encoding.UTF8.GetString(exe);
+        Assert.Contains("<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2", text);
+        Assert.Contains("<supportedOS Id=\"{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}\" />", text); // Windows 10 and 11
+        Assert.DoesNotContain("MyApplication.app", text);
+
+        var names = Read("win-x64.zip").Keys.ToList();
+        foreach (string left in new[] { "createdump.exe", "mscordbi.dll", "msquic.dll", "System.Net.Quic.dll", "System.Windows.Forms.dll" })
+            Assert.DoesNotContain("Boltfall/" + left, names);
+        Assert.DoesNotContain(names, n => n.StartsWith("Boltfall/mscordaccore", StringComparison.Ordinal) || n.EndsWith(".resources.dll", StringComparison.Ordinal));
+    }
+
+    [ReleaseArchiveTheory]
+    [InlineData("osx-arm64.zip")]
+    [InlineData("osx-x64.zip")]
+    public void The_Mac_bundle_claims_a_macOS_every_file_loads_on_and_has_every_icon_size(string suffix)
+    {
+        string plist = Encoding.UTF8.GetString(ReadWhole(suffix, "Boltfall.app/Contents/Info.plist"));
+        var claim = System.Text.RegularExpressions.Regex.Match(plist, "<key>LSMinimumSystemVersion</key>\\s*<string>([0-9.]+)</string>");
+        Assert.True(claim.Success, "Info.plist names no LSMinimumSystemVersion");
+        var parsed = Version.Parse(claim.Groups[1].Value);
+        var claimed = new Version(parsed.Major, parsed.Minor, Math.Max(parsed.Build, 0));
+        var needs = new List<string>();
+        Visit(suffix, (name, data, _, _) =>
+        {
+            using var copy = new MemoryStream();
+            data.CopyTo(copy);
+            if (MachOMinimum.Of(copy.GetBuffer().AsSpan(0, (int)copy.Length)) is not { } needed)
+                return;
+            needs.Add($"{name}: macOS {needed}");
+            Assert.True(needed <= claimed, $"{name} needs macOS {needed}; Info.plist claims {claimed}");
+        });
+        Assert.Contains(needs, n => n.StartsWith("Boltfall.app/Contents/MacOS/libraylib.dylib:", StringComparison.Ordinal));
+
+        // Each icon type Finder picks from, a PNG of its size.
+        byte[] icns = ReadWhole(suffix, "Boltfall.app/Contents/Resources/Boltfall.icns");
+        Assert.Equal(icns.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var images = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int at = 8; at + 8 <= icns.Length;)
+        {
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+            Assert.True(length > 8 + 24 && at + length <= icns.Length, $"icon entry at {at} has length {length}");
+            Assert.True(icns.AsSpan(at + 8, 8).SequenceEqual(PngSignature), $"{Encoding.ASCII.GetString(icns, at, 4)} is no PNG");
+            images[Encoding.ASCII.GetString(icns, at, 4)] = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 8 + 16));
+            at += length;
+        }
+        var expected = new Dictionary<string, int>
+        {
+            ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512, ["ic10"] = 1024,
+            ["ic11"] = 32, ["ic12"] = 64, ["ic13"] = 256, ["ic14"] = 512,
+        };
+        Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), images.OrderBy(e => e.Key, StringComparer.Ordinal));
+    }
+
+    /// <summary>A value of the version resource: the UTF-16 key, its terminator, padding to 32 bits, then the value.</summary>
+    private static string VersionString(byte[] exe, string key)
+    {
+        byte[] pattern = Encoding.Unicode.GetBytes(key + "\0");
+        int at = exe.AsSpan().IndexOf(pattern);
+        Assert.True(at >= 0, $"Boltfall.exe has no {key}");
+        int value = at + pattern.Length;
+        while (value % 4 != 0 && exe[value] == 0)
+            value++;
+        int end = value;
+        while (end + 1 < exe.Length && (exe[end] != 0 || exe[end + 1] != 0))
+            end += 2;
+        return Encoding.Unicode.GetString(exe, value, end - value);
     }
 
     private static string ArchivePath(string suffix)

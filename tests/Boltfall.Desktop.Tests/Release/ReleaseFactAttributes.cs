@@ -17,6 +17,31 @@ public sealed class ReleaseArchiveTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>A test of the release archives in BOLTFALL_RELEASE_DIR; skipped, saying so, when it is not set.</summary>
+public sealed class ReleaseArchiveFactAttribute : FactAttribute
+{
+    public ReleaseArchiveFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ReleaseArchiveTheoryAttribute.Variable)))
+            Skip = $"No release archives to read: {ReleaseArchiveTheoryAttribute.Variable} is not set.";
+    }
+}
+
+/// <summary>
+/// A comparison of the release in BOLTFALL_RELEASE_DIR with one made again elsewhere, in
+/// BOLTFALL_RELEASE_AGAIN_DIR; skipped, saying so, unless both are set.
+/// </summary>
+public sealed class ReleaseMadeAgainFactAttribute : FactAttribute
+{
+    public const string Variable = "BOLTFALL_RELEASE_AGAIN_DIR";
+
+    public ReleaseMadeAgainFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ReleaseArchiveTheoryAttribute.Variable)) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
+            Skip = $"No second release to compare: {ReleaseArchiveTheoryAttribute.Variable} and {Variable} must both be set.";
+    }
+}
+
 /// <summary>A test of a published executable (BOLTFALL_TEST_EXE, on Linux); skipped, saying so, when none is given.</summary>
 public sealed class PublishedBuildFactAttribute : FactAttribute
 {

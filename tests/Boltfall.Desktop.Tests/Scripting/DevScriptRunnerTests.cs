@@ -78,8 +78,12 @@ public sealed class DevScriptRunnerTests
         // Level index 1 has an easy, a main and a bonus stage.
         using var play = new Played(0, 1, line);
 
-        Assert.True(play.RunUntil(() => GameHandler.Instance!.IsLevelComplete, 300), "not won; boards left: "
+        // The win is logged, so a game driven from outside can wait for it.
+        const string Won = "Script line 1: solve: the level is won";
+        Assert.True(play.RunUntil(() => play.Runtime.Log.Contains(Won), 300), "not won; boards left: "
             + $"{GameHandler.Instance!.TotalNoOfPlanks} easy, {GameHandler.Instance.TotalNoOfPlanksHARD} main, {GameHandler.Instance.TotalNoOfPlanksBonus} bonus");
+        Assert.True(GameHandler.Instance!.IsLevelComplete);
+        Assert.Equal(1, play.Runtime.Log.Count(Won));
         Assert.Empty(play.Warnings);
         Assert.True(GameHandler.Instance!.bonusLevelDone);
     }
