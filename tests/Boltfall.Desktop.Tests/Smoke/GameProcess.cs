@@ -87,6 +87,9 @@ public sealed class GameProcess : IDisposable
             psi.Environment.Remove("BOLTFALL_DATA_DIR");
             // No debugger or diagnostics pipes in the temporary folder: a killed game leaves them behind.
             psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+            // Mesa's software renderer on one thread: a game then costs about a core, not two, for
+            // the same frames, and the games side by side share the machine's cores between them.
+            psi.Environment["LP_NUM_THREADS"] = "1";
         }
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = true;

@@ -68,8 +68,8 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     // has played out, and the counting run's finished log gives the kill points up to that quit.
     private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, bool FromCoins = false);
 
-    // The restart reads what the kill left, shows the menu a moment and quits, saving.
-    private const string RestartScript = "0 wait scene Menu\n+1 quit\n";
+    // The restart reads what the kill left (settling it), runs the first frame of the menu and quits, saving.
+    private const string RestartScript = "0 wait scene Menu\n+0 quit\n";
 
     private const string CloseCalendar = "0 wait clickable ClaimBtn\n+0 key Escape\n";
 
