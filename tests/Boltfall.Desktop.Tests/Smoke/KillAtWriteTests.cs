@@ -40,9 +40,6 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     // What the kill of a process that ended itself with SIGKILL reads as.
     private const int KilledExitCode = 128 + 9;
 
-    // Games played at once: each draws in software, on a few cores.
-    private const int AtOnce = 8;
-
     private const int StartingCoins = 100;
 
     public enum Act
@@ -154,15 +151,21 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         string restartPath = Path.Combine(script.Path, "restart.txt");
         File.WriteAllText(restartPath, RestartScript);
 
-        var points = CountWrites(display, action, scriptPath);
-        var results = new (Outcome? Outcome, string Story)[points.Count];
-        Parallel.For(0, points.Count, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i =>
+        // Each kill run starts as soon as the counting run has logged its write, so the kill runs
+        // play beside the counting run; the counting run's finished log then decides the points.
+        var runs = new Dictionary<int, Task<(Outcome? Outcome, string Story)>>();
+        void Launch(IEnumerable<int> found)
         {
-            // Windows opened all in the same instant fail now and then (no window, or a crash on
-            // opening it, with or without the kill option): the starts are spread a little.
-            Thread.Sleep(TimeSpan.FromMilliseconds(250 * (i % AtOnce)));
-            results[i] = KillAndRestart(display, action, scriptPath, restartPath, points[i]);
-        });
+            foreach (int at in found)
+            {
+                if (!runs.ContainsKey(at))
+                    runs[at] = Task.Factory.StartNew(() => KillAndRestart(display, action, scriptPath, restartPath, at), TaskCreationOptions.LongRunning);
+            }
+        }
+        var points = CountWrites(display, action, scriptPath, Launch);
+        Launch(points);
+        Assert.True(runs.Keys.All(points.Contains), $"kill runs started at writes {string.Join(", ", runs.Keys.Order())}, but the finished log's points are {string.Join(", ", points)}");
+        var results = points.Select(at => runs[at].Result).ToArray();
 
         output.WriteLine($"{act}: kill points {string.Join(", ", points)} in {clock.Elapsed.TotalSeconds:F0} s");
         foreach (var r in results)
@@ -177,7 +180,8 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     }
 
     // The whole action played once; returns the numbers of its writes, with the last one before it.
-    private static List<int> CountWrites(VirtualDisplay display, CoinAction action, string scriptPath)
+    // While it plays, the points its log shows so far are handed to found.
+    private static List<int> CountWrites(VirtualDisplay display, CoinAction action, string scriptPath, Action<IEnumerable<int>> found)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
@@ -186,6 +190,12 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         {
             action.Seed(data.Path);
             using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue));
+            game.WaitUntil(() =>
+            {
+                if (KillPoints(LogFile.Messages(log), action) is { } soFar)
+                    found(soFar);
+                return !game.Running;
+            }, "end of the counting run", pollMilliseconds: 100);
             game.WaitForEnd("the counting run's quit");
             output = game.Output;
             // As for the kill runs below: a start that failed before it wrote anything is tried once more.
@@ -201,24 +211,38 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         string[] seen = LogFile.Messages(log);
         Assert.DoesNotContain("script:", output);
         Assert.Equal(Outcome.HappenedOnce, action.Judge(Books.Read(data.Path)));
+        Assert.True(seen.Any(m => m.StartsWith($"Script line {action.ActionLine}:", StringComparison.Ordinal)), "the action's step is not in the log:\n" + string.Join("\n", seen));
+        Assert.True(Quit(seen) >= 0, "the script's quit is not in the log:\n" + string.Join("\n", seen));
+        var points = KillPoints(seen, action);
+        Assert.True(points is { Count: > 1 }, "the action wrote nothing:\n" + string.Join("\n", seen));
+        return points!;
+    }
 
+    // The kill points a log shows: the writes from the action (for FromCoins, from the write before
+    // its first save of the coins) to the script's quit, with the last one before them; null while
+    // the log does not show where they start. A log still being written gives those so far.
+    private static List<int>? KillPoints(string[] seen, CoinAction action)
+    {
         int start = Array.FindIndex(seen, m => m.StartsWith($"Script line {action.ActionLine}:", StringComparison.Ordinal));
-        int end = Array.FindIndex(seen, m => m.StartsWith("Script line ", StringComparison.Ordinal) && m.EndsWith(": quit", StringComparison.Ordinal));
-        Assert.True(start >= 0, "the action's step is not in the log:\n" + string.Join("\n", seen));
-        Assert.True(end > start, "the script's quit is not in the log after the action:\n" + string.Join("\n", seen));
+        if (start < 0)
+            return null;
+        int end = Quit(seen) is int quit and >= 0 ? quit : seen.Length;
         if (action.FromCoins)
         {
             int save = Array.FindIndex(seen, start, m => m == "SAVING JSON......");
-            Assert.True(save > start, "the coins were not saved:\n" + string.Join("\n", seen));
+            if (save < 0)
+                return null;
             start = Array.FindLastIndex(seen, save, m => WriteNumber(m) > 0);
         }
         var before = seen[..start].Select(WriteNumber).Where(n => n > 0).ToList();
-        var points = seen[start..end].Select(WriteNumber).Where(n => n > 0).ToList();
-        Assert.True(points.Count > 0, "the action wrote nothing:\n" + string.Join("\n", seen));
+        var points = seen[start..Math.Max(start, end)].Select(WriteNumber).Where(n => n > 0).ToList();
         if (before.Count > 0)
             points.Insert(0, before[^1]);
         return points;
     }
+
+    private static int Quit(string[] seen) =>
+        Array.FindIndex(seen, m => m.StartsWith("Script line ", StringComparison.Ordinal) && m.EndsWith(": quit", StringComparison.Ordinal));
 
     private static (Outcome?, string) KillAndRestart(VirtualDisplay display, CoinAction action, string scriptPath, string restartPath, int at)
     {
