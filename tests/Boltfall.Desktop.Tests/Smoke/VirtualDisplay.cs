@@ -61,7 +61,7 @@ public sealed class VirtualDisplay : IDisposable
             // The socket may be another run's server that took the number first; the lock names the owner.
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id)
                 return new VirtualDisplay($":{n}", p);
-            Stop(p);
+            Stop(p, n);
         }
         throw new InvalidOperationException("Could not start an Xvfb server.");
     }
@@ -81,11 +81,11 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (server is not null)
-            Stop(server);
+            Stop(server, int.Parse(Name.AsSpan(1), CultureInfo.InvariantCulture));
     }
 
     // SIGTERM, so that the server removes its lock file and socket; a kill (SIGKILL) leaves both behind.
-    private static void Stop(Process p)
+    private static void Stop(Process p, int n)
     {
         try
         {
@@ -97,6 +97,12 @@ public sealed class VirtualDisplay : IDisposable
                 {
                     p.Kill();
                     p.WaitForExit(5000);
+                    // Killed, it could not remove them itself.
+                    if (LockOwner(n) == p.Id)
+                    {
+                        File.Delete($"/tmp/.X11-unix/X{n}");
+                        File.Delete($"/tmp/.X{n}-lock");
+                    }
                 }
             }
         }
