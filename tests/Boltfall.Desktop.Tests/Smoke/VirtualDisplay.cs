@@ -18,6 +18,9 @@ public sealed class VirtualDisplay : IDisposable
         this.server = server;
     }
 
+    /// <summary>Names a file to which each server's display number is added, so that a run can check that none left its lock behind.</summary>
+    public const string DisplayListVariable = "BOLTFALL_TEST_DISPLAY_LIST";
+
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
@@ -60,7 +63,11 @@ public sealed class VirtualDisplay : IDisposable
                 Thread.Sleep(50);
             // The socket may be another run's server that took the number first; the lock names the owner.
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id)
+            {
+                if (Environment.GetEnvironmentVariable(DisplayListVariable) is { Length: > 0 } list)
+                    File.AppendAllText(list, n.ToString(CultureInfo.InvariantCulture) + "\n");
                 return new VirtualDisplay($":{n}", p);
+            }
             Stop(p, n);
         }
         throw new InvalidOperationException("Could not start an Xvfb server.");
