@@ -12,7 +12,8 @@ public static class BoltfallGame
         var runtime = new Runtime(new RuntimeOptions
         {
             DataPath = options.DataPath,
-            Clock = options.Clock,
+            // Watched, so a clock set while the game runs moves the stored times with it (see ClockWatch).
+            Clock = new Menu.WatchedClock(options.Clock ?? new Engine.Hosting.SystemClock()),
             Random = options.Random,
             Log = options.Log ?? new Log(Path.Combine(options.DataPath, "Boltfall.log")),
         });

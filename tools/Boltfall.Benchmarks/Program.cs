@@ -7,6 +7,7 @@ using Boltfall.Benchmarks;
 //   level-load [--mode M] [--level L] [--runs N] [--no-art 1]             the level scene's build, cold and warm
 //   activation [--mode M] [--level L]                                     one activation change in the level scene
 //   physics-step [--mode M --level L --stage S] [--steps N] [--rest N]     the physics step of a stage at rest (default: the heaviest)
+//   prefs-open [--runs N] [--warmup N]                                    the preference store's open at start-up, and SQLite's two integrity checks
 //   sound [--out DIR]                                                     every theme and effect to WAV and spectrogram PNG, with the figures
 string mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "frames";
 var options = new Options(args);
@@ -24,9 +25,11 @@ switch (mode)
         return Activation.Run(options);
     case "physics-step":
         return PhysicsStep.Run(options);
+    case "prefs-open":
+        return PrefsOpen.Run(options);
     case "sound":
         return SoundReport.Run(args);
     default:
-        Console.Error.WriteLine($"unknown mode {mode}: frames, level-play, level-frames, level-load, activation, physics-step or sound");
+        Console.Error.WriteLine($"unknown mode {mode}: frames, level-play, level-frames, level-load, activation, physics-step, prefs-open or sound");
         return 2;
 }

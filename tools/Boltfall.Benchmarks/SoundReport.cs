@@ -66,6 +66,14 @@ internal static class SoundReport
             Console.WriteLine(string.Format(inv, "{0,-7} {1,6:F1}  {2,15}  {3,9:F2} ({4,6:F1})  {5,8:F1}  {6,9:F1}  {7,8:E1}  {8,9:F4}  {9,11:F4}",
                 f.Theme, f.LoopSeconds, repeat, f.ClosestMatchBefore90, f.ClosestMatchAt, f.RmsDb, f.PeakDb, f.DcOffset, f.SeamStep, f.NormalStep));
         }
+        // The mix: how it leans (left over right, dB), how much lies above 4 kHz, and how alike the
+        // themes' forms are (1: one form; their sections' contours compared).
+        Console.WriteLine("theme   left-right dB  in 640-1280 Hz dB  energy above 4 kHz %  form likeness to " + string.Join(" ", themes.Select(t => $"{t,6}")));
+        foreach (var f in figures)
+        {
+            string likeness = string.Join(" ", figures.Select(g => MixFigures.Likeness(f.Contour, g.Contour).ToString("F2", inv).PadLeft(6)));
+            Console.WriteLine(string.Format(inv, "{0,-7} {1,13:F2}  {2,17:F2}  {3,19:F2}  {4,16} {5}", f.Theme, f.BalanceDb, f.OctaveBalanceDb, 100 * f.AirShare, "", likeness));
+        }
         double loudest = figures.Max(f => f.RmsDb), quietest = figures.Min(f => f.RmsDb);
         Console.WriteLine(string.Format(inv, "themes' RMS spread {0:F1} dB", loudest - quietest));
 

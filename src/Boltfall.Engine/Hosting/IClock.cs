@@ -1,8 +1,11 @@
 namespace Boltfall.Engine.Hosting;
 
-/// <summary>Wall-clock date and time, injectable so timed features can be tested at chosen moments.</summary>
+/// <summary>The device's clock (local and UTC), and a monotonic clock beside it.</summary>
 public interface IClock
 {
     DateTime Now { get; }
     DateTime UtcNow { get; }
+
+    /// <summary>Real time since an arbitrary start: it only goes forward, and setting the device clock does not move it.</summary>
+    TimeSpan Monotonic { get; }
 }

@@ -16,6 +16,9 @@ public sealed class SpriteRenderer : Component, IWorldRenderable
     /// <summary>When set, the sprite is stretched to this world size instead of its own.</summary>
     public Vector2? Size { get; set; }
 
+    /// <summary>When set, the sprite is drawn only inside this world rectangle (axis-aligned, world units).</summary>
+    public Rect? WorldClip { get; set; }
+
     public float Depth => Transform.Position.Z;
 
     /// <summary>The screen rectangle the sprite covers (unrotated), with its texture's top-left at the rectangle's.</summary>
@@ -45,6 +48,15 @@ public sealed class SpriteRenderer : Component, IWorldRenderable
         var d = new Vertex(Vector2.Transform(new Vector2(min.X, min.Y), m), new Vector2(u0, 1f), Color);
         quad[0] = a; quad[1] = b; quad[2] = c;
         quad[3] = a; quad[4] = c; quad[5] = d;
+        if (WorldClip is not { } clip)
+        {
+            renderer.DrawTriangles(Sprite, quad);
+            return;
+        }
+        var p = Vector2.Transform(clip.Min, worldToScreen);
+        var q = Vector2.Transform(clip.Max, worldToScreen);
+        renderer.PushClip(Rect.FromMinMax(Vector2.Min(p, q), Vector2.Max(p, q)));
         renderer.DrawTriangles(Sprite, quad);
+        renderer.PopClip();
     }
 }

@@ -5,8 +5,10 @@ namespace Boltfall.Engine.Rendering;
 
 /// <summary>
 /// Carries the scene's backdrop out to the window's edges where the window is wider or taller than
-/// the play area: its pictures (each covering the play area) go on, mirrored at every edge so they
-/// run on without a seam, and darken softly towards the window's edges. The play area itself is
+/// the play area: each picture's edges are drawn out to the window's and its pattern goes on at its
+/// own spacing, so the sides read as one surface with the play area, which darkens softly towards
+/// the window's edges only. (Copies of the picture would repeat its light and its darkened edges in
+/// bands.) The play area itself is
 /// drawn by the scene as ever; of several active backdrops the one of highest
 /// <see cref="Priority"/> shows (a loading panel over its scene).
 /// </summary>
@@ -18,11 +20,17 @@ public sealed class WindowBackdrop : Component
     private Vertex[] vertices = new Vertex[96];
     private int count;
 
+    /// <summary>Most pattern tiles drawn for one layer; a window far out of shape shows its ground alone.</summary>
+    public const int MaxPatternTiles = 4096;
+
     /// <summary>A picture the scene draws in its world (a level's backdrop board), carried on from where it lies; drawn first.</summary>
     public Func<SpriteRenderer?>? World { get; set; }
 
-    /// <summary>The pictures over the play area, bottom first; a null picture is skipped.</summary>
-    public Func<Sprite?>[] Layers { get; set; } = [];
+    /// <summary>How the world picture goes on beyond its place; null: it does not.</summary>
+    public BackdropLayer? WorldSurround { get; set; }
+
+    /// <summary>The pictures over the play area, bottom first, as they go on beyond it; a null picture is skipped.</summary>
+    public BackdropLayer[] Layers { get; set; } = [];
 
     /// <summary>Colour under the pictures; null: the main camera's background, as in the play area.</summary>
     public Color? Ground { get; set; }
@@ -44,23 +52,19 @@ public sealed class WindowBackdrop : Component
         r.DrawTriangles(null, Span());
         if (World?.Invoke() is { Sprite: { } worldSprite } world && camera is not null)
         {
-            count = 0;
             var rect = world.ScreenRect(camera.WorldToRenderScreen);
             if (rect.Width >= 1f && rect.Height >= 1f)
             {
+                if (WorldSurround is { } surround)
+                    Surround(r, area, rect, surround, world.Color);
                 // Its own place too: the play area clips the scene's copy, not this one.
-                Tiles(area, rect, skipOwn: false, world.Color);
+                count = 0;
+                Quad(rect, Vector2.Zero, Vector2.One, world.Color, world.Color, world.Color, world.Color);
                 r.DrawTriangles(worldSprite, Span());
             }
         }
         foreach (var layer in Layers)
-        {
-            if (layer() is not { } sprite)
-                continue;
-            count = 0;
-            Tiles(area, play, skipOwn: true, Color.White);
-            r.DrawTriangles(sprite, Span());
-        }
+            Surround(r, area, play, layer, Color.White);
         count = 0;
         Shade(area);
         r.DrawTriangles(null, Span());
@@ -69,27 +73,44 @@ public sealed class WindowBackdrop : Component
 
     private ReadOnlySpan<Vertex> Span() => vertices.AsSpan(0, count);
 
-    // Copies of a picture round the place it lies, every other one mirrored, over the whole window.
-    private void Tiles(Rect area, Rect own, bool skipOwn, Color tint)
+    // The ground's edges drawn out from the place it covers to the window's (its corners' texels in
+    // the corners), then the pattern on the ground's lattice over the whole window: the scene's
+    // own picture covers it where it lies.
+    private void Surround(IRenderer r, Rect area, Rect own, BackdropLayer layer, Color tint)
     {
-        int i0 = (int)MathF.Floor((area.X - own.X) / own.Width), i1 = (int)MathF.Ceiling((area.XMax - own.X) / own.Width);
-        int j0 = (int)MathF.Floor((area.Y - own.Y) / own.Height), j1 = (int)MathF.Ceiling((area.YMax - own.Y) / own.Height);
-        // A window far out of shape needs no more than these.
-        i0 = Math.Max(i0, -8);
-        i1 = Math.Min(i1, 9);
-        j0 = Math.Max(j0, -8);
-        j1 = Math.Min(j1, 9);
+        if (layer.Ground() is { } ground)
+        {
+            count = 0;
+            float[] xs = [area.X, own.X, own.XMax, area.XMax], ys = [area.Y, own.Y, own.YMax, area.YMax];
+            float[] us = [0f, 0f, 1f, 1f], vs = [0f, 0f, 1f, 1f];
+            for (int j = 0; j < 3; j++)
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    if (i == 1 && j == 1 || xs[i + 1] - xs[i] < 0.01f || ys[j + 1] - ys[j] < 0.01f)
+                        continue;
+                    var rect = new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+                    Quad(rect, new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), tint, tint, tint, tint);
+                }
+            }
+            r.DrawTriangles(ground, Span());
+        }
+        if (layer.Pattern?.Invoke() is not { } pattern || layer.PatternWidth <= 0f || layer.PatternHeight <= 0f)
+            return;
+        float tw = own.Width * layer.PatternWidth, th = own.Height * layer.PatternHeight;
+        if (tw < 1f || th < 1f)
+            return;
+        int i0 = (int)MathF.Floor((area.X - own.X) / tw), i1 = (int)MathF.Ceiling((area.XMax - own.X) / tw);
+        int j0 = (int)MathF.Floor((area.Y - own.Y) / th), j1 = (int)MathF.Ceiling((area.YMax - own.Y) / th);
+        if ((long)(i1 - i0) * (j1 - j0) > MaxPatternTiles)
+            return;
+        count = 0;
         for (int j = j0; j < j1; j++)
         {
             for (int i = i0; i < i1; i++)
-            {
-                if (skipOwn && i == 0 && j == 0)
-                    continue;
-                var tile = new Rect(own.X + i * own.Width, own.Y + j * own.Height, own.Width, own.Height);
-                var uv0 = new Vector2((i & 1) == 0 ? 0f : 1f, (j & 1) == 0 ? 0f : 1f);
-                Quad(tile, uv0, Vector2.One - uv0, tint, tint, tint, tint);
-            }
+                Quad(new Rect(own.X + i * tw, own.Y + j * th, tw, th), Vector2.Zero, Vector2.One, tint, tint, tint, tint);
         }
+        r.DrawTriangles(pattern, Span());
     }
 
     // From clear at the play area's edge to the edge shade at the window's, on a smooth curve.

@@ -257,24 +257,59 @@ public sealed class PrefDatabase : IDisposable
         return false;
     }
 
+    // The damaged file's values that can still be read go into the new file that takes its place.
     private void ReplaceDamaged(string path, Exception cause)
     {
+        var (read, unread) = Salvage(path);
+        string lost = unread > 0 ? $", {unread} could not" : "";
         SetAsidePath = SetAside(path);
         if (SetAsidePath is null)
         {
-            log?.Error($"Preferences at {path} are damaged ({cause.Message}) and could not be moved aside; starting with defaults in memory.");
+            log?.Error($"Preferences at {path} are damaged ({cause.Message}) and could not be moved aside; going on in memory with the {read} value(s) read from it{lost}.");
             return;
         }
         try
         {
             OpenWritable(path);
-            log?.Error($"Preferences at {path} were damaged ({cause.Message}); the file was kept as {SetAsidePath} and a new one was started.");
+            using (Batch())
+            {
+                foreach (var (key, value) in ints)
+                    Write(key, KindInt, value);
+                foreach (var (key, value) in floats)
+                    Write(key, KindFloat, (double)value);
+                foreach (var (key, value) in strings)
+                    Write(key, KindString, value);
+            }
+            log?.Error($"Preferences at {path} were damaged ({cause.Message}); the file was kept as {SetAsidePath} and a new one was made of the {read} value(s) that could still be read{lost}.");
         }
         catch (Exception e) when (IsStoreFailure(e))
         {
-            Abandon();
-            log?.Error($"Preferences at {path} were damaged ({cause.Message}); the file was kept as {SetAsidePath}, and no new one could be started ({e.Message}); starting with defaults in memory.");
+            Abandon(keepValues: true);
+            log?.Error($"Preferences at {path} were damaged ({cause.Message}); the file was kept as {SetAsidePath}, and no new one could be started ({e.Message}); going on in memory with the {read} value(s) read from it{lost}.");
         }
+    }
+
+    // Reads every value of a damaged file that still reads as one, up to where reading fails; returns how
+    // many were read, and how many rows were there that could not be.
+    private (int Read, int Unread) Salvage(string path)
+    {
+        int unread = 0;
+        try
+        {
+            // Only a regular file of a sane size is opened at all (see CheckFile).
+            if (Directory.Exists(path) || BoundedFile.Resolve(path) is not { Exists: true, Length: > 0 and <= MaxFileBytes })
+                return (0, 0);
+            connection = Connect(path, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            if (CheckSchema())
+                unread = LoadAll(salvaging: true);
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            // Not a database, or not ours: what was read before this stays.
+        }
+        Abandon(keepValues: true);
+        return (ints.Count + floats.Count + strings.Count, unread);
     }
 
     private static SqliteConnection Connect(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
@@ -306,7 +341,9 @@ public sealed class PrefDatabase : IDisposable
     private void CheckIntegrity()
     {
         using var cmd = connection!.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check;";
+        // The full check: the quick one misses rows out of key order, which lookups (and so every
+        // write's upsert) then pass by.
+        cmd.CommandText = "PRAGMA integrity_check;";
         var result = cmd.ExecuteScalar() as string;
         if (result != "ok")
             throw new DamagedDatabaseException("integrity check failed: " + result);
@@ -346,7 +383,9 @@ public sealed class PrefDatabase : IDisposable
         return true;
     }
 
-    private void LoadAll()
+    // Returns how many stored values did not fit. Salvaging, a row that cannot be read is passed over
+    // (and counted), reading stops where the file cannot be read on, and the caller reports it all.
+    private int LoadAll(bool salvaging = false)
     {
         using var cmd = connection!.CreateCommand();
         // Types and raw bytes are read so that a value of the wrong type and text that is not
@@ -354,11 +393,16 @@ public sealed class PrefDatabase : IDisposable
         cmd.CommandText = "SELECT typeof(key), CAST(key AS BLOB), typeof(kind), kind, typeof(value), value, CAST(value AS BLOB) FROM prefs;";
         var unfit = new List<string>();
         using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        while (Next(reader, salvaging))
         {
             if (reader.GetString(0) != "text")
             {
                 unfit.Add("a key that is not text");
+                continue;
+            }
+            if (salvaging && !IsUtf8(reader, 1))
+            {
+                unfit.Add("a key that is not UTF-8 text");
                 continue;
             }
             var key = Utf8(reader, 1, "a key");
@@ -372,7 +416,7 @@ public sealed class PrefDatabase : IDisposable
                 case KindFloat when type is "real" or "integer" && float.IsFinite((float)reader.GetDouble(5)):
                     floats[key] = (float)reader.GetDouble(5);
                     break;
-                case KindString when type == "text":
+                case KindString when type == "text" && (!salvaging || IsUtf8(reader, 6)):
                     strings[key] = Utf8(reader, 6, $"the value of {key}");
                     break;
                 case KindInt or KindFloat or KindString:
@@ -383,9 +427,25 @@ public sealed class PrefDatabase : IDisposable
                     break;
             }
         }
-        if (unfit.Count > 0)
+        if (unfit.Count > 0 && !salvaging)
             log?.Error($"Preferences at {FilePath}: {unfit.Count} stored value(s) do not fit their slot and read as their defaults: {string.Join(", ", unfit.Take(10))}{(unfit.Count > 10 ? ", ..." : "")}.");
+        return unfit.Count;
     }
+
+    private static bool Next(SqliteDataReader reader, bool salvaging)
+    {
+        try
+        {
+            return reader.Read();
+        }
+        catch (SqliteException) when (salvaging)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsUtf8(SqliteDataReader reader, int ordinal) =>
+        System.Text.Unicode.Utf8.IsValid(reader.GetFieldValue<byte[]>(ordinal));
 
     private static string Utf8(SqliteDataReader reader, int ordinal, string what)
     {

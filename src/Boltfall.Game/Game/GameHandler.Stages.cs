@@ -142,7 +142,7 @@ public sealed partial class GameHandler
         if (trophyStored)
             record.SetInt(Prefs.TROPHIES, PrefStore.GetInt(Prefs.TROPHIES, 0) + 1);
         record.SetInt(Prefs.CAN_PLAY_ANIM, 1);
-        Wallet.Pay(WinCoins, record);
+        Wallet.Pay(WinCoins, CoinSource.Win, record);
         SetText();
         if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
             ModeUnlockPannel?.SetActive(true);

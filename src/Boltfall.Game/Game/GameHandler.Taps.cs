@@ -39,8 +39,13 @@ public sealed partial class GameHandler
                 Par.Play();
         }
 
+        // A tap that lifted a screw or asked for a hole's ad was not meant for the drill.
+        bool handled = false;
         if (!hit)
         {
+            // A tap on a board answers that boards are not picked; one on bare wood only drops the screw.
+            if (!IsReady(PowerUp.Drill) && Physics2D.OverlapPoint(new Vector2(world.X, world.Y), 1 << GameLayers.Board) is not null)
+                Refuse(SelectedScrew != null ? Refusal.NotAHole : Refusal.NothingLifted, world);
             UnSelectAllScrew();
             Pulse(HapticPattern.LightImpact);
         }
@@ -49,12 +54,22 @@ public sealed partial class GameHandler
             var obj = hit.Collider!.SceneObject;
             var screw = obj.GetComponent<ScrewHandler>();
             if (screw is not null)
+            {
+                handled = true;
                 TapScrew(obj, screw);
+            }
             if (obj.CompareTag(GameTags.FreeArea))
-                TapHole(obj);
+                handled |= TapHole(obj, world);
         }
 
-        TryDrill(origin, direction, world);
+        TryDrill(origin, direction, world, handled);
+    }
+
+    /// <summary>Answers a tap the board does not take (it changes nothing in play); a press on a button is not one.</summary>
+    private void Refuse(Refusal why, Vector3 world)
+    {
+        if (!Runtime.Input.PointerOverUI)
+            Refusals?.Refuse(why, world);
     }
 
     private void TapScrew(SceneObject obj, ScrewHandler screw)
@@ -70,30 +85,49 @@ public sealed partial class GameHandler
         }
     }
 
-    private void TapHole(SceneObject obj)
+    // True when the tap asked for the hole's unlock ad.
+    private bool TapHole(SceneObject obj, Vector3 world)
     {
         var h = obj.GetComponent<ScrewPlaceAreaHandler>();
         if (h is null)
-            return;
+            return false;
         if (SelectedScrew != null && h.CanPlaceScrew && !h.UnlockWithAd)
         {
+            // A tap on the rim of a hole another screw sits in would put a second screw there.
+            if (HoleState.Filled(h, SelectedScrew))
+            {
+                Refuse(Refusal.FilledHole, world);
+                UnSelectAllScrew();
+                return false;
+            }
             SelectedScrew!.GetComponent<ScrewHandler>()?.PlaceScrew(obj.Transform);
             AudioManager.instance?.PlaySfx(btnClickClip);
-            return;
+            return false;
         }
-        if (h.UnlockWithAd)
+        bool asked = h.UnlockWithAd;
+        if (asked)
         {
             AdScrew = obj;
             GetFreeScrewSpace();
         }
+        else if (!IsReady(PowerUp.Drill))
+            Refuse(SelectedScrew == null ? Refusal.NothingLifted : Refusal.CoveredHole, world);
         UnSelectAllScrew();
+        return asked;
     }
 
-    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world)
+    private void TryDrill(Vector2 origin, Vector2 direction, Vector3 world, bool handled)
     {
-        var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
-        if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard) || !IsReady(PowerUp.Drill))
+        if (!IsReady(PowerUp.Drill))
             return;
+        var hit = Physics2D.Raycast(origin, direction, float.PositiveInfinity, Layers.DefaultRaycastMask);
+        if (!hit || !hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard))
+        {
+            // The drill stays armed and says why.
+            if (hit && !handled)
+                Refuse(Refusal.DrillCovered, world);
+            return;
+        }
         Pulse(HapticPattern.HeavyImpact);
         if (ScrewSpace is not null)
         {

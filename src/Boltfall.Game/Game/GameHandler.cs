@@ -99,6 +99,9 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     public AudioClip? drillBoardClip;
     public AudioClip? screwRemoveClip;
 
+    /// <summary>The answer to a tap the board does not take (shake, "no" sound, the rule's toast once).</summary>
+    public RefusedTap? Refusals;
+
     // Carried by the scene but read by no operation.
     public int Boardayer;
     public bool HaveDrill;

@@ -8,97 +8,127 @@ using Boltfall.Game.Progress;
 namespace Boltfall.Game.Menu;
 
 /// <summary>
-/// Keeps the wheel and the jars from paying for clock changes. It compares the device clock with
-/// the real time that passes while the game runs (and, at start, with the clock last seen). When
-/// the clock is set back, the stored times of the last spin and of the jars' next rewards move back
-/// with it, so every wait and every jar's coins stay as they were; how far it went back is kept
-/// (<see cref="SetBackKey"/>). When the clock then moves forward (in a running game, or while it
-/// was closed), the times move forward by as much of that as the move covers, so going back and
-/// forth pays nothing, while a clock never set back pays for a move forward as it always did.
+/// Keeps the wheel's and the jars' times honest about clock changes. While the game runs, time is
+/// the monotonic clock: when the device clock is set (either way), the stored times of the last spin
+/// and of the jars' next rewards move with it, so no wait changes. At start, the time that passed
+/// while the game was closed is the device clock's difference from the clock last seen
+/// (<see cref="LastSeenKey"/>); when that is negative the times move back with it, so the closed
+/// time counts as zero, and nothing else is taken away. A folder without a readable last seen (a new
+/// install, an update) takes the latest time it has stored as seen.
 /// </summary>
 public sealed class ClockWatch : Component
 {
-    /// <summary>Key of the seconds the clock was set back and not yet forward again (float).</summary>
+    /// <summary>Key of a debt of set-back seconds kept by older versions; removed at start.</summary>
     public const string SetBackKey = "CLOCK_SET_BACK";
 
     /// <summary>Key of the device clock last seen, as round-trip text.</summary>
     public const string LastSeenKey = "CLOCK_LAST_SEEN";
 
-    /// <summary>A difference between the clock and real time smaller than this is no change of the clock, seconds.</summary>
-    public const double JumpSeconds = 2.0;
-
     /// <summary>Real seconds between two writes of the clock last seen.</summary>
     public const double SeenEverySeconds = 10.0;
 
-    /// <summary>Most seconds of clock changes kept (a hundred years).</summary>
-    private const double MaxSetBack = 100.0 * 366 * 24 * 3600;
+    // A jar's stored fill time used to tell when its interval started: at least a second, at most a year.
+    private const float MinFillSeconds = 1f;
+    private const float MaxFillSeconds = 366f * 24 * 3600;
 
-    private DateTime lastDevice;
-    private double lastReal;
-    private double seenAt = double.NegativeInfinity;
+    /// <summary>The game's clock (set by the scene builder); the runtime's when it is a watched one, otherwise.</summary>
+    public WatchedClock? Clock;
+
+    private WatchedClock? watched;
+    private TimeSpan seenAt;
 
     protected override void Start()
     {
-        lastDevice = Runtime.Clock.Now;
-        lastReal = Runtime.Time.RealtimeSinceStart;
-        // The clock moved while the game was closed: as if it had happened in the game. Time spent
-        // closed looks like a move forward too, so only a clock still set back gives any of it up.
-        if (DateTime.TryParseExact(PrefStore.GetString(LastSeenKey, ""), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var seen)
-            && Math.Abs((lastDevice - seen).TotalSeconds) >= JumpSeconds)
-            Moved(lastDevice - seen);
-        Seen();
+        watched = Clock ?? Runtime.Clock as WatchedClock;
+        if (watched is not null)
+            watched.Moved += Moved;
+        var device = DeviceNow;
+        var seen = LastSeen(device);
+        using (PrefStore.Batch())
+        {
+            if (seen is { } last && (device - last).TotalSeconds <= -WatchedClock.JumpSeconds)
+            {
+                ShiftStoredTimes(device - last, device);
+                Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture,
+                    "The clock is {0:0} s behind the clock last seen; the wheel's and the jars' times moved back with it.", (last - device).TotalSeconds));
+            }
+            if (PrefStore.HasKey(SetBackKey))
+                PrefStore.DeleteKey(SetBackKey);
+            Seen(device);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (watched is not null)
+            watched.Moved -= Moved;
     }
 
     protected override void Update()
     {
-        var device = Runtime.Clock.Now;
-        double real = Runtime.Time.RealtimeSinceStart;
-        double jump = (device - lastDevice).TotalSeconds - (real - lastReal);
-        lastDevice = device;
-        lastReal = real;
-        if (Math.Abs(jump) >= JumpSeconds && double.IsFinite(jump))
-            Moved(TimeSpan.FromSeconds(jump));
-        if (real - seenAt >= SeenEverySeconds)
-            Seen();
+        watched?.Check();
+        if (Monotonic - seenAt >= TimeSpan.FromSeconds(SeenEverySeconds))
+            Seen(DeviceNow);
     }
 
-    protected override void OnApplicationPause(bool paused) => Seen();
+    protected override void OnApplicationPause(bool paused) => Seen(DeviceNow);
 
-    protected override void OnApplicationQuit() => Seen();
+    protected override void OnApplicationQuit() => Seen(DeviceNow);
 
-    /// <summary>The seconds the clock stands set back, as stored (bounded; a damaged value reads 0).</summary>
-    public static double SetBack
-    {
-        get
-        {
-            float stored = PrefStore.GetFloat(SetBackKey, 0f);
-            return float.IsFinite(stored) ? Math.Clamp(stored, 0.0, MaxSetBack) : 0.0;
-        }
-    }
-
-    /// <summary>The device clock moved by <paramref name="jump"/> more than real time did.</summary>
+    /// <summary>The device clock was set by <paramref name="jump"/> while the game ran: every stored time moves with it.</summary>
     public void Moved(TimeSpan jump)
     {
-        double back = SetBack;
-        double seconds = jump.TotalSeconds;
-        // Back: everything goes back with the clock. Forward: only as far as it went back before.
-        double shift = seconds < 0 ? seconds : Math.Min(seconds, back);
-        if (shift == 0)
-            return;
+        var device = DeviceNow;
         using (PrefStore.Batch())
         {
-            ShiftStoredTimes(TimeSpan.FromSeconds(shift));
-            PrefStore.SetFloat(SetBackKey, (float)Math.Clamp(back - shift, 0.0, MaxSetBack));
+            ShiftStoredTimes(jump, device);
+            // With the times, so a start after a kill does not count the move as closed time.
+            Seen(device);
         }
-        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "The clock moved {0:0} s; the wheel's and the jars' times moved {1:0} s with it.", seconds, shift));
+        Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture, "The clock was set {0:0} s; the wheel's and the jars' times moved with it.", jump.TotalSeconds));
     }
 
-    private void ShiftStoredTimes(TimeSpan shift)
+    private DateTime DeviceNow => (watched?.Device ?? Runtime.Clock).Now;
+
+    private DateTime DeviceUtcNow => (watched?.Device ?? Runtime.Clock).UtcNow;
+
+    private TimeSpan Monotonic => (watched?.Device ?? Runtime.Clock).Monotonic;
+
+    /// <summary>
+    /// The clock last seen: the stored one, or the latest stored time of a spin or of a jar's interval
+    /// start when that is later (the clock read at least that then); null when nothing is stored.
+    /// </summary>
+    private DateTime? LastSeen(DateTime now)
     {
-        var now = Runtime.Clock.Now;
+        DateTime? seen = null;
+        if (DateTime.TryParseExact(PrefStore.GetString(LastSeenKey, ""), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored))
+            seen = InKindOf(stored, now);
+        if (SpinTimeText.TryRead(PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var spin))
+            seen = Later(seen, spin);
+        var offset = RewardTimeText.OffsetOf(now, DeviceUtcNow);
+        for (int i = 0; PrefStore.HasKey(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i)); i++)
+        {
+            float fill = PrefStore.GetFloat(RewardManager.Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, i), 0f);
+            if (fill is >= MinFillSeconds and <= MaxFillSeconds
+                && RewardTimeText.TryParse(PrefStore.GetString(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i), ""), offset, out var next)
+                && next.Ticks - DateTime.MinValue.Ticks >= TimeSpan.FromSeconds(fill).Ticks)
+                seen = Later(seen, next - TimeSpan.FromSeconds(fill));
+        }
+        return seen;
+    }
+
+    private static DateTime Later(DateTime? a, DateTime b) => a is { } x && x >= b ? x : b;
+
+    private static DateTime InKindOf(DateTime time, DateTime now) =>
+        time.Kind == now.Kind || time.Kind == DateTimeKind.Unspecified || now.Kind == DateTimeKind.Unspecified
+            ? time
+            : now.Kind == DateTimeKind.Utc ? time.ToUniversalTime() : time.ToLocalTime();
+
+    private void ShiftStoredTimes(TimeSpan shift, DateTime now)
+    {
         if (SpinTimeText.TryRead(PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var spin))
             PrefStore.SetString(SpinWheelManager.LastSpinTimeKey, SpinTimeText.Write(Shifted(spin, shift)));
-        var offset = RewardTimeText.OffsetOf(now, Runtime.Clock.UtcNow);
+        var offset = RewardTimeText.OffsetOf(now, DeviceUtcNow);
         for (int i = 0; PrefStore.HasKey(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i)); i++)
         {
             var key = RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i);
@@ -113,9 +143,9 @@ public sealed class ClockWatch : Component
         return new DateTime(ticks, time.Kind);
     }
 
-    private void Seen()
+    private void Seen(DateTime device)
     {
-        seenAt = Runtime.Time.RealtimeSinceStart;
-        PrefStore.SetString(LastSeenKey, Runtime.Clock.Now.ToString("O", CultureInfo.InvariantCulture));
+        seenAt = Monotonic;
+        PrefStore.SetString(LastSeenKey, device.ToString("O", CultureInfo.InvariantCulture));
     }
 }

@@ -14,6 +14,9 @@ public sealed class PrefWrites
 
     public bool IsEmpty => writes.Count == 0;
 
+    /// <summary>The writes in order: kind ('i', 'f', 's', or 'd' for a removal), key and value as text.</summary>
+    public IReadOnlyList<(char Kind, string Key, string Value)> Entries => writes;
+
     public PrefWrites SetInt(string key, int value) => Add('i', key, value.ToString(CultureInfo.InvariantCulture));
 
     public PrefWrites SetFloat(string key, float value) => Add('f', key, value.ToString("R", CultureInfo.InvariantCulture));

@@ -55,6 +55,9 @@ public sealed class SaveSystem : Component
     /// <summary>Every change of the coin balance goes through here.</summary>
     public Wallet Wallet => wallet ??= new Wallet(this);
 
+    /// <summary>The balance the file holds as last read or written; null while neither has happened.</summary>
+    public int? FileCash { get; private set; }
+
     /// <summary>Raised after each write that reached the file.</summary>
     public event Action? FileWritten;
 
@@ -120,6 +123,7 @@ public sealed class SaveSystem : Component
             return;
         }
         GuardLoadedValues();
+        FileCash = DataFields.totalCash;
         if (unfit.Count > 0)
         {
             unreadableFileOnDisk = true;
@@ -173,6 +177,7 @@ public sealed class SaveSystem : Component
             return false;
         }
         written.Take(DataFields);
+        FileCash = DataFields.totalCash;
         if (failing)
             Runtime.Log.Info($"The save file {path} is written again.");
         failing = false;

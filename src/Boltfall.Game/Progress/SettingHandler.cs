@@ -9,13 +9,15 @@ namespace Boltfall.Game.Progress;
 /// The settings panel: sound, music and vibration switches stored as "SFX", "MUSIC" and
 /// "VIBRATION" (1 on, 0 off), and in the level scene its pause variant with restart and home.
 /// At start the switches are read from the store and the faces drawn to match, so the first
-/// press always does what the face promises.
+/// press always does what the face promises. A fourth switch, "HOLEMARKERS" (1 unless stored 0),
+/// shows the holes a lifted screw can go to.
 /// </summary>
 public sealed class SettingHandler : Component
 {
     public const string SfxKey = "SFX";
     public const string MusicKey = "MUSIC";
     public const string VibrationKey = "VIBRATION";
+    public const string HoleMarkersKey = "HOLEMARKERS";
 
     private static readonly RuntimeLocal<SettingHandler?> Instances = new();
 
@@ -25,16 +27,22 @@ public sealed class SettingHandler : Component
     private static readonly RuntimeLocal<bool> SoundOn = new();
     private static readonly RuntimeLocal<bool> MusicOn = new();
     private static readonly RuntimeLocal<bool> VibrationOn = new();
+    private static readonly RuntimeLocal<bool> MarkersOn = new();
 
     // The switches of the current runtime (false with none), as the handler last read or set them.
     public static bool IsSound { get => SoundOn.Value; set => SoundOn.Value = value; }
     public static bool IsMusic { get => MusicOn.Value; set => MusicOn.Value = value; }
     public static bool IsVibration { get => VibrationOn.Value; set => VibrationOn.Value = value; }
+    public static bool IsHoleMarkers { get => MarkersOn.Value; set => MarkersOn.Value = value; }
+
+    /// <summary>Whether a lifted screw marks the holes it can go to; on unless switched off.</summary>
+    public static bool HoleMarkersShown => PrefStore.GetInt(HoleMarkersKey, 1) != 0;
 
     public SceneObject? SettingPannel;
     public Image? SoundImg;
     public Image? MusicImg;
     public Image? VibrationImg;
+    public Image? HoleMarkersImg;
     public Sprite? OnImg;
     public Sprite? OffImg;
     public TextLabel? HeaderTxt;
@@ -52,9 +60,11 @@ public sealed class SettingHandler : Component
         IsSound = PrefStore.GetInt(SfxKey, 1) == 1;
         IsMusic = PrefStore.GetInt(MusicKey, 1) == 1;
         IsVibration = PrefStore.GetInt(VibrationKey, 1) == 1;
+        IsHoleMarkers = HoleMarkersShown;
         ShowFace(SoundImg, IsSound);
         ShowFace(MusicImg, IsMusic);
         ShowFace(VibrationImg, IsVibration);
+        ShowFace(HoleMarkersImg, IsHoleMarkers);
         RestartBtn?.OnClick.AddListener(Restart);
         HomeBtn?.OnClick.AddListener(Home);
     }
@@ -82,6 +92,9 @@ public sealed class SettingHandler : Component
 
     /// <summary>Only stored: the haptic pulses read "VIBRATION" each time they would fire.</summary>
     public void Vibration() => IsVibration = Flip(IsVibration, VibrationImg, VibrationKey);
+
+    /// <summary>Only stored: each hole reads "HOLEMARKERS" while a screw is lifted.</summary>
+    public void HoleMarkers() => IsHoleMarkers = Flip(IsHoleMarkers, HoleMarkersImg, HoleMarkersKey);
 
     // The pause panel closes as the level is left: the loading that follows runs in game time.
     public void Restart()

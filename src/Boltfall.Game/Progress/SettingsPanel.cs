@@ -8,8 +8,8 @@ using Boltfall.Game.Scenes;
 namespace Boltfall.Game.Progress;
 
 /// <summary>
-/// The settings panel of the menu and the level scene: a title ribbon, the sound, music and
-/// vibration switches, the pause controls (restart, home) and a close button. Hidden until opened.
+/// The settings panel of the menu and the level scene: a title ribbon, the sound, music,
+/// vibration and hole-hint switches, the pause controls (restart, home) and a close button. Hidden until opened.
 /// </summary>
 public static class SettingsPanel
 {
@@ -32,9 +32,10 @@ public static class SettingsPanel
         UiBuilder.IconButton("Close", panel, IconKind.Close, new Vector2(385f, 350f), 130f, ButtonStyle.Red,
             () => handler.SettingPannel.SetActive(false)).FocusedFirst();
 
-        handler.SoundImg = SwitchRow(panel, "Sound", "SOUND", IconKind.SoundOn, 160f, handler.Sound);
-        handler.MusicImg = SwitchRow(panel, "Music", "MUSIC", IconKind.MusicOn, -20f, handler.Music);
-        handler.VibrationImg = SwitchRow(panel, "Vibration", "VIBRATION", IconKind.VibrationOn, -200f, handler.Vibration);
+        handler.SoundImg = SwitchRow(panel, "Sound", "SOUND", IconKind.SoundOn, 195f, handler.Sound);
+        handler.MusicImg = SwitchRow(panel, "Music", "MUSIC", IconKind.MusicOn, 45f, handler.Music);
+        handler.VibrationImg = SwitchRow(panel, "Vibration", "VIBRATION", IconKind.VibrationOn, -105f, handler.Vibration);
+        handler.HoleMarkersImg = SwitchRow(panel, "Markers", "HOLE HINTS", IconKind.Screw, -255f, handler.HoleMarkers);
 
         // The pause controls sit on a card of their own under the switches, shown only when paused.
         var pause = UiBuilder.Panel("PauseBtn", panel, new Vector2(0f, -530f), new Vector2(780f, 250f));
@@ -49,11 +50,12 @@ public static class SettingsPanel
 
     private static Image SwitchRow(Transform panel, string name, string label, IconKind icon, float y, Action toggle)
     {
-        var row = UiBuilder.Image(name + "Row", panel, UiSprites.InsetPanel, new Vector2(0f, y), new Vector2(720f, 160f));
-        var badge = UiBuilder.Image("Badge", row.Transform, UiSprites.RoundButton(ButtonStyle.Secondary), new Vector2(-270f, 4f), new Vector2(120f));
-        UiBuilder.Image("Icon", badge.Transform, Icons.Get(icon), new Vector2(0f, 6f), new Vector2(70f));
-        UiBuilder.Text("Label", row.Transform, label, new Vector2(-40f, 0f), new Vector2(300f, 90f), 54f, Palette.TextDark, TextAlign.Left);
-        var face = UiBuilder.BareButton(name + "Toggle", row.Transform, UiSprites.Toggle(on: true), new Vector2(225f, 0f), new Vector2(200f, 120f), toggle);
+        // Four rows of 140 between the title ribbon and the panel's foot.
+        var row = UiBuilder.Image(name + "Row", panel, UiSprites.InsetPanel, new Vector2(0f, y), new Vector2(720f, 140f));
+        var badge = UiBuilder.Image("Badge", row.Transform, UiSprites.RoundButton(ButtonStyle.Secondary), new Vector2(-270f, 4f), new Vector2(110f));
+        UiBuilder.Image("Icon", badge.Transform, Icons.Get(icon), new Vector2(0f, 6f), new Vector2(66f));
+        UiBuilder.Text("Label", row.Transform, label, new Vector2(-40f, 0f), new Vector2(320f, 90f), 52f, Palette.TextDark, TextAlign.Left);
+        var face = UiBuilder.BareButton(name + "Toggle", row.Transform, UiSprites.Toggle(on: true), new Vector2(225f, 0f), new Vector2(190f, 114f), toggle);
         return (Image)face.TargetGraphic!;
     }
 }

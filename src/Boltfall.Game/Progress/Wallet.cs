@@ -10,10 +10,11 @@ namespace Boltfall.Game.Progress;
 /// <see cref="Changed"/> tells the coin counters.
 /// <para>
 /// Coins and the preferences that record what paid them live in two files, so a credit with a
-/// record goes in three steps: the record and the new balance are kept in the store as a pending
-/// marker (one commit); the save file is written; the record is made and the marker removed (one
-/// batch). A start that finds the marker compares the file's balance with it: the file has the
-/// coins, so the record is made; or it has not, and the credit never happened.
+/// record goes in three steps: the record is kept in the store as a pending marker with the balance
+/// before, the coins and their source (one commit); the save file is written; the record is made and
+/// the marker removed (one batch). A start that finds the marker compares the file's balance with it:
+/// the file has the coins, so the record is made; or it has the balance before, and the credit never
+/// happened. A marker is never taken for more than one payment of its source (<see cref="CoinSources"/>).
 /// </para>
 /// </summary>
 public sealed class Wallet
@@ -28,8 +29,9 @@ public sealed class Wallet
     public const string OwedKey = "WALLET_OWED";
 
     /// <summary>
-    /// Key of the balance owed to the save file: a credit was recorded while the file could not be
-    /// written. Removed by the next write that reaches the file; a start that finds it sets the balance.
+    /// Key of the credits owed to the save file: they were recorded while the file could not be
+    /// written. Removed by the next write that reaches the file; a start that finds the file as the
+    /// marker left it adds them. (Older versions kept the balance itself here, as an int.)
     /// </summary>
     public const string UnsavedKey = "WALLET_UNSAVED";
 
@@ -54,57 +56,68 @@ public sealed class Wallet
     public event Action<int>? Changed;
 
     /// <summary>
-    /// Adds <paramref name="coins"/> (no further than <see cref="MaxCash"/>) and makes
-    /// <paramref name="record"/>: the save file first, then the record in one batch, so that after a
-    /// kill at any instant either both are on disk or neither is. Returns the coins added.
+    /// Adds <paramref name="coins"/> paid by <paramref name="source"/> (no further than
+    /// <see cref="MaxCash"/>) and makes <paramref name="record"/>: the save file first, then the
+    /// record in one batch, so that after a kill at any instant either both are on disk or neither
+    /// is. Returns the coins added.
     /// </summary>
-    public int Credit(int coins, PrefWrites? record = null)
+    public int Credit(int coins, CoinSource source, PrefWrites? record = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
-        return Change(coins, record);
+        return Change(coins, source, record);
     }
 
     /// <summary>
     /// The live wallet's <see cref="Credit"/>; without a save system only the record is made and
     /// nothing is paid.
     /// </summary>
-    public static int Pay(int coins, PrefWrites? record = null)
+    public static int Pay(int coins, CoinSource source, PrefWrites? record = null)
     {
         if (Live is { } wallet)
-            return wallet.Credit(coins, record);
+            return wallet.Credit(coins, source, record);
         record?.Commit();
         return 0;
     }
 
     /// <summary>
-    /// Takes <paramref name="coins"/> when the balance covers them; <paramref name="withIt"/> changes
-    /// the rest of the save record in the same write (a skin bought). False, and nothing changes, otherwise.
+    /// Takes <paramref name="coins"/> when the balance covers them and the save file takes the change;
+    /// <paramref name="withIt"/> changes the rest of the save record in the same write (a skin bought).
+    /// Anything else leaves the record as it was and says why.
     /// </summary>
-    public bool TryDebit(int coins, Action<SaveDataFields>? withIt = null)
+    public DebitResult Debit(int coins, Action<SaveDataFields>? withIt = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
         var fields = save.DataFields;
         if (fields.totalCash < coins)
-            return false;
+            return DebitResult.TooFewCoins;
+        var before = new Kept(fields);
         fields.totalCash -= coins;
         withIt?.Invoke(fields);
-        if (!save.SaveNow() && PrefStore.HasKey(UnsavedKey))
-            PrefStore.SetInt(UnsavedKey, fields.totalCash);
+        if (!save.SaveNow())
+        {
+            // What is bought must reach the file with its price, or not happen: nothing to lose at a quit.
+            before.Restore(fields);
+            save.SceneObject.Runtime.Log.Error("A purchase was refused: the save file cannot be written.");
+            return DebitResult.NotSaved;
+        }
         Changed?.Invoke(fields.totalCash);
-        return true;
+        return DebitResult.Done;
     }
 
-    /// <summary>Adds any amount, either sign, kept within 0 and <see cref="MaxCash"/>; returns the change made.</summary>
-    public int Add(int coins) => Change(coins, null);
+    /// <summary><see cref="Debit"/>, true when it was done.</summary>
+    public bool TryDebit(int coins, Action<SaveDataFields>? withIt = null) => Debit(coins, withIt) == DebitResult.Done;
 
-    private int Change(int coins, PrefWrites? record)
+    /// <summary>Adds any amount, either sign, kept within 0 and <see cref="MaxCash"/>; returns the change made.</summary>
+    public int Add(int coins) => Change(coins, CoinSource.Other, null);
+
+    private int Change(int coins, CoinSource source, PrefWrites? record)
     {
         var fields = save.DataFields;
         int before = fields.totalCash;
         int after = (int)Math.Clamp((long)before + coins, 0, MaxCash);
         bool hasRecord = record is { IsEmpty: false };
         if (hasRecord)
-            PrefStore.SetString(PendingKey, after.ToString(CultureInfo.InvariantCulture) + "\n" + record!.Encode());
+            PrefStore.SetString(PendingKey, WalletMarkers.Credit(before, after - before, source, record!));
         fields.totalCash = after;
         bool saved = save.SaveNow();
         if (hasRecord || (!saved && PrefStore.HasKey(UnsavedKey)))
@@ -115,7 +128,7 @@ public sealed class Wallet
                 PrefStore.DeleteKey(PendingKey);
                 // The record stands; the file gets its coins at the next write, or the next start.
                 if (!saved)
-                    PrefStore.SetInt(UnsavedKey, after);
+                    OweToFile(before, after - before, source);
             }
         }
         if (after != before)
@@ -123,41 +136,67 @@ public sealed class Wallet
         return after - before;
     }
 
+    // Adds a credit to the marker of coins owed to the file, started against what the file holds.
+    private void OweToFile(int before, int coins, CoinSource source)
+    {
+        var credits = new List<(CoinSource Source, int Coins)>();
+        int fileBalance = save.FileCash ?? before;
+        if (WalletMarkers.TryReadUnsaved(PrefStore.GetString(UnsavedKey, ""), out int kept, out var keptCredits))
+        {
+            fileBalance = kept;
+            credits = keptCredits;
+        }
+        if (credits.Count >= WalletMarkers.MaxUnsavedCredits)
+        {
+            save.SceneObject.Runtime.Log.Error("Too many credits wait for the save file; this one is kept in memory only.");
+            return;
+        }
+        credits.Add((source, coins));
+        PrefStore.DeleteKey(UnsavedKey);
+        PrefStore.SetString(UnsavedKey, WalletMarkers.Unsaved(fileBalance, credits));
+    }
+
     /// <summary>
     /// Keeps a prize the player has seen and not yet been paid (coins and their record), with
     /// <paramref name="alongside"/> in the same commit. <see cref="PayOwed"/> pays it; a start after a
-    /// quit or kill pays it too. A prize still owed is paid first.
+    /// quit or kill pays it too, when the balance is still the one it was owed against. A prize still
+    /// owed is paid first.
     /// </summary>
     public static void Owe(int coins, PrefWrites record, PrefWrites? alongside = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
         if (PrefStore.HasKey(OwedKey))
             PayOwed();
+        int balance = Live?.Balance ?? 0;
         using (PrefStore.Batch())
         {
-            PrefStore.SetString(OwedKey, coins.ToString(CultureInfo.InvariantCulture) + "\n" + record.Encode());
+            PrefStore.SetString(OwedKey, WalletMarkers.Credit(balance, coins, CoinSource.WheelPrize, record));
             alongside?.ApplyInBatch();
         }
     }
 
     /// <summary>Pays the prize kept by <see cref="Owe"/> (its coins and record with the key's removal); returns the coins paid.</summary>
-    public static int PayOwed()
+    public static int PayOwed() => PayOwed(expectedBalance: null);
+
+    private static int PayOwed(int? expectedBalance)
     {
         if (!PrefStore.HasKey(OwedKey))
             return 0;
         var text = PrefStore.GetString(OwedKey, "");
-        if (!TrySplit(text, out int coins, out var record) || coins < 0)
+        if (!WalletMarkers.TryReadCredit(text, out int before, out int coins, out var source, out var record)
+            || source != CoinSource.WheelPrize || !WalletMarkers.OnePayment(source, coins) || coins < 0
+            || !CoinSources.Allows(source, record) || (expectedBalance is int balance && balance != before))
         {
-            // Hand-edited or damaged: nothing can be paid for it.
+            // Damaged, hand-edited, of an older version or written against another balance: nothing is paid for it.
             PrefStore.DeleteKey(OwedKey);
             return 0;
         }
-        return Pay(coins, record.DeleteKey(OwedKey));
+        return Pay(coins, source, record.DeleteKey(OwedKey));
     }
 
     /// <summary>
-    /// At start, once the save file is read: finishes or forgets a credit that a kill cut short,
-    /// then pays a prize still owed.
+    /// At start, once the save file is read: adds the coins owed to it, finishes or forgets a credit
+    /// that a kill cut short, then pays a prize still owed.
     /// </summary>
     internal void Settle()
     {
@@ -165,54 +204,127 @@ public sealed class Wallet
         SettlePending();
         if (PrefStore.HasKey(OwedKey))
         {
-            save.SceneObject.Runtime.Log.Info("A prize seen before the game closed is paid now.");
-            PayOwed();
+            Log.Info("A prize seen before the game closed is paid now.");
+            if (PayOwed(Balance) == 0 && !PrefStore.HasKey(OwedKey))
+                Log.Info($"The stored {OwedKey} paid nothing.");
         }
     }
 
-    private static bool TrySplit(string text, out int number, out PrefWrites record)
-    {
-        record = new PrefWrites();
-        number = 0;
-        int split = text.IndexOf('\n');
-        return split >= 0
-            && int.TryParse(text.AsSpan(0, split), NumberStyles.Integer, CultureInfo.InvariantCulture, out number)
-            && PrefWrites.TryDecode(text[(split + 1)..], out record);
-    }
+    private Engine.Diagnostics.Log Log => save.SceneObject.Runtime.Log;
 
     private void SettleUnsaved()
     {
         if (!PrefStore.HasKey(UnsavedKey))
             return;
-        int target = Math.Clamp(PrefStore.GetInt(UnsavedKey, Balance), 0, MaxCash);
-        save.SceneObject.Runtime.Log.Info("Coins recorded while the save file could not be written are saved now.");
-        save.DataFields.totalCash = target;
-        // Removed by the write, when it reaches the file.
-        save.SaveNow();
+        int file = Balance;
+        long target;
+        if (WalletMarkers.TryReadUnsaved(PrefStore.GetString(UnsavedKey, ""), out int fileBalance, out var credits)
+            && fileBalance == file && credits.All(c => WalletMarkers.OnePayment(c.Source, c.Coins)))
+        {
+            target = file + credits.Sum(c => (long)c.Coins);
+        }
+        else if (PrefStore.GetInt(UnsavedKey, int.MinValue) is int old and not int.MinValue
+            && old >= file && old - (long)file <= CoinSources.Largest)
+        {
+            // An older version's balance: taken for no more than one payment above the file's.
+            target = old;
+        }
+        else
+        {
+            Log.Error($"The stored {UnsavedKey} does not fit the save file; the file's coins stand.");
+            PrefStore.DeleteKey(UnsavedKey);
+            return;
+        }
+        Log.Info("Coins recorded while the save file could not be written are saved now.");
+        save.DataFields.totalCash = (int)Math.Clamp(target, 0, MaxCash);
+        // Removed by the write, when it reaches the file; kept as credits against the file otherwise.
+        if (!save.SaveNow() && PrefStore.GetInt(UnsavedKey, int.MinValue) != int.MinValue)
+        {
+            PrefStore.DeleteKey(UnsavedKey);
+            PrefStore.SetString(UnsavedKey, WalletMarkers.Unsaved(file, [(CoinSource.Other, (int)(Balance - (long)file))]));
+        }
     }
 
     private void SettlePending()
     {
         if (!PrefStore.HasKey(PendingKey))
             return;
-        if (!TrySplit(PrefStore.GetString(PendingKey, ""), out int target, out var record))
+        var text = PrefStore.GetString(PendingKey, "");
+        bool applies;
+        if (WalletMarkers.TryReadCredit(text, out int before, out int coins, out var source, out var record))
         {
-            save.SceneObject.Runtime.Log.Error($"The stored {PendingKey} is not a credit; it is dropped.");
-            PrefStore.DeleteKey(PendingKey);
+            if (!WalletMarkers.OnePayment(source, coins) || coins < 0 || !CoinSources.Allows(source, record))
+            {
+                Drop($"The stored {PendingKey} is more than one payment of its kind; it is dropped.");
+                return;
+            }
+            int after = (int)Math.Clamp((long)before + coins, 0, MaxCash);
+            if (Balance != after && Balance != before)
+            {
+                Drop($"The stored {PendingKey} was written against another balance; it is dropped.");
+                return;
+            }
+            // A credit of no coins is the same either way: its record stands.
+            applies = Balance == after;
+        }
+        else if (WalletMarkers.TryReadOld(text, out int oldAfter, out record))
+        {
+            // An older version's: the balance after, and a record of any one kind of payment.
+            if (!Enum.GetValues<CoinSource>().Any(s => s != CoinSource.Other && CoinSources.Allows(s, record)))
+            {
+                Drop($"The stored {PendingKey} is no record of a payment; it is dropped.");
+                return;
+            }
+            applies = Balance == oldAfter;
+        }
+        else
+        {
+            Drop($"The stored {PendingKey} is not a credit; it is dropped.");
             return;
         }
-        if (Balance != target)
+        if (!applies)
         {
             // The coins never reached the file: the credit did not happen.
-            save.SceneObject.Runtime.Log.Info("A credit cut short before its coins were saved did not happen.");
+            Log.Info("A credit cut short before its coins were saved did not happen.");
             PrefStore.DeleteKey(PendingKey);
             return;
         }
-        save.SceneObject.Runtime.Log.Info("A credit cut short after its coins were saved is recorded now.");
+        Log.Info("A credit cut short after its coins were saved is recorded now.");
         using (PrefStore.Batch())
         {
             record.ApplyInBatch();
             PrefStore.DeleteKey(PendingKey);
+        }
+    }
+
+    private void Drop(string why)
+    {
+        Log.Error(why);
+        PrefStore.DeleteKey(PendingKey);
+    }
+
+    // The record as it was before a purchase, arrays and their contents, to put back when it cannot be saved.
+    private readonly struct Kept(SaveDataFields f)
+    {
+        private readonly int cash = f.totalCash, nut = f.selectedNut, board = f.selectedBoard;
+        private readonly bool[]? nuts = f.NutsStatus, boards = f.BoardsStatus;
+        private readonly bool[] nutFlags = (bool[])(f.NutsStatus ?? []).Clone(), boardFlags = (bool[])(f.BoardsStatus ?? []).Clone();
+
+        public void Restore(SaveDataFields to)
+        {
+            to.totalCash = cash;
+            to.selectedNut = nut;
+            to.selectedBoard = board;
+            to.NutsStatus = Put(nuts, nutFlags);
+            to.BoardsStatus = Put(boards, boardFlags);
+        }
+
+        private static bool[] Put(bool[]? array, bool[] flags)
+        {
+            if (array is null)
+                return flags;
+            flags.CopyTo(array, 0);
+            return array;
         }
     }
 }

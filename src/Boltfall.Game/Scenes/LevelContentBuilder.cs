@@ -225,6 +225,16 @@ public static class LevelContentBuilder
         var mark = hole.AddComponent<HoleCoverMark>();
         mark.Area = area;
         mark.Mark = cover;
+
+        // Just in front of the hole, behind the boards: where a lifted screw can go.
+        var marker = new SceneObject("Marker", hole.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f / scale);
+        var markerSprite = marker.AddComponent<SpriteRenderer>();
+        markerSprite.Sprite = PlayMarks.HoleMarker;
+        marker.SetActive(false);
+        var hint = hole.AddComponent<HoleMarker>();
+        hint.Area = area;
+        hint.Marker = markerSprite;
         return hole;
     }
 
@@ -247,7 +257,24 @@ public static class LevelContentBuilder
 
         var pin = new SceneObject("Pin", screw.Transform) { Tag = GameTags.Screw, Layer = GameLayers.Pin };
         pin.AddComponent<CircleCollider2D>().Radius = BoardShape.PinRadius / StageLayout.TemplateHoleScale;
+
+        // Behind the nut while it is lifted: its glow, then its shadow on the board.
+        var look = screw.AddComponent<LiftLook>();
+        look.Screw = screw.GetComponent<ScrewHandler>();
+        look.Glow = LiftPicture("LiftGlow", screw.Transform, PlayMarks.LiftGlow, 0.1f);
+        look.Shadow = LiftPicture("LiftShadow", screw.Transform, PlayMarks.LiftShadow, 0.05f);
         return screw;
+    }
+
+    private static SpriteRenderer LiftPicture(string name, Transform screw, Sprite sprite, float z)
+    {
+        var o = new SceneObject(name, screw);
+        o.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = LiftLook.UnderNutSortingOrder;
+        o.SetActive(false);
+        return r;
     }
 
     /// <summary>The placeholder shown where a moving screw is going.</summary>
@@ -259,6 +286,12 @@ public static class LevelContentBuilder
         dummy.AddComponent<WoodSpriteSelection>().Type = Wood.Screw;
         return dummy;
     }
+
+    /// <summary>
+    /// Boards are drawn inside the back board's frame only: a board that swings past the frame, slides
+    /// off it or falls out passes under its edge instead of over the bar of power-ups.
+    /// </summary>
+    public static readonly Rect BackBoardFrame = new(-StageLayout.BackBoardSize.X / 2f, -StageLayout.BackBoardSize.Y / 2f, StageLayout.BackBoardSize.X, StageLayout.BackBoardSize.Y);
 
     /// <summary>Boards at this depth or above keep their full colour.</summary>
     private const int MaxShadedDepth = 4;
@@ -272,6 +305,7 @@ public static class LevelContentBuilder
         board.Transform.LocalScale = new Vector3(factor, factor, 1f);
         var look = board.AddComponent<SpriteRenderer>();
         look.Sprite = WoodArt.Piece(data.Kind, mode);
+        look.WorldClip = BackBoardFrame;
         // Each layer down a shade darker: the board on top reads as on top.
         byte shade = (byte)(255 - 18 * Math.Clamp(MaxShadedDepth - data.Depth, 0, MaxShadedDepth));
         look.Color = new Color(shade, shade, shade);
@@ -288,7 +322,9 @@ public static class LevelContentBuilder
             var h = new Vector2(data.Holes[i].X, data.Holes[i].Y);
             var mark = new SceneObject("BoardHole", board.Transform);
             mark.Transform.LocalPosition = new Vector3(h, -0.01f);
-            mark.AddComponent<SpriteRenderer>().Sprite = WoodArt.BoardHoleMark;
+            var markSprite = mark.AddComponent<SpriteRenderer>();
+            markSprite.Sprite = WoodArt.BoardHoleMark;
+            markSprite.WorldClip = BackBoardFrame;
         }
         if (data.Sliding)
             board.AddComponent<MoveHandler>().CurrentLayer = Engine.Core.Layers.LayerToName(GameLayers.Board);
@@ -351,7 +387,13 @@ public static class LevelContentBuilder
         }
         // The shown skin beyond the play area too.
         var renderers = Array.ConvertAll(skins, s => s.GetComponent<SpriteRenderer>()!);
-        SceneBasics.Backdrop(root, null).World = () => Array.Find(renderers, r => r.IsActiveAndEnabled);
+        int Shown() => Array.FindIndex(renderers, r => r.IsActiveAndEnabled);
+        var backdrop = SceneBasics.Backdrop(root, null);
+        backdrop.World = () => Shown() is int i and >= 0 ? renderers[i] : null;
+        backdrop.WorldSurround = new BackdropLayer(
+            () => Shown() is int i and >= 0 ? WoodBoardSkins.Ground(i) : null,
+            () => Shown() is int i and >= 0 ? WoodBoardSkins.Pattern(i) : null,
+            WoodBoardSkins.PatternWidth, WoodBoardSkins.PatternHeight);
         return skins;
     }
 

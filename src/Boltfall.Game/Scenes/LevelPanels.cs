@@ -15,8 +15,8 @@ public static class LevelPanels
 {
     public static void Build(Transform canvas, GameHandler gh, Timer timer)
     {
-        gh.WarningPanel = Banner(canvas, "WarningPanel", "HARD STAGE", "Clear the main board!");
-        gh.BonusPanel = Banner(canvas, "BonusPanel", "BONUS STAGE", "One more board to clear!");
+        gh.WarningPanel = StageBanner(canvas, "WarningPanel", bonus: false);
+        gh.BonusPanel = StageBanner(canvas, "BonusPanel", bonus: true);
 
         var sfx = new SceneObject("WarningSFX", canvas);
         sfx.AddComponent<PlayOnEnable>().Clip = GameSounds.StageWarning;
@@ -30,6 +30,18 @@ public static class LevelPanels
         gh.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, gh.NextLevelPannel);
         BuildFailPanel(canvas, gh);
         BuildRevivePanel(canvas, gh, timer);
+    }
+
+    // A stage-change banner whose words follow the level (set as it shows).
+    private static SceneObject StageBanner(Transform canvas, string name, bool bonus)
+    {
+        var (title, caption) = Game.StageBanner.TextsFor(bonus, 0, Game.StageBanner.EarlyLevels, 1);
+        var root = Banner(canvas, name, title, caption);
+        var words = root.AddComponent<Game.StageBanner>();
+        words.Bonus = bonus;
+        words.Title = root.Transform.Find("Ribbon")?.Find("Title")?.SceneObject.GetComponent<TextLabel>();
+        words.Caption = root.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
+        return root;
     }
 
     private static SceneObject Banner(Transform canvas, string name, string title, string caption)
@@ -116,6 +128,8 @@ public static class LevelPanels
             root.SetActive(false);
             gh.LevelFailed();
         });
+        // The extra time's prompt opens over this panel: one card at a time.
+        root.AddComponent<Ads.HiddenUnderPrompt>().Card = panel.SceneObject;
         timer.RevivePannel = root;
     }
 }

@@ -65,6 +65,7 @@ public static class LevelScene
         var help = HelpHand(levels);
         new SceneObject("LevelFocus").AddComponent<LevelFocus>();
         gh.Par = TapEffect();
+        gh.Refusals = RefusedTapMark();
         gh.CompleteParticles = Celebration();
 
         var timer = new SceneObject("Timer").AddComponent<Timer>();
@@ -74,6 +75,7 @@ public static class LevelScene
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
         HelpKeyHint(canvas, help);
+        LessonLine(canvas);
         var settings = SettingsPanel.Build(canvas);
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
@@ -113,6 +115,36 @@ public static class LevelScene
         text.RaycastTarget = false;
         pointer.KeyHint = pill.GetComponent<RectTransform>();
         pointer.KeyHintText = text;
+        pill.SceneObject.SetActive(false);
+    }
+
+    // The red crossed ring of a refused tap, hidden until one comes.
+    private static RefusedTap RefusedTapMark()
+    {
+        var o = new SceneObject("RefusedTap");
+        var refused = o.AddComponent<RefusedTap>();
+        refused.NoClip = GameSounds.Refused;
+        var mark = new SceneObject("Mark", o.Transform);
+        mark.Transform.LocalScale = new Vector3(0.42f);
+        var sprite = mark.AddComponent<SpriteRenderer>();
+        sprite.Sprite = PlayMarks.Refused;
+        sprite.SortingOrder = RefusedTap.MarkSortingOrder;
+        refused.Mark = sprite;
+        mark.SetActive(false);
+        return refused;
+    }
+
+    // The first levels' teaching line: a dark pill that takes no press, hidden until a line is due.
+    private static void LessonLine(Transform canvas)
+    {
+        var lessons = new SceneObject("Lessons").AddComponent<Lessons>();
+        var pill = UiBuilder.Image("LessonLine", canvas, UiSprites.OverlayPanel, new Vector2(0f, Lessons.RuleLineY), new Vector2(960f, 100f));
+        pill.RaycastTarget = false;
+        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 2f), new Vector2(920f, 84f), 42f, Palette.TextLight);
+        text.Shadow = Palette.TextOutline;
+        text.RaycastTarget = false;
+        lessons.Pill = pill.GetComponent<RectTransform>();
+        lessons.Text = text;
         pill.SceneObject.SetActive(false);
     }
 

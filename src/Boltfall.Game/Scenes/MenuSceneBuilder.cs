@@ -39,7 +39,8 @@ public static class MenuSceneBuilder
 
     private const float TileSize = 150f;
     private const float ColumnStep = 176f;
-    private const float RowStep = 200f;
+    // Room between rows for the figure to stand on its tile's top edge.
+    private const float RowStep = 226f;
     private const float GridPadding = 50f;
 
     private static readonly string[] ModeNames = ["PINE", "OAK", "WALNUT"];
@@ -275,14 +276,15 @@ public static class MenuSceneBuilder
     }
 
     // The figure, the grid's last child: it stands on the current level of the selected mode unless a
-    // walk after a win moves it; its picture sits at the tile's upper right so the number stays readable.
+    // walk after a win moves it; its picture stands on the tile's top edge, in the gap before the next
+    // row, so the number stays readable and no tile's corner is covered.
     private static SceneObject Figure(Transform grid)
     {
         var figure = UiBuilder.Element("Character", grid, Vector2.Zero, new Vector2(TileSize));
         Bottom(figure);
         int spot = CharacterSpot.Spot(GameConstaint.Unlocked_Level, LevelCount);
         figure.AnchoredPosition = TilePosition(spot);
-        var picture = UiBuilder.Image("Figure", figure.Transform, UiSprites.Character, new Vector2(60f, 78f), new Vector2(84f, 105f));
+        var picture = UiBuilder.Image("Figure", figure.Transform, UiSprites.Character, new Vector2(0f, TileSize / 2f + 2f + 37f), new Vector2(60f, 74f));
         picture.RaycastTarget = false;
         figure.SceneObject.AddComponent<CharacterSpot>();
         return figure.SceneObject;

@@ -19,14 +19,14 @@ public static class SceneBasics
     public const float MusicFadeIn = 1f;
 
     /// <summary>
-    /// The scene's backdrop carried out to the window's edges (mirrored, darkening softly), drawn
-    /// from the same pictures that fill the play area, bottom first.
+    /// The scene's backdrop carried out to the window's edges (the pictures' edges drawn out,
+    /// darkening softly), from the same pictures that fill the play area, bottom first.
     /// </summary>
     public static WindowBackdrop Backdrop(SceneObject on, Color? ground, params Func<Sprite?>[] layers)
     {
         var backdrop = on.AddComponent<WindowBackdrop>();
         backdrop.Ground = ground;
-        backdrop.Layers = layers;
+        backdrop.Layers = Array.ConvertAll(layers, l => new BackdropLayer(l));
         return backdrop;
     }
 

@@ -49,6 +49,6 @@ public static class SplashScene
         var save = new SceneObject("SaveSystem").AddComponent<SaveSystem>();
         save.DataFields = SaveDataFields.CreateStarting(NutSkins, BoardSkins);
         // Beside the save system, so it lives as long: it watches the clock in every scene.
-        save.SceneObject.AddComponent<ClockWatch>();
+        save.SceneObject.AddComponent<ClockWatch>().Clock = save.SceneObject.Runtime.Clock as WatchedClock;
     }
 }

@@ -56,6 +56,9 @@ public sealed unsafe class FontRaster
             var wanted = only.Append(' ').ToHashSet();
             codepoints = codepoints.Where(wanted.Contains).ToArray();
         }
+        // raylib takes no characters as its 95 default ones, which the count here would not cover.
+        if (codepoints.Length == 0)
+            return null;
         foreach (var path in candidates)
         {
             GlyphInfo* glyphs;
@@ -71,43 +74,55 @@ public sealed unsafe class FontRaster
             }
             if (glyphs == null)
                 continue;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
-            if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            var raster = Pack(path, glyphs, codepoints.Length);
+            if (raster is null)
             {
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
-                Raylib.UnloadImage(atlas);
                 continue;
             }
-            // Text is drawn from the atlas alone: each glyph's own bitmap is not needed any more.
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image.Data = null;
-            }
-            // White glyphs with coverage as alpha; the draw colour tints them. raylib sizes the atlas
-            // in powers of two and leaves its last rows empty: the texture keeps only the rows in use.
-            int height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), atlas.Height);
-            var levels = new NativeBuffer(MipChain.ChainBytes(atlas.Width, height, 2, out int levelCount));
-            MipChain.BuildCoverage(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2), atlas.Width, height, levels.Span);
-            var raster = new FontRaster(path, glyphs, recs, codepoints.Length, levels, levelCount, atlas.Width, height);
-            Raylib.UnloadImage(atlas);
             return raster;
         }
         return null;
     }
 
-    /// <summary>
-    /// The atlas rows that hold glyphs, with a glyph's padding below the last of them, rounded up to
-    /// a multiple of 64 so that the first six mipmap levels still halve exactly; at most the atlas's height.
-    /// </summary>
-    internal static int UsedHeight(ReadOnlySpan<Rectangle> recs, int atlasHeight)
+    // Lays the glyphs out and writes their coverage into the atlas's first level (the rest of the chain
+    // follows from it), then frees each glyph's own bitmap: text is drawn from the atlas alone.
+    private static FontRaster? Pack(string path, GlyphInfo* glyphs, int count)
     {
-        float bottom = 0f;
-        foreach (var r in recs)
-            bottom = MathF.Max(bottom, r.Y + r.Height);
-        int rows = ((int)MathF.Ceiling(bottom) + Padding + 63) / 64 * 64;
-        return Math.Clamp(rows, 1, atlasHeight);
+        var sizes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            // Only a grey bitmap of a size within bounds is read; anything else is drawn as empty.
+            bool usable = image.Data != null && image.Format == PixelFormat.UncompressedGrayscale && FontAtlas.Fits(image.Width, image.Height);
+            sizes[i] = usable ? (image.Width, image.Height) : (0, 0);
+        }
+        var (width, height, places) = FontAtlas.Layout(sizes, Padding);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        if (recs == null)
+            return null;
+        var levels = new NativeBuffer(MipChain.ChainBytes(width, height, 2, out int levelCount));
+        var level0 = levels.Span[..(width * height * 2)];
+        for (int i = 0; i < width * height; i++)
+            level0[2 * i] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = places[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            var bitmap = new ReadOnlySpan<byte>(glyphs[i].Image.Data, w * h);
+            for (int row = 0; row < h; row++)
+            {
+                var line = bitmap.Slice(row * w, w);
+                var into = level0.Slice(2 * ((y + row) * width + x), 2 * w);
+                for (int col = 0; col < w; col++)
+                    into[2 * col + 1] = line[col];
+            }
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        MipChain.FillCoverageLevels(levels.Span, width, height);
+        return new FontRaster(path, glyphs, recs, count, levels, levelCount, width, height);
     }
 
     // The font file, in memory freed as soon as its glyphs are made.

@@ -138,7 +138,7 @@ public sealed unsafe class GameFont : IDisposable
         Texture2D texture;
         using (var levels = raster.TakeLevels())
         {
-            var image = new Image { Data = levels.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = raster.LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = levels.PointerForChain(raster.Width, raster.Height, 2, raster.LevelCount), Width = raster.Width, Height = raster.Height, Mipmaps = raster.LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         if (texture.Id == 0)

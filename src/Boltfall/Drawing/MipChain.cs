@@ -78,6 +78,17 @@ public static class MipChain
             result[2 * i] = 255;
             result[2 * i + 1] = greyAlpha[2 * i + 1];
         }
+        FillCoverageLevels(result, width, height);
+    }
+
+    /// <summary>
+    /// Makes every smaller coverage level from the first, which <paramref name="result"/> (<see cref="ChainBytes"/>
+    /// at two bytes a pixel) starts with, white with coverage as alpha.
+    /// </summary>
+    public static void FillCoverageLevels(Span<byte> result, int width, int height)
+    {
+        if (result.Length < ChainBytes(width, height, 2, out _))
+            throw new ArgumentException("The buffer is smaller than the chain.", nameof(result));
         int offset = 0;
         for (int sw = width, sh = height; sw != 1 || sh != 1;)
         {

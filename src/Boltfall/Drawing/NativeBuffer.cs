@@ -29,6 +29,23 @@ public sealed unsafe class NativeBuffer : IDisposable
     /// <summary>Start of the bytes, for a native call.</summary>
     public byte* Pointer => data != null ? data : throw new ObjectDisposedException(nameof(NativeBuffer));
 
+    /// <summary>Start of the bytes for a native call that reads <paramref name="bytes"/> of them; throws when the buffer holds fewer.</summary>
+    public byte* PointerFor(long bytes)
+    {
+        if (bytes < 0 || bytes > Length)
+            throw new ArgumentOutOfRangeException(nameof(bytes), $"{bytes} bytes asked of a {Length} byte buffer.");
+        return Pointer;
+    }
+
+    /// <summary>Start of a mipmap chain of that size at that many bytes a pixel, checked to be whole; the image to upload with its level count.</summary>
+    public byte* PointerForChain(int width, int height, int bytesPerPixel, int levels)
+    {
+        long bytes = MipChain.ChainBytes(width, height, bytesPerPixel, out int whole);
+        if (levels < 1 || levels > whole)
+            throw new ArgumentOutOfRangeException(nameof(levels), $"{levels} levels of a {width}x{height} chain of {whole}.");
+        return PointerFor(bytes);
+    }
+
     public void Dispose()
     {
         Free();

@@ -22,6 +22,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Rect> clips = new();
     private Letterbox box;
 
+    // The scissor rectangle in window pixels that raylib holds, or null: set only when a draw needs
+    // another one, so that a run of sprites clipped alike (the boards) stays one batch.
+    private (int X, int Y, int W, int H)? scissor;
+
     public RaylibRenderer(GameFont font) => this.font = font;
 
     /// <summary>Starts drawing into the play area: clears it, sets the transform and clips to it.</summary>
@@ -39,12 +43,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Scalef(box.Scale, box.Scale, 1f);
         clips.Clear();
         clips.Add(new Rect(0, 0, Screen.Width, Screen.Height));
+        scissor = null;
         ApplyClip();
     }
 
     public void EndFrame()
     {
         Raylib.EndScissorMode();
+        scissor = null;
         Rlgl.PopMatrix();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -53,6 +59,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTriangles(Sprite? texture, ReadOnlySpan<Vertex> vertices)
     {
+        ApplyClip();
         uint id = texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(texture).Id;
         int whole = vertices.Length - vertices.Length % 3;
         for (int start = 0; start < whole; start += VerticesPerChunk)
@@ -78,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (text.Length == 0 || fontSize <= 0f || color.A == 0)
             return;
+        ApplyClip();
         font.Draw(text, topLeft, fontSize, ToRay(color), rotationDegrees);
     }
 
@@ -86,7 +94,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void PushClip(Rect rect)
     {
         clips.Add(clips[^1].Intersect(rect));
-        ApplyClip();
     }
 
     /// <summary>The window in screen units: the letterbox's play area and its spare sides.</summary>
@@ -95,7 +102,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void PushWindowClip()
     {
         clips.Add(WindowArea);
-        ApplyClip();
     }
 
     public void PopClip()
@@ -103,7 +109,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The play area itself is never popped.
         if (clips.Count > 1)
             clips.RemoveAt(clips.Count - 1);
-        ApplyClip();
     }
 
     public void Dispose()
@@ -113,10 +118,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         uploaded.Clear();
     }
 
+    // Called by every draw; a push or a pop changes only the list.
     private void ApplyClip()
     {
-        var (x, y, w, h) = box.ScreenToWindowPixels(clips[^1]);
-        Raylib.BeginScissorMode(x, y, w, h);
+        var r = box.ScreenToWindowPixels(clips[^1]);
+        if (scissor == r)
+            return;
+        scissor = r;
+        Raylib.BeginScissorMode(r.Item1, r.Item2, r.Item3, r.Item4);
     }
 
     // Texture levels made ahead on a worker (the splash's, while the window opens), taken at the upload.
@@ -157,6 +166,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static (NativeBuffer Levels, int Count) Levels(Sprite sprite)
     {
         int w = sprite.Width, h = sprite.Height;
+        if (sprite.Pixels.Length != w * h)
+            throw new ArgumentException($"A {w}x{h} sprite holds {sprite.Pixels.Length} pixels.", nameof(sprite));
         var levels = new NativeBuffer(MipChain.ChainBytes(w, h, 4, out int count));
         try
         {
@@ -185,7 +196,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Texture2D tex;
         using (levels)
         {
-            var image = new Image { Data = levels.Pointer, Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = levels.PointerForChain(sprite.Width, sprite.Height, 4, count), Width = sprite.Width, Height = sprite.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

@@ -43,6 +43,9 @@ public static class DesktopHost
         Console.Out.Flush();
     }
 
+    /// <summary>Exit code of a start on a display without OpenGL 3.3.</summary>
+    public const int NoOpenGlExitCode = 5;
+
     /// <summary>Exit code of a start on a data folder that another running copy uses.</summary>
     public const int AlreadyRunningExitCode = 3;
 
@@ -87,9 +90,10 @@ public static class DesktopHost
             Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
             return LastGuard.FailureExitCode;
         }
-        if (GraphicsLibrary.Problem() is { } missing)
+        if ((GraphicsLibrary.Problem() ?? StorageLibrary.Problem()) is { } missing)
             return GraphicsLibrary.Refuse(missing);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var rayLogLevel = options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error;
+        Raylib.SetTraceLogLevel(rayLogLevel);
         if (DesktopWindow.DisplayProblem() is { } noDisplay)
         {
             log.Error($"No window could be opened: no display ({noDisplay})");
@@ -129,7 +133,7 @@ public static class DesktopHost
         // The face holds only the characters of the first scene's texts: the whole face, several times
         // its size, is made and uploaded while the splash shows (or at once for a text it lacks).
         var raster = game.ContinueWith(made => FontRaster.Rasterize(FontLocator.Candidates(), made.IsCompletedSuccessfully ? TextCharacters(made.Result) : null), TaskScheduler.Default);
-        var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir));
+        var window = DesktopWindow.Open(options.WindowMode, new WindowPlacementStore(options.DataDir), rayLogLevel, failure => Refuse(failure, log));
         if (window is null)
         {
             log.Error("No window could be opened");
@@ -263,6 +267,19 @@ public static class DesktopHost
         }
         runtime.ApplicationQuit();
         log.Info("Quit");
+    }
+
+    // raylib goes on from a window it could not open into a crash: the process ends here instead, with the reason.
+    private static void Refuse(WindowFailure failure, Log log)
+    {
+        if (failure.Kind == WindowFailureKind.NoOpenGl)
+        {
+            string found = GlVersionProbe.Found() ?? failure.Detail;
+            log.Error($"No window could be opened: Boltfall needs OpenGL 3.3; found {found}");
+            Environment.Exit(NoOpenGlExitCode);
+        }
+        log.Error($"No window could be opened: {failure.Detail}");
+        Environment.Exit(LastGuard.FailureExitCode);
     }
 
     // Read on a worker once the runtime is made, before the main thread takes it over.

@@ -218,12 +218,16 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     {
         if (clip.NativeHandle is Raylib_cs.Sound cached)
             return cached;
+        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
+            return null;
+        // Whole frames only: the device reads frames × channels samples.
         int frames = clip.Samples.Length / clip.Channels;
         if (frames == 0)
             return null;
         Raylib_cs.Sound sound;
         fixed (float* p = clip.Samples)
         {
+            // raylib 5.5 reads this first field as frames, whatever its name in the binding.
             var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = p };
             sound = Raylib.LoadSoundFromWave(wave);
         }
@@ -236,7 +240,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
 
     private Music? LoadMusic(AudioClip clip)
     {
-        if (clip.Samples.Length < clip.Channels)
+        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0 || clip.Samples.Length < clip.Channels)
             return null;
         if (!waveFiles.TryGetValue(clip, out var file))
         {

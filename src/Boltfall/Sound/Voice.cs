@@ -29,6 +29,8 @@ internal sealed unsafe class Voice
     /// <summary>Starts a streamed clip: its worker begins at once, the device once two buffers are ready.</summary>
     private void OpenStream(AudioClip clip)
     {
+        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
+            return;
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         var s = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
         if (!Raylib.IsAudioStreamValid(s))
@@ -132,7 +134,10 @@ internal sealed unsafe class Voice
     private void Feed(AudioStream a)
     {
         feeder!.TryTake(buffer!, StreamBufferFrames);
-        fixed (float* p = buffer!)
+        // The stream reads a buffer of frames at its channel count.
+        if (buffer!.Length < StreamBufferFrames * (long)a.Channels)
+            throw new InvalidOperationException($"A {buffer.Length} sample buffer for {StreamBufferFrames} frames of {a.Channels} channels.");
+        fixed (float* p = buffer)
             Raylib.UpdateAudioStream(a, p, StreamBufferFrames);
     }
 

@@ -30,15 +30,19 @@ public sealed partial class DesktopWindow
     /// <summary>The play area's place in the window this frame.</summary>
     public Letterbox Letterbox => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>Opens the window where it was last time (moved on-screen when needed), hidden until placed; null when no window can be opened.</summary>
-    public static DesktopWindow? Open(WindowMode mode, WindowPlacementStore store)
+    /// <summary>
+    /// Opens the window where it was last time (moved on-screen when needed), hidden until placed; null when
+    /// no window can be opened. A failure raylib would go on from (into a crash) is handed to <paramref name="fail"/>
+    /// at once, which must end the process; raylib's own lines from <paramref name="echo"/> up go to stdout.
+    /// </summary>
+    public static DesktopWindow? Open(WindowMode mode, WindowPlacementStore store, TraceLogLevel echo, Action<WindowFailure> fail)
     {
         if (!HasDisplay())
             return null;
         // Read while the window opens (hidden, so its first size never shows).
         var reading = Task.Run(store.Load);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Boltfall");
+        WindowOpenWatch.Open(echo, fail, static () => Raylib.InitWindow(540, 960, "Boltfall"));
         if (!Raylib.IsWindowReady())
             return null;
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -28,6 +28,11 @@ public sealed class WindowIcon
             return;
         }
         var pixels = task.Result;
+        if (pixels.Length != AppIcon.Size * AppIcon.Size)
+        {
+            log.Error($"Window icon not shown: {pixels.Length} pixels drawn for {AppIcon.Size}x{AppIcon.Size}");
+            return;
+        }
         fixed (EngineColor* data = pixels)
         {
             // The window copies the pixels.

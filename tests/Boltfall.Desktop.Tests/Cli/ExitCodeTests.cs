@@ -1,4 +1,5 @@
 using Boltfall.Desktop.Tests.Smoke;
+using Boltfall.Hosting;
 
 namespace Boltfall.Desktop.Tests.Cli;
 
@@ -7,10 +8,13 @@ public sealed class ExitCodeTests
 {
     private static (int Code, string Output) Run(params string[] args) => RunOn("", args);
 
-    private static (int Code, string Output) RunOn(string display, params string[] args)
+    private static (int Code, string Output) RunOn(string display, params string[] args) =>
+        RunWith(GameProcess.PublishedExecutable, display, new Dictionary<string, string>(), args);
+
+    private static (int Code, string Output) RunWith(string? executable, string display, Dictionary<string, string> environment, params string[] args)
     {
         // No display: each of these must be refused before a window is asked for.
-        using var game = GameProcess.Start(display, args);
+        using var game = GameProcess.StartExecutable(executable, display, environment, args);
         game.WaitForEnd("its refusal");
         return (game.ExitCode, game.Output);
     }
@@ -69,5 +73,72 @@ public sealed class ExitCodeTests
         Assert.Equal(1, code);
         Assert.Contains($"error: cannot use the data folder {file}:", output);
         Assert.DoesNotContain("Unhandled", output);
+    }
+
+    [LinuxFact]
+    public void A_display_that_refuses_the_windows_own_connection_exits_with_1_and_says_why()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Acquire();
+        // The game's display check passes; GLFW's connection, the next one, is closed at once.
+        using var proxy = RefusingXProxy.InFrontOf(display.Name);
+
+        var (code, output) = RunOn(proxy.Name, "--data-dir", data.Path);
+
+        Assert.True(proxy.Connections >= 2, $"{proxy.Connections} connection(s) made:\n{output}");
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Contains($"error: No window could be opened: X11: Failed to open display {proxy.Name}", output);
+        Assert.Contains($"No window could be opened: X11: Failed to open display {proxy.Name}", LogFile.Messages(Path.Combine(data.Path, DesktopHost.LogFileName)));
+    }
+
+    [LinuxFact]
+    public void Without_OpenGL_3_3_it_exits_with_its_own_code_and_names_the_version_found()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Acquire();
+        // Mesa then offers OpenGL 3.0 at most, as an old driver would.
+        var (code, output) = RunWith(GameProcess.PublishedExecutable, display.Name, new() { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" }, "--data-dir", data.Path);
+
+        Assert.True(code == DesktopHost.NoOpenGlExitCode, $"exit code {code}:\n{output}");
+        Assert.Matches(@"error: No window could be opened: Boltfall needs OpenGL 3\.3; found 3\.0 \(Mesa [^)]+\)\r?\n", output);
+    }
+
+    [LinuxFact]
+    public void A_missing_SQLite_library_is_one_clear_line_and_exit_code_4()
+    {
+        using var copy = new TempFolder();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Acquire();
+        string exe = CopyWithoutStorageLibrary(copy.Path, out string library);
+
+        var (code, output) = RunWith(exe, display.Name, new(), "--data-dir", data.Path);
+
+        Assert.True(code == GraphicsLibrary.MissingExitCode, $"exit code {code}:\n{output}");
+        Assert.Contains($"error: Boltfall cannot start: {library} is missing; unpack the game again.", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    // The build under test (the published one, or the one beside the tests) copied without SQLite's
+    // library; returns the executable to start (Boltfall.dll for the build beside the tests).
+    private static string CopyWithoutStorageLibrary(string into, out string library)
+    {
+        string? published = GameProcess.PublishedExecutable;
+        string from = published is null ? AppContext.BaseDirectory : Path.GetDirectoryName(published)!;
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            // Of the portable build's native libraries, this system's only.
+            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !relative.Contains("linux-x64", StringComparison.Ordinal))
+                continue;
+            string target = Path.Combine(into, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+            if (OperatingSystem.IsLinux())
+                File.SetUnixFileMode(target, File.GetUnixFileMode(file));
+        }
+        string flat = Path.Combine(into, StorageLibrary.FileName);
+        library = File.Exists(flat) ? flat : Path.Combine(into, "runtimes", "linux-x64", "native", StorageLibrary.FileName);
+        File.Delete(library);
+        return Path.Combine(into, published is null ? "Boltfall.dll" : Path.GetFileName(published));
     }
 }

@@ -17,7 +17,7 @@ public sealed unsafe class FontRasterTests
             Assert.True(r.Y >= 0 && r.Y + r.Height + FontRaster.Padding <= raster.Height, $"glyph {i} at {r.Y}+{r.Height} is cut by a {raster.Height} px atlas");
             bottom = MathF.Max(bottom, r.Y + r.Height);
         }
-        // raylib's square-ish power-of-two atlas is taller than what the glyphs fill.
+        // No rows beyond what the glyphs fill.
         Assert.True(raster.Height < bottom + FontRaster.Padding + 64, $"{raster.Height} px kept for glyphs ending at {bottom}");
         Assert.Equal(0, raster.Height % 64);
     }
@@ -42,5 +42,20 @@ public sealed unsafe class FontRasterTests
             Assert.Equal((whole.Glyphs[w].AdvanceX, whole.Glyphs[w].OffsetX, whole.Glyphs[w].OffsetY), (g.AdvanceX, g.OffsetX, g.OffsetY));
             Assert.Equal((whole.Recs[w].Width, whole.Recs[w].Height), (part.Recs[i].Width, part.Recs[i].Height));
         }
+    }
+
+    [Fact]
+    public void A_face_of_the_space_alone_has_an_atlas_that_holds_it()
+    {
+        // The stage preview's first frame has no text: its face is asked for the space alone.
+        var raster = FontRaster.Rasterize(FontLocator.Candidates(), []);
+        Assert.NotNull(raster);
+
+        Assert.Equal(1, raster.Count);
+        Assert.Equal(' ', raster.Glyphs[0].Value);
+        var r = raster.Recs[0];
+        Assert.True(r.Height >= FontRaster.Size - 1, $"a {r.Height} px space");
+        Assert.True(r.X >= FontRaster.Padding && r.X + r.Width + FontRaster.Padding <= raster.Width, $"space at x {r.X}+{r.Width} in {raster.Width}");
+        Assert.True(r.Y >= FontRaster.Padding && r.Y + r.Height + FontRaster.Padding <= raster.Height, $"space at y {r.Y}+{r.Height} in {raster.Height}");
     }
 }

@@ -68,10 +68,15 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
-    public static GameProcess StartExecutable(string? executable, string display, params string[] args)
+    public static GameProcess StartExecutable(string? executable, string display, params string[] args) =>
+        StartExecutable(executable, display, new Dictionary<string, string>(), args);
+
+    /// <summary>The same, with these variables set in the game's environment as well.</summary>
+    public static GameProcess StartExecutable(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         ProcessStartInfo psi;
-        if (executable is not null)
+        // A Boltfall.dll (a copy of the build beside the tests) runs through dotnet, as that build does.
+        if (executable is not null && !executable.EndsWith(".dll", StringComparison.Ordinal))
         {
             psi = new ProcessStartInfo(executable) { WorkingDirectory = EmptyWorkingFolder() };
             psi.Environment.Clear();
@@ -83,7 +88,7 @@ public sealed class GameProcess : IDisposable
         {
             string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
             psi = new ProcessStartInfo(dotnet);
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Boltfall.dll"));
+            psi.ArgumentList.Add(executable ?? Path.Combine(AppContext.BaseDirectory, "Boltfall.dll"));
             psi.Environment.Remove("BOLTFALL_DATA_DIR");
             // No debugger or diagnostics pipes in the temporary folder: a killed game leaves them behind.
             psi.Environment["DOTNET_EnableDiagnostics"] = "0";
@@ -97,6 +102,8 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment)
+            psi.Environment[name] = value;
         if (!Slots.Wait(TimeSpan.FromMinutes(10)))
             throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
         try

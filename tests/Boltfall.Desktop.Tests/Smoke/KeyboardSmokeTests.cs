@@ -13,7 +13,8 @@ public sealed class KeyboardSmokeTests
         // Each key waits for the button it is meant for to be there, never for a time. Esc closes the
         // daily reward calendar that a first start opens over the menu; Down then shows the focus on
         // PLAY, Enter presses it; in the level Esc opens the pause panel on its close button, and
-        // Tab walks the sound, music and vibration switches and RESTART to HOME.
+        // Tab walks the sound, music, vibration and hole-hint switches and RESTART
+        // to HOME.
         File.WriteAllText(script, """
             0 wait clickable ClaimBtn
             +0 key Escape
@@ -25,6 +26,7 @@ public sealed class KeyboardSmokeTests
             +0 key Escape
             +0 wait clickable Close
             +0.5 key Tab
+            +0.3 key Tab
             +0.3 key Tab
             +0.3 key Tab
             +0.3 key Tab

@@ -186,10 +186,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         string output;
-        for (int attempt = 0; ; attempt++)
+        action.Seed(data.Path);
+        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue)))
         {
-            action.Seed(data.Path);
-            using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue));
             game.WaitUntil(() =>
             {
                 if (KillPoints(LogFile.Messages(log), action) is { } soFar)
@@ -198,15 +197,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             }, "end of the counting run", pollMilliseconds: 100);
             game.WaitForEnd("the counting run's quit");
             output = game.Output;
-            // As for the kill runs below: a start that failed before it wrote anything is tried once more.
-            if (game.ExitCode != 0 && attempt == 0 && !LogFile.Messages(log).Any(m => WriteNumber(m) > 0))
-            {
-                foreach (var file in Directory.GetFiles(data.Path))
-                    File.Delete(file);
-                continue;
-            }
             Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{game.Story()}");
-            break;
         }
         string[] seen = LogFile.Messages(log);
         Assert.DoesNotContain("script:", output);
@@ -248,49 +239,28 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
-        string retried = "";
-        for (int attempt = 0; ; attempt++)
+        action.Seed(data.Path);
+        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at)))
         {
-            action.Seed(data.Path);
-            using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at));
             if (!game.WaitForExit(GameProcess.HangLimit))
                 return (null, $"Time-out: the kill at write {at} did not end the game in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{game.Story()}");
             var last = LogFile.Messages(log).LastOrDefault(m => WriteNumber(m) > 0);
-            // A start that failed before its first frame wrote anything is no kill point: it is
-            // tried once more, and said.
-            if (last is null && game.ExitCode != KilledExitCode && attempt == 0)
-            {
-                retried = $" (its first start ended with exit code {game.ExitCode} before any write, and was tried again)";
-                foreach (var file in Directory.GetFiles(data.Path))
-                    File.Delete(file);
-                continue;
-            }
             if (game.ExitCode != KilledExitCode || last is null || WriteNumber(last) != at || game.Output.Contains("script:"))
-                return (null, $"Kill at write {at}{retried}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Output}");
-            break;
+                return (null, $"Kill at write {at}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Story()}");
         }
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        for (int attempt = 0; ; attempt++)
+        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath))
         {
-            using var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath);
-            bool ended = again.WaitForExit(GameProcess.HangLimit);
-            if (!ended)
+            if (!again.WaitForExit(GameProcess.HangLimit))
                 return (null, $"Time-out: the restart after the kill at write {at} did not quit in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{again.Story()}");
-            // As above: a restart that ended before its first frame read the save file touched nothing.
-            if (ended && again.ExitCode != 0 && !again.Output.Contains("LOADING JSON......") && attempt == 0)
-            {
-                retried += $" (its restart ended with exit code {again.ExitCode} before its first frame, and was tried again)";
-                continue;
-            }
-            if (!ended || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
-                return (null, $"Kill at write {at}{retried}: the restart did not reach the menu and quit (exit code {again.ExitCode}):\n{again.Story()}");
-            break;
+            if (again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
+                return (null, $"Kill at write {at}: the restart did not reach the menu and quit (exit code {again.ExitCode}):\n{again.Story()}");
         }
         var books = Books.Read(data.Path);
         var outcome = books.Has(Wallet.PendingKey) || books.Has(Wallet.OwedKey) ? null : action.Judge(books);
-        return (outcome, $"Kill at write {at}{retried} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
+        return (outcome, $"Kill at write {at} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
     }
 
     private static string[] GameArgs(string folder, string scriptPath, int killAt) =>

@@ -30,10 +30,17 @@ public sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
         lock (Starting)
-            return StartServer();
+            return StartServer(1280, 1024);
     }
 
-    private static VirtualDisplay StartServer()
+    /// <summary>A private Xvfb server whose screen has this size (for windows larger than the session's screen may be).</summary>
+    public static VirtualDisplay AcquireSized(int width, int height)
+    {
+        lock (Starting)
+            return StartServer(width, height);
+    }
+
+    private static VirtualDisplay StartServer(int width, int height)
     {
         // Numbers taken (also by servers long gone that left their lock behind) are passed over
         // without counting as a try: a shared machine can hold hundreds of them.
@@ -43,7 +50,7 @@ public sealed class VirtualDisplay : IDisposable
                 continue;
             tries++;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
                 psi.ArgumentList.Add(a);
             Process p;
             try

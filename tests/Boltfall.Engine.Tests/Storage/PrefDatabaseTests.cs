@@ -165,6 +165,69 @@ public class PrefDatabaseTests
         Assert.Empty(next.Lines);
     }
 
+    [Fact]
+    public void A_store_with_rows_out_of_key_order_is_set_aside_and_rebuilt_from_every_value_it_still_reads()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        using (var first = new PrefDatabase(dir.Path, new Log(null)))
+        {
+            first.SetInt("Drill", 3);
+            first.SetInt("MUSIC", 0);
+            first.SetInt("UnlockedLevel0", 12);
+            first.SetFloat("Fill", 0.5f);
+            first.SetString("LastRewardTime", "2026-12-01T10:00:00.0000000Z");
+        }
+        // Two keys of one length swapped in the file: every row still reads, but no longer in key order,
+        // which only the full integrity check sees (a lookup of either key now misses it).
+        var bytes = File.ReadAllBytes(path);
+        int drill = bytes.AsSpan().IndexOf("Drill"u8), music = bytes.AsSpan().IndexOf("MUSIC"u8);
+        "MUSIC"u8.CopyTo(bytes.AsSpan(drill));
+        "Drill"u8.CopyTo(bytes.AsSpan(music));
+        File.WriteAllBytes(path, bytes);
+        var log = new Log(null);
+
+        using (var db = new PrefDatabase(dir.Path, log))
+        {
+            Assert.True(db.IsPersistent);
+            Assert.NotNull(db.SetAsidePath);
+            Assert.Equal(bytes, File.ReadAllBytes(db.SetAsidePath!));
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("row not in PRIMARY KEY order", line.Message);
+            Assert.Contains("made of the 5 value(s) that could still be read", line.Message);
+            // The values as the damaged file reads them, every one of them.
+            Assert.Equal((0, 3, 12), (db.GetInt("Drill", -1), db.GetInt("MUSIC", -1), db.GetInt("UnlockedLevel0", -1)));
+            Assert.Equal(0.5f, db.GetFloat("Fill", -1f));
+            Assert.Equal("2026-12-01T10:00:00.0000000Z", db.GetString("LastRewardTime", ""));
+            db.SetInt("Drill", 4);
+        }
+
+        var next = new Log(null);
+        using var again = new PrefDatabase(dir.Path, next);
+        Assert.Null(again.SetAsidePath);
+        Assert.Empty(next.Lines);
+        Assert.Equal((4, 3, 12), (again.GetInt("Drill", -1), again.GetInt("MUSIC", -1), again.GetInt("UnlockedLevel0", -1)));
+        Assert.Equal("2026-12-01T10:00:00.0000000Z", again.GetString("LastRewardTime", ""));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void What_a_damaged_file_still_reads_is_carried_into_the_new_one(string label, Action<string> spoil)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(PrefDatabase.FileName);
+        using (var first = new PrefDatabase(dir.Path, new Log(null)))
+            first.SetInt("MUSIC", 0);
+        spoil(path);
+        // A bad key or text leaves the other rows whole, and the scribbled page is not the value's.
+        bool readable = label.Contains("UTF-8", StringComparison.Ordinal) || label == "damaged pages";
+
+        using (var db = new PrefDatabase(dir.Path, new Log(null)))
+            Assert.Equal(readable ? 0 : 1, db.GetInt("MUSIC", 1));
+        using var again = new PrefDatabase(dir.Path, new Log(null));
+        Assert.Equal(readable ? 0 : 1, again.GetInt("MUSIC", 1));
+    }
+
     [Theory]
     [InlineData("NULL", 0)]
     [InlineData("x'00ff'", 0)]

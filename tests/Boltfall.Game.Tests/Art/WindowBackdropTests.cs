@@ -49,7 +49,7 @@ public class WindowBackdropTests
         var (play, window) = RenderBoth(runtime, area);
 
         int extra = window.Draws.Count - play.Draws.Count;
-        Assert.InRange(extra, 3, 4);
+        Assert.InRange(extra, 4, 5);
         var backdrop = window.Draws.Take(extra).ToList();
         // Under the frame, ahead of everything the scene draws, which is the same as in a window of its own shape.
         Assert.Equal(play.Draws.Select(d => (d.Texture, d.Vertices.Length)), window.Draws.Skip(extra).Select(d => (d.Texture, d.Vertices.Length)));
@@ -63,27 +63,34 @@ public class WindowBackdropTests
         Assert.Equal(area.XMax, ground.Max(p => p.X), 1);
         Assert.Equal(area.Y, ground.Min(p => p.Y), 1);
         Assert.Equal(area.YMax, ground.Max(p => p.Y), 1);
-        var expected = scene == "level" ? WoodBoardSkins.Skin(0) : UiSprites.ScreenBackground;
+        // The picture's edges are drawn out from where the scene's own picture lies: every texel
+        // beside it is its edge's, so nothing of the picture repeats.
+        var expected = scene == "level" ? WoodBoardSkins.Ground(0) : UiSprites.ScreenBackground;
         var picture = backdrop.First(d => d.Texture == expected);
         var tiles = picture.Vertices;
         Assert.True(tiles.Min(v => v.Position.X) <= area.X + 0.5f && tiles.Max(v => v.Position.X) >= area.XMax - 0.5f
             || tiles.Min(v => v.Position.Y) <= area.Y + 0.5f && tiles.Max(v => v.Position.Y) >= area.YMax - 0.5f);
-        // Where a copy meets the scene's own picture it goes on with the same texels.
-        var own = play.Draws.First(d => d.Texture == expected).Vertices;
+        var own = play.Draws.First(d => d.Texture == (scene == "level" ? WoodBoardSkins.Skin(0) : expected)).Vertices;
         float xa = own.Min(v => v.Position.X), xb = own.Max(v => v.Position.X), ya = own.Min(v => v.Position.Y), yb = own.Max(v => v.Position.Y);
-        var topLeft = own.First(v => v.Position.X == xa && v.Position.Y == ya).Uv;
-        var bottomRight = own.First(v => v.Position.X == xb && v.Position.Y == yb).Uv;
-        int onEdges = 0;
         foreach (var v in tiles)
         {
-            if (v.Position.X < xa - 0.01f || v.Position.X > xb + 0.01f || v.Position.Y < ya - 0.01f || v.Position.Y > yb + 0.01f)
-                continue;
-            onEdges++;
-            var t = new Vector2((v.Position.X - xa) / (xb - xa), (v.Position.Y - ya) / (yb - ya));
-            Assert.Equal(topLeft.X + (bottomRight.X - topLeft.X) * t.X, v.Uv.X, 3);
-            Assert.Equal(topLeft.Y + (bottomRight.Y - topLeft.Y) * t.Y, v.Uv.Y, 3);
+            if (v.Position.X < xa - 0.01f)
+                Assert.Equal(0f, v.Uv.X);
+            if (v.Position.X > xb + 0.01f)
+                Assert.Equal(1f, v.Uv.X);
+            if (v.Position.Y < ya - 0.01f)
+                Assert.Equal(0f, v.Uv.Y);
+            if (v.Position.Y > yb + 0.01f)
+                Assert.Equal(1f, v.Uv.Y);
         }
-        Assert.True(onEdges >= 2);
+        if (scene == "level")
+        {
+            // The dots go on at their own spacing, on the lattice of the skin's.
+            var dots = backdrop.Single(d => d.Texture == WoodBoardSkins.Pattern(0)).Vertices;
+            float step = (xb - xa) * WoodBoardSkins.PatternWidth;
+            Assert.All(dots, v => Assert.Equal(0, MathF.IEEERemainder(v.Position.X - xa, step), 2));
+            Assert.True(dots.Min(v => v.Position.X) <= area.X && dots.Max(v => v.Position.X) >= area.XMax);
+        }
         // The last is the vignette: clear at the play area, darkest at the window's edges.
         var shade = backdrop[^1].Vertices;
         Assert.Null(backdrop[^1].Texture);

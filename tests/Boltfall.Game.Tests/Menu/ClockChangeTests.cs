@@ -1,5 +1,7 @@
 using System.Globalization;
 using Boltfall.Engine.Hosting;
+using Boltfall.Engine.Storage;
+using Boltfall.Game.Menu;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Menu.Collectors;
 using Boltfall.Game.Menu.DailyRewards;
@@ -9,78 +11,157 @@ using Boltfall.Game.Tests.Harness;
 
 namespace Boltfall.Game.Tests.Menu;
 
-/// <summary>A device clock that jumps while the game runs, then comes back.</summary>
+/// <summary>
+/// Clock histories: the device clock set while the game runs or while it is closed, against what the
+/// jars and the wheel pay. While the game runs time is the monotonic clock; closed time is the clock's
+/// difference from the clock last seen, and a negative one counts as zero.
+/// </summary>
 public class ClockChangeTests
 {
-    // Full jars, all three: what moving the clock forward once can pay.
-    private const int FullJars = 25 + 100 + 300;
+    private static readonly int[] Capacity = [25, 100, 300];
+
+    // What the jars hold after a real 640 s from empty: full, 100 × 640 / 3600, 300 × 640 / 14400.
+    private static readonly int[] After640 = [25, 17, 13];
 
     [Theory]
-    [InlineData(25.0)]
-    [InlineData(49.0)]
-    [InlineData(24.0 * 3652)]
-    [InlineData(-1.0)]
-    [InlineData(-48.0)]
-    public void Jars_pay_for_a_jump_and_back_no_more_than_for_a_move_forward_once_and_keep_their_coins(double hours)
+    [InlineData("4,8,12,16")]
+    [InlineData("25,25")]
+    [InlineData("87648,87648")]
+    [InlineData("-1,-1")]
+    [InlineData("-48,-48")]
+    public void Setting_the_clock_while_the_game_runs_pays_nothing_and_moves_no_countdown(string ladder)
     {
-        var clock = new ManualClock(CollectorFixture.Start);
-        using var game = new TestGame(GameScenes.Splash, null, nameof(Jars_pay_for_a_jump_and_back_no_more_than_for_a_move_forward_once_and_keep_their_coins), clock);
-        game.RunUntilScene(GameScenes.Menu);
-        game.Host.Step();
-        clock.Advance(TimeSpan.FromMinutes(2.5));
-        game.Host.Advance(1.05f);
-        int held = Enumerable.Range(0, 3).Sum(i => (int)Jar(i).currentCoins);
-        Assert.Equal(12 + 4 + 3, held);
-        int start = SaveSystem.Instance!.DataFields.totalCash;
-        var jump = TimeSpan.FromHours(hours);
+        using var h = new ClockHistory();
+        h.CollectAll();
+        h.WaitOpen(TimeSpan.FromSeconds(100));
+        int jars = h.JarCoins, spins = h.Spins;
+        var held = h.Held();
+        int wait = h.WheelWaitSeconds();
+        Assert.Equal(500, wait);
 
-        for (int round = 0; round < 2; round++)
+        foreach (var hours in ladder.Split(',').Select(double.Parse))
         {
-            foreach (var move in new[] { jump, -jump })
+            foreach (var move in new[] { TimeSpan.FromHours(hours), TimeSpan.FromHours(-hours) })
             {
-                clock.Advance(move);
-                game.Host.Advance(1.05f);
-                for (int i = 0; i < 3; i++)
-                {
-                    Assert.True(RewardManager.Instance!.TimeUntilReward(i) <= RewardManager.Instance.Interval(i), $"Jar {i} waits {RewardManager.Instance.TimeUntilReward(i)}.");
-                    game.Host.Tap(game.Get<RectTransform>("CollectorArea" + i).CanvasCenter);
-                }
+                h.SetWhileOpen(move);
+                Assert.Equal(held, h.Held());
+                Assert.Equal(wait, h.WheelWaitSeconds());
             }
         }
-
-        int paid = SaveSystem.Instance.DataFields.totalCash - start;
-        // Forward first pays full jars once; back first pays what the jars held, and the way back nothing more.
-        Assert.InRange(paid, hours > 0 ? FullJars : held, hours > 0 ? FullJars + 1 : held + 1);
+        // The coins the jars held from the real 100 s, and no more; no free spin.
+        h.CollectAll();
+        Assert.Equal(held.Sum(), h.JarCoins - jars);
+        Assert.Equal(spins, h.Spins);
     }
 
     [Theory]
-    [InlineData(25.0)]
-    [InlineData(49.0)]
-    [InlineData(24.0 * 3652)]
-    [InlineData(-1.0)]
-    [InlineData(-48.0)]
-    public void The_wheel_gives_no_more_free_spins_for_a_jump_and_back_than_for_a_move_forward_once_and_waits_at_most_ten_minutes(double hours)
+    [InlineData("none")]
+    [InlineData("open +1 day")]
+    [InlineData("open +10 years")]
+    [InlineData("closed +1 day")]
+    [InlineData("closed +10 years")]
+    [InlineData("CLOCK_SET_BACK 86400")]
+    [InlineData("CLOCK_SET_BACK 1e9")]
+    [InlineData("CLOCK_SET_BACK 3e38")]
+    [InlineData("CLOCK_LAST_SEEN +10 years")]
+    public void After_a_clock_trip_a_real_640_s_with_the_game_closed_frees_the_wheel_and_fills_the_jars_as_without_it(string trip)
     {
-        using var fx = new WheelFixture(WheelFixture.SpunAgo(0));
-        fx.Open();
-        int spins = 0;
-        var jump = TimeSpan.FromHours(hours);
-        for (int round = 0; round < 2; round++)
+        using var h = new ClockHistory();
+        h.CollectAll();
+        var far = trip.EndsWith("10 years") ? TimeSpan.FromDays(3652) : TimeSpan.FromDays(1);
+        Action<PrefDatabase>? marker = null;
+        switch (trip.Split(' ')[0])
         {
-            foreach (var move in new[] { jump, -jump })
-            {
-                fx.Clock.Advance(move);
-                fx.Game.Host.Advance(1.05f);
-                Assert.True(WaitSeconds(fx.TimeText) <= 600, $"The wheel shows {fx.TimeText}.");
-                if (fx.Shown("SpinBtn"))
-                {
-                    fx.Game.Click("SpinBtn");
-                    fx.RunUntilPrize();
-                    spins++;
-                }
-            }
+            case "open":
+                h.SetWhileOpen(far);
+                h.CollectAll();
+                h.SetWhileOpen(-far);
+                h.CollectAll();
+                break;
+            case "closed":
+                h.StartSetBy(far);
+                h.CollectAll();
+                h.StartSetBy(-far);
+                h.CollectAll();
+                break;
+            case "CLOCK_SET_BACK":
+                marker = db => db.SetFloat(ClockWatch.SetBackKey, float.Parse(trip.Split(' ')[1], CultureInfo.InvariantCulture));
+                break;
+            case "CLOCK_LAST_SEEN":
+                marker = db => db.SetString(ClockWatch.LastSeenKey, (h.Clock.Now + far).ToString("O", CultureInfo.InvariantCulture));
+                break;
         }
-        Assert.Equal(hours > 0 ? 1 : 0, spins);
+
+        if (marker is not null)
+        {
+            // Hand-edited while the game was closed.
+            h.CloseAndStart((_, db) => marker(db));
+            h.CollectAll();
+        }
+
+        h.StartAfter(TimeSpan.FromSeconds(640));
+
+        var held = h.Held();
+        for (int i = 0; i < 3; i++)
+            Assert.InRange(held[i], After640[i], Capacity[i]);
+        Assert.True(h.SpinFree(), $"{trip}: the wheel still waits {h.WheelWaitSeconds()} s.");
+    }
+
+    [Fact]
+    public void A_clock_trip_with_the_game_closed_pays_at_most_one_interval_and_only_once_per_start()
+    {
+        using var h = new ClockHistory();
+        h.CollectAll();
+        foreach (var hours in new[] { 4, 8, 12 })
+        {
+            int jars = h.JarCoins, spins = h.Spins;
+            h.StartSetBy(TimeSpan.FromHours(hours));
+            h.CollectAll();
+            // Full jars and a spin, as that much waiting would pay; moving the clock further while open adds nothing.
+            h.SetWhileOpen(TimeSpan.FromHours(hours));
+            h.CollectAll();
+            Assert.Equal(ClockHistory.FullJars, h.JarCoins - jars);
+            Assert.Equal(spins + 1, h.Spins);
+
+            // Back to now: nothing, and the jars and the wheel go on from where they were.
+            jars = h.JarCoins;
+            h.StartSetBy(TimeSpan.FromHours(-2 * hours));
+            h.CollectAll();
+            Assert.Equal(jars, h.JarCoins);
+            Assert.Equal(spins + 1, h.Spins);
+            Assert.Equal(600, h.WheelWaitSeconds());
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_set_back_is_seen_on_a_folder_without_the_clock_last_seen(bool lastSeenKept)
+    {
+        using var h = new ClockHistory();
+        h.CollectAll();
+        h.WaitOpen(TimeSpan.FromSeconds(100));
+        // Jar 0 starts again; the others and the wheel are 100 s into their waits.
+        h.Empty(0);
+        h.CloseAndStart((clock, db) =>
+        {
+            // A folder of a version that did not keep it.
+            if (!lastSeenKept)
+                db.DeleteKey(ClockWatch.LastSeenKey);
+            clock.SetBy(TimeSpan.FromDays(-1));
+        });
+
+        // As when the game was closed.
+        Assert.Equal([0, 2, 2], h.Held());
+        Assert.Equal(500, h.WheelWaitSeconds());
+        h.CollectAll();
+
+        // Set right: the day counts as closed time, once.
+        int jars = h.JarCoins, spins = h.Spins;
+        h.StartSetBy(TimeSpan.FromDays(1));
+        h.CollectAll();
+        Assert.InRange(h.JarCoins - jars, 0, ClockHistory.FullJars);
+        Assert.InRange(h.Spins - spins, 0, 1);
     }
 
     [Fact]
@@ -98,19 +179,19 @@ public class ClockChangeTests
         Assert.True(second.Manager.TimeUntilReward(0) <= TimeSpan.FromSeconds(100));
     }
 
-    [Fact]
-    public void Jars_set_back_and_set_right_again_while_the_game_was_closed_are_not_full()
+    [Theory]
+    [InlineData(24.0, 0.0, true)]
+    [InlineData(-24.0, 0.0, true)]
+    [InlineData(-1.0, 24.9, false)]
+    [InlineData(-1.0, 25.0, true)]
+    public void The_calendar_keeps_its_own_rule_a_day_either_way_from_the_last_claim(double setHours, double waitHours, bool claimable)
     {
-        using var first = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100));
-        first.Wait(TimeSpan.FromHours(-25));
-        first.Game.Runtime.ApplicationPause(true);
-
-        // Set right while the game is closed.
-        first.Clock.Advance(TimeSpan.FromHours(25));
-        using var second = new CollectorFixture(coins: 100, interval: TimeSpan.FromSeconds(100), relaunchOf: first.Game);
-
-        Assert.Equal("$ 0", second.Label);
-        Assert.True(second.Manager.TimeUntilReward(0) <= TimeSpan.FromSeconds(100));
+        using var cal = new CalendarFixture(CalendarFixture.Claimed(1, CalendarFixture.Start));
+        cal.Clock.SetBy(TimeSpan.FromHours(setHours));
+        cal.Clock.Advance(TimeSpan.FromHours(waitHours));
+        cal.PauseAndResume();
+        cal.Game.Host.Step();
+        Assert.Equal(claimable ? 2 : 0, cal.Calendar.availableReward);
     }
 
     [Theory]
@@ -148,15 +229,5 @@ public class ClockChangeTests
 
         var left = TimeSpan.FromHours(24) - (cal.Clock.Now - CalendarFixture.Start);
         Assert.True(Math.Abs((cal.Calendar.GetTimeDifference() - left).TotalSeconds) < 1.0, $"{what}: {cal.Calendar.GetTimeDifference()} left, not {left}.");
-    }
-
-    private static RewardCollector Jar(int index) => RewardManager.Instance!.rewardsDetails[index].rewardCollector!;
-
-    private static int WaitSeconds(string text)
-    {
-        if (text == "CAN SPIN")
-            return 0;
-        var parts = text.Split(':').Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-        return parts[0] * 3600 + parts[1] * 60 + parts[2];
     }
 }

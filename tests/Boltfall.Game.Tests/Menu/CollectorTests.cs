@@ -151,6 +151,9 @@ public class CollectorTests
     [InlineData(3e38f)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(250f)]
+    [InlineData(1e-30f)]
+    [InlineData(0.5f)]
+    [InlineData(98.5f)]
     [InlineData(null)]
     public void A_damaged_fill_time_reads_as_the_collectors_own_and_never_fills_it(float? storedFillTime)
     {

@@ -40,6 +40,7 @@ public class AudioAndSettingsTests
         { "SFX", "SoundToggle", nameof(SettingHandler.SoundImg), AudioManager.SfxVolume },
         { "MUSIC", "MusicToggle", nameof(SettingHandler.MusicImg), AudioManager.MusicVolume },
         { "VIBRATION", "VibrationToggle", nameof(SettingHandler.VibrationImg), null },
+        { "HOLEMARKERS", "MarkersToggle", nameof(SettingHandler.HoleMarkersImg), null },
     };
 
     [Theory]

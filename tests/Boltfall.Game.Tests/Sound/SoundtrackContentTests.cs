@@ -16,6 +16,46 @@ public class SoundtrackContentTests
     }
 
     [Fact]
+    public void No_two_themes_share_a_form()
+    {
+        var all = ThemeMeasures.All();
+        for (int i = 0; i < all.Length; i++)
+        {
+            for (int j = i + 1; j < all.Length; j++)
+            {
+                double likeness = MixFigures.Likeness(all[i].Contour, all[j].Contour);
+                Assert.True(likeness < 0.5, $"{all[i].Theme} and {all[j].Theme} go through their sections alike: {likeness:F2}");
+            }
+        }
+    }
+
+    // A tone louder on one side by a known amount, in the octave measured and below it.
+    [Theory]
+    [InlineData(900, 2.0)]
+    [InlineData(900, -0.4)]
+    [InlineData(110, 1.0)]
+    public void The_balance_reads_the_lean_of_a_tone(double hz, double leanDb)
+    {
+        const int Rate = 44100;
+        var stereo = new float[Rate * 4 * 2];
+        float right = 0.3f, left = right * (float)Math.Pow(10, leanDb / 20);
+        for (int i = 0; i < stereo.Length / 2; i++)
+        {
+            float s = (float)Math.Sin(2 * Math.PI * hz * i / Rate);
+            stereo[2 * i] = left * s;
+            stereo[2 * i + 1] = right * s;
+        }
+
+        Assert.Equal(leanDb, MixFigures.BalanceDb(stereo, Rate), 1);
+        var octave = MixFigures.BandEnergy(stereo, Rate, SoundFigures.OctaveLowHz, SoundFigures.OctaveHighHz);
+        var all = MixFigures.BandEnergy(stereo, Rate, 20, 20000);
+        if (hz > SoundFigures.OctaveLowHz)
+            Assert.Equal(leanDb, MixFigures.BalanceDb(stereo, Rate, SoundFigures.OctaveLowHz, SoundFigures.OctaveHighHz), 1);
+        else
+            Assert.True(octave.Left + octave.Right < 1e-6 * (all.Left + all.Right), "a low tone shows in the octave");
+    }
+
+    [Fact]
     public void Every_effect_stands_6_dB_over_the_loudest_theme_as_played()
     {
         double music = ThemeMeasures.All().Max(f => f.RmsDb) + SoundFigures.Db(SceneBasics.MusicVolume);

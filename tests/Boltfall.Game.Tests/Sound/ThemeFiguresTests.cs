@@ -28,4 +28,16 @@ public abstract class ThemeFiguresTests
         Assert.True(Math.Abs(f.DcOffset) < 1e-3, $"{f.Theme} DC {f.DcOffset}");
         Assert.True(f.SeamStep <= f.NormalStep, $"{f.Theme} seam {f.SeamStep:F4} over {f.NormalStep:F4}");
     }
+
+    [Fact]
+    public void The_theme_sits_in_the_middle_overall_and_in_the_octave_of_its_tunes()
+    {
+        var f = ThemeMeasures.Of(Theme);
+
+        Assert.True(Math.Abs(f.BalanceDb) <= 0.5, $"{f.Theme} leans {f.BalanceDb:F2} dB (left over right)");
+        Assert.True(Math.Abs(f.OctaveBalanceDb) <= 0.5, $"{f.Theme} leans {f.OctaveBalanceDb:F2} dB in {SoundFigures.OctaveLowHz}-{SoundFigures.OctaveHighHz} Hz");
+    }
+
+    [Fact]
+    public void The_theme_has_some_air_on_top_but_not_a_hiss() => Assert.InRange(ThemeMeasures.Of(Theme).AirShare * 100, 0.35, 5);
 }

@@ -240,11 +240,13 @@ public static class UiSprites
         var all = Shape.RoundedRect(-1, -1, w + 2, h + 2, 0);
         c.Fill(all, Paint.Vertical(Palette.BackgroundTop, Palette.BackgroundBottom, 0, h));
         c.Fill(all, Paint.Radial(Color.White.WithAlpha(60), Color.White.WithAlpha(0), w / 2f, 40, 260));
-        // A few large soft bubbles give depth without competing with the play area.
+        // A few large soft bubbles give depth without competing with the play area. They keep off
+        // the left and right edges, which a wide window draws out to its own.
         uint seed = 0x9E3779B9;
         for (int i = 0; i < 14; i++)
         {
-            float x = Next(ref seed) * w, y = Next(ref seed) * h, r = 10 + Next(ref seed) * 34;
+            float x = Next(ref seed), y = Next(ref seed) * h, r = 10 + Next(ref seed) * 34;
+            x = r + 1 + x * (w - 2 * r - 2);
             c.Fill(Shape.Circle(x, y, r), Paint.Radial(Color.White.WithAlpha(14), Color.White.WithAlpha(4), x, y, r));
         }
         return c.ToSprite("ui/background");

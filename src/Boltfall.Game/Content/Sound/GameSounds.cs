@@ -67,6 +67,14 @@ public static class GameSounds
         .Tone(0.6f, 0.2f, Note(7), Note(7), 0.5f, Waveform.SoftSquare, 0.005f, 0.14f)
         .Finish(0.55f));
 
+    // A soft "uh-uh": two short low notes, the second lower, with a muted body.
+    private static readonly Lazy<AudioClip> refused = Make("Refused", () => new SoundBuffer(0.32f)
+        .Tone(0f, 0.11f, 330f, 300f, 0.7f, Waveform.Triangle, 0.006f, 0.05f)
+        .Tone(0f, 0.11f, 165f, 150f, 0.35f, Waveform.Sine, 0.006f, 0.05f)
+        .Tone(0.14f, 0.16f, 262f, 230f, 0.7f, Waveform.Triangle, 0.006f, 0.08f)
+        .Tone(0.14f, 0.16f, 131f, 115f, 0.35f, Waveform.Sine, 0.006f, 0.08f)
+        .Finish(0.6f));
+
     private static readonly Lazy<AudioClip> coins = Make("Coins", () =>
     {
         var b = new SoundBuffer(0.6f);
@@ -104,6 +112,9 @@ public static class GameSounds
     public static AudioClip LevelComplete => levelComplete.Value;
     public static AudioClip LevelFailed => levelFailed.Value;
     public static AudioClip StageWarning => stageWarning.Value;
+
+    /// <summary>The answer to a tap the board refuses.</summary>
+    public static AudioClip Refused => refused.Value;
     public static AudioClip Coins => coins.Value;
     public static AudioClip WheelTick => wheelTick.Value;
     public static AudioClip RewardClaim => rewardClaim.Value;
@@ -129,7 +140,7 @@ public static class GameSounds
     public static IReadOnlyList<AudioClip> All =>
     [
         ButtonClick, Play, ScrewLift, ScrewPlaced, Drill, ScrewRemoved, LevelComplete, LevelFailed,
-        StageWarning, Coins, WheelTick, RewardClaim,
+        StageWarning, Coins, WheelTick, RewardClaim, Refused,
     ];
 
     private static AudioClip ThemeClip(MusicTheme theme)

@@ -30,7 +30,17 @@ public static class SoundFigures
         double PeakDb,
         double DcOffset,
         double SeamStep,
-        double NormalStep);
+        double NormalStep,
+        double BalanceDb,
+        double OctaveBalanceDb,
+        double AirShare,
+        double[] Contour);
+
+    /// <summary>The octave where the tunes and chords sit, where a lean of the mix shows most.</summary>
+    public const double OctaveLowHz = 640, OctaveHighHz = 1280;
+
+    /// <summary>Where "air" starts: shakers, the shine of bells, breath.</summary>
+    public const double AirHz = 4000;
 
     /// <summary>A theme as the device hears it: from its start, through the loop seam, for <paramref name="seconds"/>.</summary>
     public static float[] RenderTheme(MusicTheme theme, double seconds)
@@ -52,8 +62,14 @@ public static class SoundFigures
         var loop = rendered.AsSpan(0, loopFrames * 2);
         var (rms, peak, dc) = Levels(loop);
         var (lag, closest, closestAt) = RepeatLag(rendered, SoundBuffer.SampleRate, 90);
+        var sheet = ThemeBook.Sheet(theme);
+        int barFrames = Arranger.FramesPerBar(sheet);
         return new ThemeFigures(theme, clip.Length, lag, closest, closestAt, Db(rms), Db(peak), dc,
-            SeamStep(rendered, loopFrames), NormalStep(loop));
+            SeamStep(rendered, loopFrames), NormalStep(loop),
+            MixFigures.BalanceDb(loop, SoundBuffer.SampleRate),
+            MixFigures.BalanceDb(loop, SoundBuffer.SampleRate, OctaveLowHz, OctaveHighHz),
+            MixFigures.ShareAbove(loop, SoundBuffer.SampleRate, AirHz),
+            MixFigures.Contour(loop, SoundBuffer.SampleRate, barFrames, loopFrames / barFrames));
     }
 
     public static double Db(double linear) => 20 * Math.Log10(Math.Max(linear, 1e-9));
@@ -173,7 +189,7 @@ public static class SoundFigures
         return (bestLag, closest, closestAt);
     }
 
-    private static void Fft(Complex[] a, bool inverse)
+    internal static void Fft(Complex[] a, bool inverse)
     {
         int n = a.Length;
         for (int i = 1, j = 0; i < n; i++)

@@ -15,7 +15,7 @@ public sealed class CollectorPayout : Component
     /// <summary>Bound to every collector's <see cref="RewardCollector.Emptied"/>; returns the coins credited.</summary>
     public int Pay(RewardCollector collector, int coins, PrefWrites newInterval)
     {
-        int credited = Wallet.Pay(Math.Max(0, coins), newInterval);
+        int credited = Wallet.Pay(Math.Max(0, coins), CoinSource.Jar, newInterval);
         Paid += credited;
         Runtime.Log.Info($"Collector {collector.collectorsIndex} emptied: {credited} coins");
         if (credited > 0)

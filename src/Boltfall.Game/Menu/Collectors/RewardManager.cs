@@ -124,16 +124,21 @@ public sealed class RewardManager : Component
     }
 
     /// <summary>
-    /// Takes the stored fill time; the stored next-reward time stays as it is. A stored fill time that
-    /// is not a number of seconds within the collector's interval (damaged, hand-edited) reads as the
-    /// interval, so it never fills a collector.
+    /// Takes the stored fill time; the stored next-reward time stays as it is. The game stores the
+    /// collector's interval (older versions the interval less the moments their set-up took), so a
+    /// stored fill time that is not within <see cref="FillToleranceSeconds"/> below the interval
+    /// (damaged, hand-edited, too small to be real) reads as the interval, and never fills a collector.
     /// </summary>
     public void getOldValues(int index)
     {
         float configured = (float)Interval(index).TotalSeconds;
         float stored = PrefStore.GetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), 0f);
-        Configure(index, float.IsFinite(stored) && stored > 0f && stored <= configured ? stored : configured);
+        bool real = float.IsFinite(stored) && stored > 0f && stored <= configured && stored >= configured - FillToleranceSeconds;
+        Configure(index, real ? stored : configured);
     }
+
+    /// <summary>How far below the interval a stored fill time may be and still be taken, seconds.</summary>
+    public const float FillToleranceSeconds = 1f;
 
     /// <summary>The fill time the scene gives collector <paramref name="index"/>.</summary>
     public TimeSpan Interval(int index)

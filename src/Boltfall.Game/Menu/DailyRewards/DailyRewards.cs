@@ -130,7 +130,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
                 .SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture))
                 .SetInt(DEBUG_TIME, (int)debugTime.TotalHours)
                 .SetFloat(DailyRewardsInterface.FillKey, reward.amount);
-            Wallet.Pay(Math.Max(0, reward.reward), record);
+            Wallet.Pay(Math.Max(0, reward.reward), CoinSource.DailyReward, record);
             onClaimPrize?.Invoke(day);
         }
         CheckRewards();

@@ -16,6 +16,9 @@ public sealed class ShopManager : Component
     /// <summary>The toast of a refused purchase.</summary>
     public const string InsufficientCoins = "Insufficient Coins";
 
+    /// <summary>Toast of a purchase refused because the save file cannot be written: nothing was bought.</summary>
+    public const string NotSaved = "Cannot save now: nothing was bought";
+
     /// <summary>Board skin items; index = board skin number (editor-set).</summary>
     public ShopData[] BoardBundles = [];
 
@@ -107,7 +110,7 @@ public sealed class ShopManager : Component
         if (Owned(status, index))
             return;
         // The price and the skin are one write of the save file.
-        bool paid = Wallet.Live?.TryDebit(price, fields =>
+        var paid = Wallet.Live?.Debit(price, fields =>
         {
             // A status array from an older save may stop short of this skin: it grows to hold it.
             if (index >= status.Length)
@@ -117,21 +120,21 @@ public sealed class ShopManager : Component
                 fields.BoardsStatus = status;
             else
                 fields.NutsStatus = status;
-        }) ?? false;
-        if (!paid)
+        }) ?? DebitResult.TooFewCoins;
+        if (paid != DebitResult.Done)
         {
-            Refuse();
+            Refuse(paid == DebitResult.NotSaved ? NotSaved : InsufficientCoins);
             return;
         }
         AudioManager.instance?.PlaySfxOnSource(purchaseClip, 1);
         Purchased?.Invoke(kind, index);
     }
 
-    private static void Refuse()
+    private static void Refuse(string why = InsufficientCoins)
     {
         try
         {
-            ToastManager.Instance?.SendToast(InsufficientCoins);
+            ToastManager.Instance?.SendToast(why);
         }
         catch (Exception)
         {

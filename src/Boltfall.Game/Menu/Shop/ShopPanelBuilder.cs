@@ -128,7 +128,9 @@ public static class ShopPanelBuilder
         flourish.Burst = burst;
 
         string name = (board ? ShopCatalog.BoardNames : ShopCatalog.NutNames)[skin];
-        UiBuilder.Text("Name", t, name, new Vector2(0f, 190f), new Vector2(180f, 50f), 34f, Palette.TextDark).ShrinkToFit = true;
+        // Long names (SAPPHIRE, AMETHYST) shrink to keep clear of the card's rounded edge (the card's
+        // face is narrower than its sprite, which carries its shadow); at 140 wide they stay above 26.
+        UiBuilder.Text("Name", t, name, new Vector2(0f, 184f), new Vector2(CardSize.X - 60f, 50f), 34f, Palette.TextDark).ShrinkToFit = true;
         if (board)
             BoardPicture(t, skin);
         else
@@ -178,6 +180,15 @@ public static class ShopPanelBuilder
             UiBuilder.Image("Coin", t, Icons.Get(IconKind.Coin), new Vector2(-48f, 6f), new Vector2(58f)).RaycastTarget = false;
             var label = UiBuilder.Text("Price", t, price.ToString(CultureInfo.InvariantCulture), new Vector2(26f, 6f), new Vector2(100f, 70f), 46f, Palette.TextLight);
             label.Shadow = Palette.TextOutline;
+            // Too few coins: a grey face and a lock on the corner.
+            var padlock = UiBuilder.Image("ShortLock", t, Icons.Get(IconKind.Lock), new Vector2(-ControlSize.X / 2f + 18f, ControlSize.Y / 2f - 8f), new Vector2(60f));
+            padlock.RaycastTarget = false;
+            padlock.SceneObject.SetActive(false);
+            var mark = button.SceneObject.AddComponent<AffordableMark>();
+            mark.Price = price;
+            mark.Face = button.TargetGraphic as Image;
+            mark.ShortFace = UiSprites.Button(ButtonStyle.Grey);
+            mark.Lock = padlock.SceneObject;
         }
         else
         {

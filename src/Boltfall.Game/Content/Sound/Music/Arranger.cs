@@ -1,33 +1,16 @@
 namespace Boltfall.Game.Content.Sound.Music;
 
 /// <summary>
-/// Turns a theme's written parts into its score: an intro, the A tune four times and the B tune
-/// three times, each pass with another accompaniment and another way of playing the tune, a quiet
-/// bridge on the C tune, and a two-bar turnaround that leads back into the intro (40 bars).
+/// Turns a theme's written parts into its score, in the theme's own form: an intro, its sections
+/// (each pass of a part with another accompaniment and another way of playing the tune, so no
+/// stretch comes back before the turnaround) and a two-bar turnaround that leads back into the intro.
 /// </summary>
 public static class Arranger
 {
     private const int BeatsPerBar = 4;
 
-    private enum Part { A, B, C }
-
-    // Each pass of a part gets its own accompaniment, so no stretch comes back before the turnaround:
-    // another texture, the bass on the chord's third (an inversion) or the pad and plucks an octave up.
-    private static readonly (Part Part, MelodyVariant Tune, Texture Texture, bool Inverted, bool Lifted)[] Form =
-    [
-        (Part.A, MelodyVariant.Plain, Texture.Pulse, false, false),
-        (Part.A, MelodyVariant.Answer, Texture.Arpeggio, false, false),
-        (Part.B, MelodyVariant.Plain, Texture.Offbeat, false, false),
-        (Part.B, MelodyVariant.Thirds, Texture.Drive, false, false),
-        (Part.A, MelodyVariant.High, Texture.Offbeat, true, false),
-        (Part.C, MelodyVariant.Plain, Texture.Still, false, false),
-        (Part.A, MelodyVariant.Ornamented, Texture.Drive, false, false),
-        (Part.B, MelodyVariant.Echo, Texture.Pulse, true, true),
-        (Part.A, MelodyVariant.AnswerThirds, Texture.Arpeggio, true, true),
-    ];
-
     /// <summary>Bars of the whole theme before it starts over.</summary>
-    public const int Bars = 2 + 4 * 9 + 2;
+    public static int Bars(LeadSheet sheet) => sheet.IntroBars + sheet.Form.Length * 4 * sheet.Stretch + 2;
 
     /// <summary>Samples per beat at the theme's tempo, rounded down to whole sixteenths.</summary>
     public static int FramesPerBeat(LeadSheet sheet)
@@ -36,39 +19,44 @@ public static class Arranger
         return frames - frames % 4;
     }
 
+    public static int FramesPerBar(LeadSheet sheet) => BeatsPerBar * FramesPerBeat(sheet);
+
     /// <summary>Seconds before the theme starts over.</summary>
-    public static float LoopSeconds(LeadSheet sheet) => Bars * BeatsPerBar * (float)FramesPerBeat(sheet) / SoundBuffer.SampleRate;
+    public static float LoopSeconds(LeadSheet sheet) => Bars(sheet) * (float)FramesPerBar(sheet) / SoundBuffer.SampleRate;
 
     public static Score Arrange(LeadSheet sheet)
     {
         var w = new ScoreWriter(FramesPerBeat(sheet));
         var arranger = new Writer(sheet, w);
+        int stretch = sheet.Stretch;
         int bar = 0;
         // Intro: the band alone on the A tune's first chords.
-        for (int i = 0; i < 2; i++)
-            arranger.Accompany(bar++, sheet.ChordsA[i], Texture.Still, i, false, false);
-        foreach (var (part, tune, texture, inverted, lifted) in Form)
+        for (int i = 0; i < sheet.IntroBars; i++)
+            arranger.Accompany(bar++, sheet.ChordsA[i / stretch % 4], sheet.Intro, i, false, false);
+        foreach (var section in sheet.Form)
         {
-            var chords = part switch { Part.A => sheet.ChordsA, Part.B => sheet.ChordsB, _ => sheet.ChordsC };
-            for (int i = 0; i < 4; i++)
-                arranger.Accompany(bar + i, chords[i], texture, i, inverted, lifted);
-            string written = part switch { Part.A => sheet.TuneA, Part.B => sheet.TuneB, _ => sheet.TuneC };
-            arranger.Tune(bar, written, sheet.AnswerA, tune, chords);
-            bar += 4;
+            var chords = section.Part switch { SectionPart.A => sheet.ChordsA, SectionPart.B => sheet.ChordsB, _ => sheet.ChordsC };
+            for (int i = 0; i < 4 * stretch; i++)
+                arranger.Accompany(bar + i, chords[i / stretch], section.Texture, i, section.Inverted, section.Lifted);
+            string written = section.Part switch { SectionPart.A => sheet.TuneA, SectionPart.B => sheet.TuneB, _ => sheet.TuneC };
+            arranger.Tune(bar, written, sheet.AnswerA, section.Tune, chords, stretch);
+            bar += 4 * stretch;
         }
         // Turnaround: IV – V, the tune running back down, a snap fill into the top.
         arranger.Accompany(bar, 3, Texture.Pulse, 0, false, false);
         arranger.Accompany(bar + 1, 4, Texture.Pulse, 1, true, false);
-        arranger.Tune(bar, sheet.Turnaround, sheet.AnswerA, MelodyVariant.Plain, [3, 4]);
+        arranger.Tune(bar, sheet.Turnaround, sheet.AnswerA, MelodyVariant.Plain, [3, 4], 1);
         for (int s = 0; s < 4; s++)
-            w.Hz(Band.SnapPart, (bar + 1) * BeatsPerBar + 3 + s * 0.25, 0.2, 1800f, 0.35f + 0.15f * s, -0.3f);
+            w.Hz(Band.SnapPart, (bar + 1) * BeatsPerBar + 3 + s * 0.25, 0.2, 1800f, 0.35f + 0.15f * s, s % 2 == 0 ? -0.3f : 0.3f);
         bar += 2;
-        return w.Finish(sheet.Band.Parts, bar * BeatsPerBar, sheet.Gain);
+        return w.Finish(sheet.Band.Parts, bar * BeatsPerBar, sheet.Gain, sheet.Air);
     }
 
     private sealed class Writer(LeadSheet sheet, ScoreWriter w)
     {
-        private const float LeadPan = -0.35f, CounterPan = 0.45f, PadSpread = 0.6f, PluckPan = 0.3f, HatPan = 0.45f, SnapPan = -0.3f;
+        // The lead in the middle; the counter and the plucks on either side of it, the shaker and the
+        // snap facing each other, the sparkle from side to side: the mix leans neither way.
+        private const float LeadPan = 0f, CounterPan = 0.4f, PadSpread = 0.6f, PluckPan = 0.35f, HatPan = 0.4f, SnapPan = -0.4f, SparklePan = 0.55f;
 
         /// <summary>Semitones from A4 of a scale degree, <paramref name="octave"/> octaves from the tune's.</summary>
         private int Pitch(int degree, int octave)
@@ -77,7 +65,7 @@ public static class Arranger
             return sheet.Tonic + 12 * (octave + o) + sheet.Scale[degree - 7 * o];
         }
 
-        public void Tune(int bar, string written, string answer, MelodyVariant variant, int[] chords)
+        public void Tune(int bar, string written, string answer, MelodyVariant variant, int[] chords, int stretch)
         {
             var notes = TuneNote.Parse(written);
             if (variant is MelodyVariant.Answer or MelodyVariant.AnswerThirds)
@@ -90,7 +78,7 @@ public static class Arranger
             double at = bar * BeatsPerBar;
             foreach (var n in notes)
             {
-                double beat = at + n.Start * 0.5, beats = n.Length * 0.5;
+                double beat = at + n.Start * 0.5 * stretch, beats = n.Length * 0.5 * stretch;
                 switch (variant)
                 {
                     case MelodyVariant.High:
@@ -98,11 +86,13 @@ public static class Arranger
                         break;
                     case MelodyVariant.Echo:
                         w.Note(Band.LeadPart, beat, beats, Pitch(n.Degree, 0), 1f, LeadPan);
-                        w.Note(Band.CounterPart, beat + 1, beats, Pitch(n.Degree, 1), 0.4f, CounterPan + 0.2f);
+                        w.Note(Band.CounterPart, beat + stretch, beats, Pitch(n.Degree, 1), 0.4f, -CounterPan - 0.2f);
                         break;
                     case MelodyVariant.Thirds or MelodyVariant.AnswerThirds:
                         w.Note(Band.LeadPart, beat, beats, Pitch(n.Degree, 0), 1f, LeadPan);
-                        w.Note(Band.CounterPart, beat, beats, Pitch(n.Degree - 2, 0), 0.55f, CounterPan);
+                        // The thirds on one side, the answer's thirds on the other, the high tune
+                        // on the answer's side and its held thirds opposite: over a theme, even.
+                        w.Note(Band.CounterPart, beat, beats, Pitch(n.Degree - 2, 0), 0.55f, variant == MelodyVariant.Thirds ? -CounterPan : CounterPan);
                         break;
                     default:
                         w.Note(Band.LeadPart, beat, beats, Pitch(n.Degree, 0), 1f, LeadPan);
@@ -113,7 +103,7 @@ public static class Arranger
             if (variant == MelodyVariant.High)
             {
                 for (int i = 0; i < chords.Length; i++)
-                    w.Note(Band.LeadPart, at + i * BeatsPerBar, BeatsPerBar, Pitch(chords[i] + 2, 0), 0.45f, LeadPan);
+                    w.Note(Band.LeadPart, at + i * BeatsPerBar * stretch, BeatsPerBar * stretch, Pitch(chords[i] + 2, 0), 0.45f, -CounterPan);
             }
         }
 
@@ -149,9 +139,11 @@ public static class Arranger
                     Pad(b, BeatsPerBar, triad, 0.8f);
                     w.Note(Band.BassPart, b, BeatsPerBar, Pitch(root, -2), 0.75f, 0f);
                     int[] bells = barInPart % 2 == 0 ? [chord + 4, chord + 7, chord + 9] : [chord + 7, chord + 4, chord + 2];
-                    w.Note(Band.PluckPart, b, 1.5, Pitch(bells[0], lift), 0.4f, PluckPan);
-                    w.Note(Band.PluckPart, b + 1.5, 1.5, Pitch(bells[1], lift), 0.35f, -PluckPan);
-                    w.Note(Band.PluckPart, b + 3, 1, Pitch(bells[2], lift), 0.3f, PluckPan);
+                    float side = barInPart % 2 == 0 ? PluckPan : -PluckPan;
+                    w.Note(Band.PluckPart, b, 1.5, Pitch(bells[0], lift), 0.4f, side);
+                    w.Note(Band.PluckPart, b + 1.5, 1.5, Pitch(bells[1], lift), 0.35f, -side);
+                    w.Note(Band.PluckPart, b + 3, 1, Pitch(bells[2], lift), 0.3f, side);
+                    Sparkle(b + 2, chord + 4, 0.35f, barInPart);
                     break;
                 case Texture.Pulse:
                     Pad(b, BeatsPerBar, triad, 0.6f);
@@ -171,12 +163,13 @@ public static class Arranger
                     Kick(b + 2.5);
                     for (int e = 0; e < 4; e++)
                         Hat(b + e + 0.5, 0.4f);
+                    Sparkle(b + 3, chord + 9, 0.25f, barInPart);
                     break;
                 case Texture.Offbeat:
                     for (int q = 0; q < 4; q++)
                     {
                         foreach (int d in triad)
-                            w.Note(Band.PluckPart, b + q + 0.5, 0.3, Pitch(d, lift - 1), 0.32f, PluckPan);
+                            w.Note(Band.PluckPart, b + q + 0.5, 0.3, Pitch(d, lift - 1), 0.32f, q % 2 == 0 ? PluckPan : -PluckPan);
                     }
                     int[] walking = [root, root + 2, root + 4, root + 5];
                     for (int q = 0; q < 4; q++)
@@ -200,6 +193,76 @@ public static class Arranger
                     Snap(b + 3, 0.55f);
                     for (int e = 0; e < 8; e++)
                         Hat(b + e * 0.5, e % 2 == 1 ? 0.45f : 0.25f);
+                    Sparkle(b + 1.5, chord + 7, 0.4f, barInPart);
+                    Sparkle(b + 3.5, chord + 9, 0.3f, barInPart + 1);
+                    break;
+                case Texture.Bounce:
+                    Pad(b, 0.5, triad, 0.5f);
+                    Pad(b + 2.5, 0.5, triad, 0.45f);
+                    w.Note(Band.BassPart, b, 0.75, Pitch(root, -2), 0.9f, 0f);
+                    w.Note(Band.BassPart, b + 1.5, 0.5, Pitch(root + 4, -2), 0.7f, 0f);
+                    w.Note(Band.BassPart, b + 2.5, 0.75, Pitch(root, -1), 0.75f, 0f);
+                    w.Note(Band.BassPart, b + 3.5, 0.5, Pitch(root + 4, -2), 0.6f, 0f);
+                    Kick(b);
+                    Kick(b + 1.5);
+                    Kick(b + 2.5);
+                    Snap(b + 1, 0.55f);
+                    Snap(b + 3, 0.6f);
+                    for (int q = 0; q < 4; q++)
+                    {
+                        foreach (int d in triad)
+                            w.Note(Band.PluckPart, b + q + 0.5, 0.18, Pitch(d, lift), 0.3f, q % 2 == 0 ? PluckPan : -PluckPan);
+                    }
+                    for (int s = 0; s < 16; s++)
+                        Hat(b + s * 0.25, s % 4 == 2 ? 0.55f : s % 2 == 0 ? 0.3f : 0.2f);
+                    for (int e = 0; e < 4; e++)
+                        Sparkle(b + e + 0.75, (e % 2 == 0 ? chord + 7 : chord + 9), 0.28f, barInPart + e);
+                    break;
+                case Texture.Sway:
+                    Pad(b, BeatsPerBar, triad, 0.55f);
+                    w.Note(Band.BassPart, b, 1.6, Pitch(root, -2), 0.85f, 0f);
+                    w.Note(Band.BassPart, b + 2, 1.3, Pitch(root + 4, -2), 0.7f, 0f);
+                    w.Note(Band.BassPart, b + 3 + 2 / 3.0, 0.3, Pitch(root + 6, -2), 0.5f, 0f);
+                    // Marimba rolling up and down the chord, three to a beat.
+                    int[] roll = [chord, chord + 2, chord + 4, chord + 7, chord + 4, chord + 2];
+                    for (int t = 0; t < 12; t++)
+                        w.Note(Band.PluckPart, b + t / 3.0, 0.3, Pitch(roll[(t + barInPart) % roll.Length], lift - 1), t % 3 == 0 ? 0.42f : 0.3f, t % 2 == 0 ? PluckPan : -PluckPan);
+                    Kick(b);
+                    for (int t = 0; t < 12; t++)
+                    {
+                        if (t % 3 != 1)
+                            Hat(b + t / 3.0, t % 3 == 0 ? 0.3f : 0.2f);
+                    }
+                    Sparkle(b + 2 + 2 / 3.0, chord + 7, 0.3f, barInPart);
+                    break;
+                case Texture.HalfTime:
+                    Pad(b, BeatsPerBar, triad, 0.6f);
+                    w.Note(Band.BassPart, b, BeatsPerBar, Pitch(root, -2), 0.8f, 0f);
+                    int[] ostinato = [chord, chord + 4, chord + 7, chord + 4];
+                    for (int e = 0; e < 8; e++)
+                        w.Note(Band.PluckPart, b + e * 0.5, 0.4, Pitch(ostinato[e % 4], lift - 1), e % 4 == 0 ? 0.45f : 0.32f, e % 2 == 0 ? PluckPan : -PluckPan);
+                    Kick(b);
+                    Kick(b + 3.5);
+                    Snap(b + 2, 0.7f);
+                    for (int q = 0; q < 4; q++)
+                        Hat(b + q + 0.5, q == 1 ? 0.4f : 0.25f);
+                    if (barInPart % 2 == 1)
+                        Sparkle(b + 2.5, chord + 4, 0.3f, barInPart);
+                    break;
+                case Texture.Drone:
+                    Pad(b, BeatsPerBar, triad, 0.75f);
+                    // The tonic stays whatever the chord: the harmony moves over a floor that does not.
+                    if (barInPart % 4 != 3)
+                        w.Note(Band.BassPart, b, BeatsPerBar, Pitch(0, -2), 0.45f, 0f);
+                    else
+                    {
+                        // The last bar of four the floor steps down an octave halfway: it breathes.
+                        w.Note(Band.BassPart, b, 2, Pitch(0, -2), 0.45f, 0f);
+                        w.Note(Band.BassPart, b + 2, 2, Pitch(0, -3), 0.55f, 0f);
+                    }
+                    // A slow bell through the chord, a step further each bar.
+                    w.Note(Band.PluckPart, b + 1 + barInPart % 2, 2, Pitch(chord + 2 * (barInPart % 4), lift), 0.3f, barInPart % 2 == 0 ? PluckPan : -PluckPan);
+                    Sparkle(b + 3, chord + 7, 0.3f, barInPart);
                     break;
             }
         }
@@ -224,7 +287,7 @@ public static class Arranger
             int[] turn = [chord + 7, chord + 4, chord + 2, chord + 4, chord + 9, chord + 7, chord + 4, chord + 2];
             var steps = pattern % 2 == 0 ? up : turn;
             for (int e = 0; e < 8; e++)
-                w.Note(Band.PluckPart, beat + e * 0.5, 0.45, Pitch(steps[e], lift - 1), e == 0 ? 0.5f : 0.38f, e % 2 == 0 ? PluckPan : -PluckPan * 0.3f);
+                w.Note(Band.PluckPart, beat + e * 0.5, 0.45, Pitch(steps[e], lift - 1), e == 0 ? 0.5f : 0.38f, e % 2 == 0 ? PluckPan : -PluckPan);
         }
 
         // The kick lands on the tonic three octaves down.
@@ -233,5 +296,10 @@ public static class Arranger
         private void Hat(double beat, float velocity) => w.Hz(Band.HatPart, beat, 0.05, 0f, velocity, HatPan);
 
         private void Snap(double beat, float velocity) => w.Hz(Band.SnapPart, beat, 0.08, 1800f, velocity, SnapPan);
+
+        // A small high bell over the tune, from one side, then the other: with its glassy partials,
+        // the air over the band.
+        private void Sparkle(double beat, int degree, float velocity, int turn) =>
+            w.Note(Band.SparklePart, beat, 0.25, Pitch(degree, 0), velocity, turn % 2 == 0 ? SparklePan : -SparklePan);
     }
 }

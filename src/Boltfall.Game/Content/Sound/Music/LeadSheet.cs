@@ -2,9 +2,10 @@ namespace Boltfall.Game.Content.Sound.Music;
 
 /// <summary>
 /// A theme as a composer would hand it over: key, tempo, chords (scale degrees from 0, one chord a
-/// bar) and tunes for its parts, and the band. Tunes are written an eighth note a token: 1–7 are
-/// scale degrees (' an octave up, , an octave down), "-" holds the note before, "." rests, and "|"
-/// only marks the bars.
+/// bar) and tunes for its parts, its form and the band. Tunes are written an eighth note a token:
+/// 1–7 are scale degrees (' an octave up, , an octave down), "-" holds the note before, "." rests,
+/// and "|" only marks the bars. <see cref="Stretch"/> 2 plays every chord for two bars and the tunes
+/// in quarters: the long lines of a slow theme. <see cref="Air"/> lifts the top octaves (1 doubles them).
 /// </summary>
 public sealed record LeadSheet(
     int Bpm,
@@ -19,4 +20,9 @@ public sealed record LeadSheet(
     string TuneC,
     string Turnaround,
     Band Band,
-    float Gain);
+    float Gain,
+    Section[] Form,
+    int IntroBars,
+    Texture Intro,
+    float Air,
+    int Stretch = 1);

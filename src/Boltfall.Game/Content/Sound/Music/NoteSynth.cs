@@ -7,6 +7,7 @@ namespace Boltfall.Game.Content.Sound.Music;
 internal static class NoteSynth
 {
     private const float Rate = SoundBuffer.SampleRate;
+    private const float MaxHz = 18000f;
 
     /// <summary>Adds frames <paramref name="offset"/> … +<paramref name="count"/> of the note into the two channels.</summary>
     public static void Add(Instrument inst, ScoreNote note, int offset, int count, Span<float> left, Span<float> right)
@@ -42,6 +43,9 @@ internal static class NoteSynth
     private static void Tone(Instrument inst, ScoreNote note, int offset, int count, Span<float> left, Span<float> right, float gl, float gr)
     {
         var h = inst.Harmonics;
+        // Harmonics over 18 kHz are left out: past half the sample rate they would fold back as
+        // tones out of tune.
+        int partials = Math.Min(h.Length, (int)(MaxHz / Math.Max(note.Hz, 1f)));
         // A rotating unit vector is the phase; its powers are the harmonics.
         double step = 2 * Math.PI * note.Hz / Rate;
         double start = step * offset;
@@ -66,7 +70,7 @@ internal static class NoteSynth
                 fall *= decayStep;
             }
             float value = 0f, pr = zr, pi = zi;
-            for (int n = 0; n < h.Length; n++)
+            for (int n = 0; n < partials; n++)
             {
                 value += h[n] * pi;
                 float nr = pr * zr - pi * zi;

@@ -1,9 +1,11 @@
 namespace Boltfall.Game.Content.Sound.Music;
 
 /// <summary>
-/// A small room: four damped comb filters and two all-passes per side (Schroeder's layout, as in
-/// Freeverb), with slightly different delays left and right so the tail is wide. It decays by
-/// 60 dB in about 0.8 s.
+/// A small room: four damped comb filters (Schroeder's layout, as in Freeverb) shared by both
+/// sides, then two all-passes per side with slightly different delays so the tail is wide. The
+/// combs colour the sound; being shared, they colour both sides alike, and the all-passes change
+/// only the phase, so the room leans to neither side whatever the key. It decays by 60 dB in about
+/// 0.8 s.
 /// </summary>
 public sealed class RoomReverb
 {
@@ -14,7 +16,15 @@ public sealed class RoomReverb
     private const float Damping = 0.3f;
     private const float AllPassGain = 0.5f;
 
-    private readonly Side left = new(0), right = new(StereoSpread);
+    private readonly float[][] combs = Array.ConvertAll(CombDelays, d => new float[d]);
+    private readonly float[] combLow = new float[CombDelays.Length];
+    private readonly int[] combAt = new int[CombDelays.Length];
+    private readonly AllPasses left = new(0), right = new(StereoSpread);
+
+    // Share of the tail that differs between the sides. What differs also meets the dry sound in
+    // another phase on each side, which leans a sustained chord one way or the other; a small
+    // share keeps that lean under a fraction of a decibel and the tail still wide.
+    private const float Width = 0.12f;
 
     /// <summary>Share of the wet signal added to the dry one.</summary>
     public float Wet { get; init; } = 0.2f;
@@ -25,50 +35,44 @@ public sealed class RoomReverb
         for (int i = 0; i < l.Length; i++)
         {
             // Freeverb's input scale keeps the combs' sum near the dry level.
-            float input = (l[i] + r[i]) * 0.5f * 0.25f;
-            l[i] += Wet * left.Next(input);
-            r[i] += Wet * right.Next(input);
+            float room = Combs((l[i] + r[i]) * 0.5f * 0.25f);
+            float shared = (1f - Width) * room;
+            l[i] += Wet * (shared + Width * left.Next(room));
+            r[i] += Wet * (shared + Width * right.Next(room));
         }
     }
 
-    private sealed class Side
+    private float Combs(float input)
     {
-        private readonly float[][] combs;
-        private readonly float[] combLow;
-        private readonly int[] combAt;
-        private readonly float[][] allPasses;
-        private readonly int[] allPassAt;
-
-        public Side(int spread)
+        float sum = 0f;
+        for (int c = 0; c < combs.Length; c++)
         {
-            combs = Array.ConvertAll(CombDelays, d => new float[d + spread]);
-            combLow = new float[combs.Length];
-            combAt = new int[combs.Length];
-            allPasses = Array.ConvertAll(AllPassDelays, d => new float[d + spread]);
-            allPassAt = new int[allPasses.Length];
+            var line = combs[c];
+            float delayed = line[combAt[c]];
+            combLow[c] = delayed * (1f - Damping) + combLow[c] * Damping;
+            line[combAt[c]] = input + combLow[c] * Feedback;
+            if (++combAt[c] == line.Length)
+                combAt[c] = 0;
+            sum += delayed;
         }
+        return sum;
+    }
 
-        public float Next(float input)
+    private sealed class AllPasses(int spread)
+    {
+        private readonly float[][] lines = Array.ConvertAll(AllPassDelays, d => new float[d + spread]);
+        private readonly int[] at = new int[AllPassDelays.Length];
+
+        public float Next(float sum)
         {
-            float sum = 0f;
-            for (int c = 0; c < combs.Length; c++)
+            for (int a = 0; a < lines.Length; a++)
             {
-                var line = combs[c];
-                float delayed = line[combAt[c]];
-                combLow[c] = delayed * (1f - Damping) + combLow[c] * Damping;
-                line[combAt[c]] = input + combLow[c] * Feedback;
-                if (++combAt[c] == line.Length)
-                    combAt[c] = 0;
-                sum += delayed;
-            }
-            for (int a = 0; a < allPasses.Length; a++)
-            {
-                var line = allPasses[a];
-                float delayed = line[allPassAt[a]];
-                line[allPassAt[a]] = sum + delayed * AllPassGain;
+                var line = lines[a];
+                float delayed = line[at[a]];
+                line[at[a]] = sum + delayed * AllPassGain;
                 sum = delayed - sum;
-                if (++allPassAt[a] == line.Length)
-                    allPassAt[a] = 0;
+                if (++at[a] == line.Length)
+                    at[a] = 0;
             }
             return sum;
         }

@@ -11,8 +11,9 @@ public sealed class Score
 
     private readonly int[][] blocks;
 
-    public Score(IReadOnlyList<Instrument> instruments, IReadOnlyList<ScoreNote> notes, long loopFrames, float gain)
+    public Score(IReadOnlyList<Instrument> instruments, IReadOnlyList<ScoreNote> notes, long loopFrames, float gain, float air = 0f)
     {
+        Air = air;
         ArgumentOutOfRangeException.ThrowIfLessThan(loopFrames, BlockFrames);
         Instruments = instruments;
         LoopFrames = loopFrames;
@@ -44,6 +45,9 @@ public sealed class Score
 
     /// <summary>Frames before the theme starts over.</summary>
     public long LoopFrames { get; }
+
+    /// <summary>How much the top octaves (above about 5 kHz) are lifted: 1 doubles them.</summary>
+    public float Air { get; }
 
     /// <summary>The theme's master gain (sets its loudness against the other themes).</summary>
     public float Gain { get; }

@@ -26,6 +26,6 @@ public sealed class ScoreWriter
         notes.Add(new ScoreNote((long)Math.Round(beat * framesPerBeat), Math.Max(1, (int)Math.Round(beats * framesPerBeat)), hz, velocity * touch, pan, instrument));
     }
 
-    public Score Finish(IReadOnlyList<Instrument> instruments, double beats, float gain) =>
-        new(instruments, notes, (long)Math.Round(beats * framesPerBeat), gain);
+    public Score Finish(IReadOnlyList<Instrument> instruments, double beats, float gain, float air) =>
+        new(instruments, notes, (long)Math.Round(beats * framesPerBeat), gain, air);
 }

@@ -17,4 +17,16 @@ public enum Texture
 
     /// <summary>Everything: arpeggio, pad stabs, four-on-the-floor kick, snaps and shaker.</summary>
     Drive,
+
+    /// <summary>A skipping beat: kick on one and the and of two, snaps, clipped off-beat chords, a busy shaker.</summary>
+    Bounce,
+
+    /// <summary>A lilt in threes: marimba rolling through the chord in triplets, the bass with a pickup, soft brushes.</summary>
+    Sway,
+
+    /// <summary>Half time: kick on one, snap on three, a low ostinato of root, fifth and octave.</summary>
+    HalfTime,
+
+    /// <summary>The tonic held in the bass under the moving chords, the pad alone, a slow high bell.</summary>
+    Drone,
 }

@@ -15,12 +15,22 @@ public sealed class ThemeStream : ISampleStream
     private const float Knee = 0.7f;
     private const int MaxBlock = Score.BlockFrames;
 
+    // The air band: above this the mix is lifted by the theme's share of itself (a high shelf).
+    private const float ShelfHz = 5000f;
+
     private readonly Score score;
     private readonly RoomReverb room = new();
+    private readonly float shelf;
+    private float lastLeft, lastRight, highLeft, highRight;
     private readonly float[] left = new float[MaxBlock], right = new float[MaxBlock];
     private long position;
 
-    public ThemeStream(Score score) => this.score = score;
+    public ThemeStream(Score score)
+    {
+        this.score = score;
+        float rc = 1f / (2f * MathF.PI * ShelfHz);
+        shelf = rc / (rc + 1f / SoundBuffer.SampleRate);
+    }
 
     public int SampleRate => SoundBuffer.SampleRate;
     public int Channels => 2;
@@ -60,11 +70,16 @@ public sealed class ThemeStream : ISampleStream
                 NoteSynth.Add(score.Instruments[note.Instrument], note, (int)(from - note.Start), (int)(to - from), l[(int)(from - position)..], r[(int)(from - position)..]);
         }
         room.Process(l, r);
-        float gain = score.Gain;
+        float gain = score.Gain, air = score.Air;
         for (int i = 0; i < n; i++)
         {
-            output[2 * i] = SoftLimit(l[i] * gain);
-            output[2 * i + 1] = SoftLimit(r[i] * gain);
+            // A one-pole high-pass of each side, added back: the top octaves come up, the rest stays.
+            highLeft = shelf * (highLeft + l[i] - lastLeft);
+            highRight = shelf * (highRight + r[i] - lastRight);
+            lastLeft = l[i];
+            lastRight = r[i];
+            output[2 * i] = SoftLimit((l[i] + air * highLeft) * gain);
+            output[2 * i + 1] = SoftLimit((r[i] + air * highRight) * gain);
         }
     }
 
