@@ -32,10 +32,11 @@ public static class PlayJobs
     {
         // Not disposed: a game may still add a report after the play has ended on another's failure.
         var reports = new BlockingCollection<(int Job, GameReport? Report, Exception? Failure)>();
+        var games = new Thread[jobs];
         for (int job = 0; job < jobs; job++)
         {
             int j = job;
-            new Thread(() =>
+            games[job] = new Thread(() =>
             {
                 try
                 {
@@ -47,7 +48,8 @@ public static class PlayJobs
                     reports.Add((j, null, e));
                 }
             })
-            { IsBackground = true, Name = $"play game {job}" }.Start();
+            { IsBackground = true, Name = $"play game {job}" };
+            games[job].Start();
         }
         var merge = new ReportMerge(todo, jobs);
         while (true)
@@ -60,7 +62,12 @@ public static class PlayJobs
                 return false;
             }
             if (merge.Done)
+            {
+                // Each game cleans up (its data folder) after its last report: the process must not end before.
+                foreach (var game in games)
+                    game.Join();
                 return true;
+            }
             var (job, r, failure) = reports.Take();
             if (r is not null)
                 merge.Offer(job, r);

@@ -36,13 +36,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     /// <summary>The coin action this class kills.</summary>
     protected abstract Act Tested { get; }
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     // What the kill of a process that ended itself with SIGKILL reads as.
     private const int KilledExitCode = 128 + 9;
-
-    // Games played at once: each draws in software, on a few cores.
-    private const int AtOnce = 8;
 
     private const int StartingCoins = 100;
 
@@ -62,12 +58,17 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         HappenedOnce,
     }
 
-    // The menu is up about 3.2 s after the start. A fresh folder opens the daily calendar over it,
-    // which Escape closes. ActionLine is the script line whose writes are the action's; with
+    // A fresh folder opens the daily calendar over the menu, which Escape closes; each step waits
+    // for the button it presses. ActionLine is the script line whose writes are the action's; with
     // FromCoins they start at the one before the first save of the coins after it (a level's play
-    // before the win writes only the clock's ten-second stamps). A first run with DoneAtCoins is
-    // quit once the save file holds them.
-    private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, int? DoneAtCoins = null, bool FromCoins = false);
+    // before the win writes only the clock's ten-second stamps). The script quits once the action
+    // has played out, and the counting run's finished log gives the kill points up to that quit.
+    private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, bool FromCoins = false);
+
+    // The restart reads what the kill left (settling it), runs the first frame of the menu and quits, saving.
+    private const string RestartScript = "0 wait scene Menu\n+0 quit\n";
+
+    private const string CloseCalendar = "0 wait clickable ClaimBtn\n+0 key Escape\n";
 
     private static readonly DateTime SeededSpin = DateTime.Now.AddSeconds(-60);
     private static readonly DateTime SeededJarFull = DateTime.Now.AddHours(-1);
@@ -75,17 +76,17 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     private static CoinAction Of(Act act) => act switch
     {
         // Day one of the calendar.
-        Act.Claim => new("5 click ClaimBtn\n7 quit\n", 1, static _ => { }, static b =>
+        Act.Claim => new("0 wait clickable ClaimBtn\n+0 click ClaimBtn\n+0 wait clickable CloseRewardBtn\n+1 quit\n", 2, static _ => { }, static b =>
             b.Coins == StartingCoins && b.Int(DailyRewards.LAST_REWARD) == 0 ? Outcome.NotHappened
             : b.Coins == StartingCoins + DailyRewardsPanelBuilder.Coins[0] && b.Int(DailyRewards.LAST_REWARD) == 1 && b.Has(DailyRewards.LAST_REWARD_TIME) ? Outcome.HappenedOnce
             : null),
         // The first spin is free; a spin cut short is owed, and a seen prize is paid at the start.
-        Act.Spin => new("4.5 key Escape\n5 click SpinWheelBtn\n5.5 click SpinBtn\n15 click CollectBtn\n16 quit\n", 3, static _ => { }, static b =>
+        Act.Spin => new(CloseCalendar + "+0 wait clickable SpinWheelBtn\n+0 click SpinWheelBtn\n+0 wait clickable SpinBtn\n+0 click SpinBtn\n+0 wait clickable CollectBtn\n+0 click CollectBtn\n+1 quit\n", 6, static _ => { }, static b =>
             Prizes(b) == 0 && (b.Int(SpinWheelManager.FirstSpinDoneKey) == 0 || b.Int(SpinWheelManager.SpinOwedKey) == 1) ? Outcome.NotHappened
             : Prizes(b) == 1 && b.Int(SpinWheelManager.FirstSpinDoneKey) == 1 && b.Int(SpinWheelManager.SpinOwedKey) == 0 && b.Has(SpinWheelManager.LastSpinTimeKey) ? Outcome.HappenedOnce
             : null),
         // A free spin a minute ago leaves the ad's spin; it never moves the free spin's time.
-        Act.AdSpin => new("4.5 key Escape\n5 click SpinWheelBtn\n5.5 click SpinBtnAD\n15 click CollectBtn\n16 quit\n", 3, static folder =>
+        Act.AdSpin => new(CloseCalendar + "+0 wait clickable SpinWheelBtn\n+0 click SpinWheelBtn\n+0 wait clickable SpinBtnAD\n+0 click SpinBtnAD\n+0 wait clickable CollectBtn\n+0 click CollectBtn\n+1 quit\n", 6, static folder =>
             {
                 using var db = new PrefDatabase(folder, new Log(null));
                 db.SetInt(SpinWheelManager.FirstSpinDoneKey, 1);
@@ -96,7 +97,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             : Prizes(b) == 1 && b.Int(SpinWheelManager.SpinOwedKey) == 0 ? Outcome.HappenedOnce
             : null),
         // The first jar, full since an hour.
-        Act.Jar => new("4.5 key Escape\n5 click CollectorArea0\n6.5 quit\n", 2, static folder =>
+        Act.Jar => new(CloseCalendar + "+0 wait clickable ShopBtn\n+0 click CollectorArea0\n+1.5 quit\n", 4, static folder =>
             {
                 using var db = new PrefDatabase(folder, new Log(null));
                 db.SetString(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, 0), JarFullText);
@@ -106,16 +107,16 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             b.Coins == StartingCoins && b.Str(JarKey) == JarFullText ? Outcome.NotHappened
             : b.Coins == StartingCoins + CollectorsBuilder.Jars[0].Coins && b.Str(JarKey) != JarFullText && b.Has(JarKey) ? Outcome.HappenedOnce
             : null),
-        Act.Purchase => new("4.5 key Escape\n5 click ShopBtn\n6 click BuyBoard1\n7.5 quit\n", 3, static folder =>
+        Act.Purchase => new(CloseCalendar + "+0 wait clickable ShopBtn\n+0 click ShopBtn\n+0 wait clickable BuyBoard1\n+0 click BuyBoard1\n+1.5 quit\n", 6, static folder =>
             File.WriteAllText(Path.Combine(folder, SaveSystem.FileName), """{ "totalCash": 5000 }"""), static b =>
             b.Coins == 5000 && !b.Board1 ? Outcome.NotHappened
             : b.Coins == 5000 - ShopPrices.Of(1) && b.Board1 ? Outcome.HappenedOnce
             : null),
-        // The first level, played by its stored solution; the first run is quit once its coins are in.
-        Act.Win => new("4.5 key Escape\n5 click PlayBtn\n11 solve 0.2\n70 quit\n", 3, static _ => { }, static b =>
+        // The first level, played by its stored solution; quit once its panel's NEXT can be pressed.
+        Act.Win => new(CloseCalendar + "+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve 0.2\n+0 wait clickable NextBtn\n+1 quit\n", 6, static _ => { }, static b =>
             b.Coins == StartingCoins && b.Int("UnlockedLevel0") == 0 ? Outcome.NotHappened
             : b.Coins == StartingCoins + GameHandler.WinCoins && b.Int("UnlockedLevel0") == 1 ? Outcome.HappenedOnce
-            : null, DoneAtCoins: StartingCoins + GameHandler.WinCoins, FromCoins: true),
+            : null, FromCoins: true),
         _ => throw new ArgumentOutOfRangeException(nameof(act)),
     };
 
@@ -147,20 +148,30 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         using var script = new TempFolder();
         string scriptPath = Path.Combine(script.Path, "action.txt");
         File.WriteAllText(scriptPath, action.Script);
+        string restartPath = Path.Combine(script.Path, "restart.txt");
+        File.WriteAllText(restartPath, RestartScript);
 
-        var points = CountWrites(display, action, scriptPath);
-        var results = new (Outcome? Outcome, string Story)[points.Count];
-        Parallel.For(0, points.Count, new ParallelOptions { MaxDegreeOfParallelism = AtOnce }, i =>
+        // Each kill run starts as soon as the counting run has logged its write, so the kill runs
+        // play beside the counting run; the counting run's finished log then decides the points.
+        var runs = new Dictionary<int, Task<(Outcome? Outcome, string Story)>>();
+        void Launch(IEnumerable<int> found)
         {
-            // Windows opened all in the same instant fail now and then (no window, or a crash on
-            // opening it, with or without the kill option): the starts are spread a little.
-            Thread.Sleep(TimeSpan.FromMilliseconds(250 * (i % AtOnce)));
-            results[i] = KillAndRestart(display, action, scriptPath, points[i]);
-        });
+            foreach (int at in found)
+            {
+                if (!runs.ContainsKey(at))
+                    runs[at] = Task.Factory.StartNew(() => KillAndRestart(display, action, scriptPath, restartPath, at), TaskCreationOptions.LongRunning);
+            }
+        }
+        var points = CountWrites(display, action, scriptPath, Launch);
+        Launch(points);
+        Assert.True(runs.Keys.All(points.Contains), $"kill runs started at writes {string.Join(", ", runs.Keys.Order())}, but the finished log's points are {string.Join(", ", points)}");
+        var results = points.Select(at => runs[at].Result).ToArray();
 
         output.WriteLine($"{act}: kill points {string.Join(", ", points)} in {clock.Elapsed.TotalSeconds:F0} s");
         foreach (var r in results)
             output.WriteLine(r.Story);
+        var hung = results.Where(r => r.Story.StartsWith("Time-out", StringComparison.Ordinal)).Select(r => r.Story).ToList();
+        Assert.True(hung.Count == 0, string.Join("\n\n", hung));
         var wrong = results.Where(r => r.Outcome is null).Select(r => r.Story).ToList();
         Assert.True(wrong.Count == 0, string.Join("\n\n", wrong));
         // The first kill point comes before the action, the last after it.
@@ -169,73 +180,83 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     }
 
     // The whole action played once; returns the numbers of its writes, with the last one before it.
-    private static List<int> CountWrites(VirtualDisplay display, CoinAction action, string scriptPath)
+    // While it plays, the points its log shows so far are handed to found.
+    private static List<int> CountWrites(VirtualDisplay display, CoinAction action, string scriptPath, Action<IEnumerable<int>> found)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
-        string[] seen = [];
         string output;
         action.Seed(data.Path);
         using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue)))
         {
-            if (action.DoneAtCoins is { } done)
+            game.WaitUntil(() =>
             {
-                var deadline = DateTime.UtcNow + Patience;
-                while (DateTime.UtcNow < deadline && game.Running && Coins(data.Path) != done)
-                    Thread.Sleep(100);
-                Thread.Sleep(500);
-                seen = LogFile.Messages(log);
-                game.AskToQuit();
-            }
-            Assert.True(game.WaitForExit(Patience), "the counting run did not end:\n" + game.Output);
+                if (KillPoints(LogFile.Messages(log), action) is { } soFar)
+                    found(soFar);
+                return !game.Running;
+            }, "end of the counting run", pollMilliseconds: 100);
+            game.WaitForEnd("the counting run's quit");
             output = game.Output;
-            Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{output}");
-            if (action.DoneAtCoins is null)
-                seen = LogFile.Messages(log);
+            Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{game.Story()}");
         }
+        string[] seen = LogFile.Messages(log);
         Assert.DoesNotContain("script:", output);
         Assert.Equal(Outcome.HappenedOnce, action.Judge(Books.Read(data.Path)));
+        Assert.True(seen.Any(m => m.StartsWith($"Script line {action.ActionLine}:", StringComparison.Ordinal)), "the action's step is not in the log:\n" + string.Join("\n", seen));
+        Assert.True(Quit(seen) >= 0, "the script's quit is not in the log:\n" + string.Join("\n", seen));
+        var points = KillPoints(seen, action);
+        Assert.True(points is { Count: > 1 }, "the action wrote nothing:\n" + string.Join("\n", seen));
+        return points!;
+    }
 
+    // The kill points a log shows: the writes from the action (for FromCoins, from the write before
+    // its first save of the coins) to the script's quit, with the last one before them; null while
+    // the log does not show where they start. A log still being written gives those so far.
+    private static List<int>? KillPoints(string[] seen, CoinAction action)
+    {
         int start = Array.FindIndex(seen, m => m.StartsWith($"Script line {action.ActionLine}:", StringComparison.Ordinal));
-        int end = Array.FindIndex(seen, m => m.StartsWith("Script line ", StringComparison.Ordinal) && m.EndsWith(": quit", StringComparison.Ordinal));
-        Assert.True(start >= 0, "the action's step is not in the log:\n" + string.Join("\n", seen));
-        if (end < 0)
-            end = seen.Length;
+        if (start < 0)
+            return null;
+        int end = Quit(seen) is int quit and >= 0 ? quit : seen.Length;
         if (action.FromCoins)
         {
             int save = Array.FindIndex(seen, start, m => m == "SAVING JSON......");
-            Assert.True(save > start, "the coins were not saved:\n" + string.Join("\n", seen));
+            if (save < 0)
+                return null;
             start = Array.FindLastIndex(seen, save, m => WriteNumber(m) > 0);
         }
         var before = seen[..start].Select(WriteNumber).Where(n => n > 0).ToList();
-        var points = seen[start..end].Select(WriteNumber).Where(n => n > 0).ToList();
-        Assert.True(points.Count > 0, "the action wrote nothing:\n" + string.Join("\n", seen));
+        var points = seen[start..Math.Max(start, end)].Select(WriteNumber).Where(n => n > 0).ToList();
         if (before.Count > 0)
             points.Insert(0, before[^1]);
         return points;
     }
 
-    private static (Outcome?, string) KillAndRestart(VirtualDisplay display, CoinAction action, string scriptPath, int at)
+    private static int Quit(string[] seen) =>
+        Array.FindIndex(seen, m => m.StartsWith("Script line ", StringComparison.Ordinal) && m.EndsWith(": quit", StringComparison.Ordinal));
+
+    private static (Outcome?, string) KillAndRestart(VirtualDisplay display, CoinAction action, string scriptPath, string restartPath, int at)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         action.Seed(data.Path);
         using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at)))
         {
-            if (!game.WaitForExit(Patience))
-                return (null, $"Kill at write {at}: the game did not end:\n{game.Output}");
+            if (!game.WaitForExit(GameProcess.HangLimit))
+                return (null, $"Time-out: the kill at write {at} did not end the game in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{game.Story()}");
             var last = LogFile.Messages(log).LastOrDefault(m => WriteNumber(m) > 0);
             if (game.ExitCode != KilledExitCode || last is null || WriteNumber(last) != at || game.Output.Contains("script:"))
-                return (null, $"Kill at write {at}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Output}");
+                return (null, $"Kill at write {at}: exit code {game.ExitCode}, last logged write '{last}':\n{game.Story()}");
         }
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5"))
+        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath))
         {
-            bool ended = again.WaitForExit(Patience);
-            if (!ended || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
-                return (null, $"Kill at write {at}: the restart did not reach the menu and quit (exit code {(ended ? again.ExitCode : "none")}):\n{again.Output}");
+            if (!again.WaitForExit(GameProcess.HangLimit))
+                return (null, $"Time-out: the restart after the kill at write {at} did not quit in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{again.Story()}");
+            if (again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
+                return (null, $"Kill at write {at}: the restart did not reach the menu and quit (exit code {again.ExitCode}):\n{again.Story()}");
         }
         var books = Books.Read(data.Path);
         var outcome = books.Has(Wallet.PendingKey) || books.Has(Wallet.OwedKey) ? null : action.Judge(books);

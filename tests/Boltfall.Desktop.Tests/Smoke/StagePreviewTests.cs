@@ -3,8 +3,6 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>The developer's stage preview (--show-stage) in the real window: its first frame has no text at all.</summary>
 public sealed class StagePreviewTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-
     [LinuxTheory]
     [InlineData("0:0:easy")]
     [InlineData("1:4:main")]
@@ -17,12 +15,11 @@ public sealed class StagePreviewTests
         string shot = Path.Combine(data.Path, "stage.png");
         using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--show-stage", stage, "--screenshot-after", "0", "--screenshot", shot);
 
-        Assert.True(LogFile.WaitFor(log, "Scene loaded: StagePreview", Patience, () => game.Running), "no stage:\n" + game.Output);
-        Assert.True(LogFile.WaitFor(log, "Screenshot saved: " + shot, Patience, () => game.Running), "no frame drawn:\n" + game.Output);
+        game.WaitForLog("Scene loaded: StagePreview");
+        game.WaitForLog("Screenshot saved: " + shot);
         game.AskToQuit();
 
-        Assert.True(game.WaitForExit(Patience), "did not quit:\n" + game.Output);
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{game.Output}");
+        game.WaitForCleanEnd("the quit asked for by SIGTERM");
         Assert.Equal("Quit", LogFile.Messages(log)[^1]);
         var image = PngImage.Read(shot);
         Assert.True(image.DistinctColours > 16, $"the stage looks blank: {image.DistinctColours} colours");

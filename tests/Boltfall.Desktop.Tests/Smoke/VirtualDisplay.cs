@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Boltfall.Desktop.Tests.Smoke;
 
@@ -16,6 +17,9 @@ public sealed class VirtualDisplay : IDisposable
         Name = name;
         this.server = server;
     }
+
+    /// <summary>Names a file to which each server's display number is added, so that a run can check that none left its lock behind.</summary>
+    public const string DisplayListVariable = "BOLTFALL_TEST_DISPLAY_LIST";
 
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
@@ -66,8 +70,12 @@ public sealed class VirtualDisplay : IDisposable
                 Thread.Sleep(50);
             // The socket may be another run's server that took the number first; the lock names the owner.
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == p.Id)
+            {
+                if (Environment.GetEnvironmentVariable(DisplayListVariable) is { Length: > 0 } list)
+                    File.AppendAllText(list, n.ToString(CultureInfo.InvariantCulture) + "\n");
                 return new VirtualDisplay($":{n}", p);
-            Stop(p);
+            }
+            Stop(p, n);
         }
         throw new InvalidOperationException("Could not start an Xvfb server.");
     }
@@ -87,17 +95,29 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (server is not null)
-            Stop(server);
+            Stop(server, int.Parse(Name.AsSpan(1), CultureInfo.InvariantCulture));
     }
 
-    private static void Stop(Process p)
+    // SIGTERM, so that the server removes its lock file and socket; a kill (SIGKILL) leaves both behind.
+    private static void Stop(Process p, int n)
     {
         try
         {
             if (!p.HasExited)
             {
-                p.Kill();
-                p.WaitForExit(5000);
+                using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]))
+                    term.WaitForExit();
+                if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                    // Killed, it could not remove them itself.
+                    if (LockOwner(n) == p.Id)
+                    {
+                        File.Delete($"/tmp/.X11-unix/X{n}");
+                        File.Delete($"/tmp/.X{n}-lock");
+                    }
+                }
             }
         }
         catch (InvalidOperationException)

@@ -8,7 +8,6 @@ namespace Boltfall.Desktop.Tests.Windowing;
 /// </summary>
 public sealed class WideBackdropTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
     private const int Width = 2500, Height = 760;
 
     // Columns averaged together: wide enough to even out the level's dots, narrow beside a band.
@@ -24,17 +23,20 @@ public sealed class WideBackdropTests
         File.WriteAllText(Path.Combine(data.Path, "window.json"), $$"""{"X":0,"Y":0,"Width":{{Width}},"Height":{{Height}},"Fullscreen":false}""");
         string log = Path.Combine(data.Path, "Boltfall.log");
         string shot = Path.Combine(data.Path, scene + ".png");
-        // The menu well after the splash, with the daily calendar closed; the first level, after Play.
+        // The menu with the daily calendar closed, once its buttons can be pressed; the first level,
+        // after Play, once its pause button can be pressed.
         string script = Path.Combine(data.Path, "wide.txt");
-        File.WriteAllText(script, scene == "menu" ? "9 key Escape\n+1 shot " + shot + "\n" : "9 key Escape\n+0.5 click PlayBtn\n+9 shot " + shot + "\n");
+        const string Menu = "0 wait clickable ClaimBtn\n+0 key Escape\n+0 wait clickable PlayBtn\n";
+        File.WriteAllText(script, scene == "menu" ? Menu + "+1 shot " + shot + "\n"
+            : Menu + "+0 click PlayBtn\n+0 wait scene Level\n+0 wait clickable PauseMenuBtn\n+2 shot " + shot + "\n");
         using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--script", script);
 
-        Assert.True(LogFile.WaitFor(log, "Screenshot saved: " + shot, Patience, () => game.Running), "no screenshot (timed out or the game ended):\n" + game.Output);
+        game.WaitForLog("Screenshot saved: " + shot);
         var messages = LogFile.Messages(log);
         Assert.True(scene == "menu" || Array.IndexOf(messages, "Scene loaded: Level") is int at and >= 0 && at < Array.IndexOf(messages, "Screenshot saved: " + shot),
             "the level was not loaded when the frame was saved:\n" + string.Join('\n', messages));
         game.AskToQuit();
-        Assert.True(game.WaitForExit(Patience), "did not quit (timed out):\n" + game.Output);
+        game.WaitForEnd("the quit asked for by SIGTERM");
 
         var image = PngImage.Read(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));

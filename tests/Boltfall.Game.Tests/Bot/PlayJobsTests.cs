@@ -83,6 +83,8 @@ public class PlayJobsTests
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(typeof(LevelBot).Assembly.Location);
+        // No diagnostics pipes left in the temporary folder by the child.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

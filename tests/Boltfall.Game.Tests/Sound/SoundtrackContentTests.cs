@@ -4,54 +4,21 @@ using Boltfall.Game.Scenes;
 
 namespace Boltfall.Game.Tests.Sound;
 
-/// <summary>The soundtrack measured on its rendered samples, as the sound report prints it.</summary>
+/// <summary>The soundtrack measured on its rendered samples, as the sound report prints it: the themes against each other and the effects (each theme alone in <see cref="ThemeFiguresTests"/>).</summary>
 public class SoundtrackContentTests
 {
-    private static readonly Lazy<SoundFigures.ThemeFigures[]> Figures = new(() =>
-    {
-        var themes = Enum.GetValues<MusicTheme>();
-        var figures = new SoundFigures.ThemeFigures[themes.Length];
-        Parallel.For(0, themes.Length, i => figures[i] = SoundFigures.Measure(themes[i], out _));
-        return figures;
-    });
-
     [Fact]
-    public void Every_theme_plays_90_seconds_before_repeating_below_full_scale_and_without_a_seam()
+    public void The_themes_play_within_2_dB_of_each_other()
     {
-        foreach (var f in Figures.Value)
-        {
-            Assert.True(f.RepeatSeconds >= 90, $"{f.Theme} repeats after {f.RepeatSeconds:F1} s");
-            Assert.True(f.ClosestMatchBefore90 < SoundFigures.RepeatMatch, $"{f.Theme}: {f.ClosestMatchBefore90:F2} at {f.ClosestMatchAt:F1} s");
-            Assert.True(f.PeakDb <= -1, $"{f.Theme} peaks at {f.PeakDb:F1} dBFS");
-            Assert.True(f.RmsDb > -30, $"{f.Theme} is nearly silent: {f.RmsDb:F1} dBFS");
-            Assert.True(Math.Abs(f.DcOffset) < 1e-3, $"{f.Theme} DC {f.DcOffset}");
-            Assert.True(f.SeamStep <= f.NormalStep, $"{f.Theme} seam {f.SeamStep:F4} over {f.NormalStep:F4}");
-        }
-        double spread = Figures.Value.Max(f => f.RmsDb) - Figures.Value.Min(f => f.RmsDb);
+        var figures = ThemeMeasures.All();
+        double spread = figures.Max(f => f.RmsDb) - figures.Min(f => f.RmsDb);
         Assert.True(spread <= 2, $"themes' RMS spread {spread:F1} dB");
-    }
-
-    [Fact]
-    public void Every_theme_sits_in_the_middle_overall_and_in_the_octave_of_its_tunes()
-    {
-        foreach (var f in Figures.Value)
-        {
-            Assert.True(Math.Abs(f.BalanceDb) <= 0.5, $"{f.Theme} leans {f.BalanceDb:F2} dB (left over right)");
-            Assert.True(Math.Abs(f.OctaveBalanceDb) <= 0.5, $"{f.Theme} leans {f.OctaveBalanceDb:F2} dB in {SoundFigures.OctaveLowHz}-{SoundFigures.OctaveHighHz} Hz");
-        }
-    }
-
-    [Fact]
-    public void Every_theme_has_some_air_on_top_but_not_a_hiss()
-    {
-        foreach (var f in Figures.Value)
-            Assert.InRange(f.AirShare * 100, 0.35, 5);
     }
 
     [Fact]
     public void No_two_themes_share_a_form()
     {
-        var all = Figures.Value;
+        var all = ThemeMeasures.All();
         for (int i = 0; i < all.Length; i++)
         {
             for (int j = i + 1; j < all.Length; j++)
@@ -91,7 +58,7 @@ public class SoundtrackContentTests
     [Fact]
     public void Every_effect_stands_6_dB_over_the_loudest_theme_as_played()
     {
-        double music = Figures.Value.Max(f => f.RmsDb) + SoundFigures.Db(SceneBasics.MusicVolume);
+        double music = ThemeMeasures.All().Max(f => f.RmsDb) + SoundFigures.Db(SceneBasics.MusicVolume);
         foreach (var clip in GameSounds.All)
         {
             double peak = SoundFigures.Db(SoundFigures.Levels(clip.Samples).Peak);
