@@ -117,6 +117,8 @@ public sealed class DevScriptRunner
             "clock" => (_, _) => SetClock((float)DevScript.Number(a[0]), step),
             "key" => (r, _) => PressKey(r, Enum.Parse<Key>(a[0], ignoreCase: true)),
             "shot" => (_, _) => shots.Add(Path.GetFullPath(a[0])),
+            // A frame that takes this long, as one on a loaded machine may: the sound must not wait for it.
+            "stall" => (_, _) => Thread.Sleep(TimeSpan.FromSeconds(DevScript.Number(a[0]))),
             _ => (_, _) => QuitRequested = true,
         };
     }

@@ -56,7 +56,12 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
-    public static GameProcess StartExecutable(string? executable, string display, params string[] args)
+    /// <summary>Starts the game with a HOME of its own (one whose sound settings send the output somewhere).</summary>
+    public static GameProcess StartWithHome(string home, string display, params string[] args) => StartExecutable(PublishedExecutable, display, args, home);
+
+    public static GameProcess StartExecutable(string? executable, string display, params string[] args) => StartExecutable(executable, display, args, null);
+
+    private static GameProcess StartExecutable(string? executable, string display, string[] args, string? home)
     {
         ProcessStartInfo psi;
         if (executable is not null)
@@ -80,6 +85,8 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        if (home is not null)
+            psi.Environment["HOME"] = home;
         if (!Slots.Wait(TimeSpan.FromMinutes(10)))
             throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
         try

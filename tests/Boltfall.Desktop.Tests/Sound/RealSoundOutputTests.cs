@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text;
+using Boltfall.Desktop.Tests.Smoke;
+using Boltfall.Game.Content.Sound.Music;
+
+namespace Boltfall.Desktop.Tests.Sound;
+
+/// <summary>
+/// The game's real sound output, captured through ALSA at a device's pace while a script plays the
+/// splash, the menu, two levels of a mode with a full-screen ad between them, and the way home.
+/// </summary>
+public sealed class RealSoundOutputTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
+    // Shorter than any rest in the music, longer than a sample that happens to cross zero in both channels.
+    private const int GapFrames = SoundCapture.Rate / 500;
+
+    private const int Compare = CapturedSound.CompareRate;
+
+    [LinuxFact]
+    public void The_music_flows_across_every_scene_change_and_ducks_under_an_ad()
+    {
+        // The calendar of a first start is closed, Play opens mode 0's first level, which is solved;
+        // the interstitial after the win is closed once its close button shows, Next plays the next
+        // level, and the pause panel's HOME goes back to the menu.
+        var (sound, log, output) = Play("""
+            6 key Escape
+            +1 click PlayBtn
+            +10 solve 0.4
+            +30 key Escape
+            +3 click NextBtn
+            +11 key Escape
+            +1 click HomeBtn
+            +10 quit
+            """);
+        var report = new StringBuilder();
+        var loads = log.Where(l => l.Message.StartsWith("Scene loaded: ", StringComparison.Ordinal)).ToList();
+        Assert.True(loads.Select(l => l.Message[14..]).SequenceEqual(["Splash", "Menu", "Level", "Level", "Menu"]), "scenes: " + string.Join(", ", loads.Select(l => l.Message)) + "\n" + output);
+        NoSilenceIn(sound, output);
+
+        var captured = CapturedSound.MonoAtCompareRate(sound.Stereo, sound.Rate);
+        int window = Compare * 3 / 2;
+
+        // Splash to menu: the menu's theme goes on from where it started in the splash.
+        var menuTheme = CapturedSound.Theme(MusicTheme.Menu, 30);
+        int onset = sound.FirstSound() * Compare / sound.Rate - FirstSound(menuTheme);
+        int inMenu = At(sound, loads[1].At) + Compare * 3 / 2;
+        var menu = CapturedSound.Locate(captured, inMenu, window, menuTheme, inMenu - onset - Compare / 4, inMenu - onset + Compare / 4);
+        report.AppendLine($"menu theme in the menu at {Seconds(menu.Position)} s (carried on: {Seconds(inMenu - onset)} s), match {menu.Match:F3}");
+
+        // The mode's theme, found in the first level, goes on through Next.
+        var levelTheme = CapturedSound.Theme(MusicTheme.Light, 60);
+        int inFirst = At(sound, loads[2].At) + Compare * 3 / 2;
+        var first = CapturedSound.Locate(captured, inFirst, window, levelTheme, 0, Compare * 3);
+        int levelOnset = inFirst - first.Position;
+        int inSecond = At(sound, loads[3].At) + Compare * 3 / 2;
+        var second = CapturedSound.Locate(captured, inSecond, window, levelTheme, inSecond - levelOnset - Compare / 4, inSecond - levelOnset + Compare / 4);
+        report.AppendLine($"level theme at {Seconds(first.Position)} s in the first level (match {first.Match:F3}); in the next at {Seconds(second.Position)} s (carried on: {Seconds(inSecond - levelOnset)} s), match {second.Match:F3}");
+
+        // Under the ad, the same theme 12 dB lower than at the level's start.
+        var shown = log.First(l => l.Message == "Full-screen ad shown: Interstitial");
+        int underAd = At(sound, shown.At) + Compare;
+        double full = CapturedSound.GainDb(captured, inFirst, levelTheme, inFirst - levelOnset, window);
+        double ducked = CapturedSound.GainDb(captured, underAd, levelTheme, underAd - levelOnset, window);
+        report.AppendLine($"music {full:F1} dB against its render at the level's start, {ducked:F1} dB under the ad");
+
+        // At each scene change, no step larger than the music's own steps elsewhere.
+        double normal = NormalWindowStep(sound, loads.Skip(1).Select(l => sound.FrameAt(l.At)).ToList());
+        var steps = loads.Skip(1).Select(l => (l.Message, Step: sound.LargestStep(sound.FrameAt(l.At) - sound.Rate / 2, sound.FrameAt(l.At) + sound.Rate))).ToList();
+        report.AppendLine($"normal step {normal:F4}; at the scene changes " + string.Join(", ", steps.Select(s => $"{s.Message[14..]} {s.Step:F4}")));
+
+        string figures = report.ToString();
+        Assert.True(menu.Match >= 0.9 && Math.Abs(menu.Position - (inMenu - onset)) <= Compare / 100, "the menu's theme did not go on from the splash:\n" + figures);
+        Assert.True(first.Match >= 0.9, "the mode's theme was not found in the first level:\n" + figures);
+        Assert.True(second.Match >= 0.9 && Math.Abs(second.Position - (inSecond - levelOnset)) <= Compare / 100, "the mode's theme did not go on through Next:\n" + figures);
+        Assert.True(Math.Abs(full - ducked - 12) <= 1.5, "the music was not lowered by 12 dB under the ad:\n" + figures);
+        Assert.True(steps.All(s => s.Step <= normal), "a step at a scene change:\n" + figures);
+    }
+
+    [LinuxFact]
+    public void A_stalled_frame_loop_leaves_no_gap_in_the_sound()
+    {
+        var (sound, log, output) = Play("""
+            5 stall 0.2
+            +0.5 stall 0.2
+            +0.5 stall 0.2
+            +0.5 stall 0.2
+            +1 quit
+            """);
+        Assert.Equal(4, log.Count(l => l.Message.EndsWith("stall 0.2", StringComparison.Ordinal)));
+        Assert.True(sound.Seconds > 4, $"only {sound.Seconds:F1} s of sound were captured:\n{output}");
+        NoSilenceIn(sound, output);
+    }
+
+    private static (CapturedSound Sound, List<(DateTime At, string Message)> Log, string Output) Play(string script)
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Acquire();
+        using var capture = SoundCapture.Begin(data.Path);
+        string scriptPath = Path.Combine(data.Path, "script.txt");
+        File.WriteAllText(scriptPath, script);
+        string dataDir = Path.Combine(data.Path, "data");
+        using var game = GameProcess.StartWithHome(capture.Home, display.Name, "--data-dir", dataDir, "--windowed", "--script", scriptPath);
+        bool exited = game.WaitForExit(Patience);
+        string logPath = Path.Combine(dataDir, "Boltfall.log");
+        string output = game.Output + "\n" + (File.Exists(logPath) ? File.ReadAllText(logPath) : "(no log)");
+        Assert.True(exited, "timed out: the game did not finish its script in 3 minutes:\n" + output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{output}");
+        var sound = capture.Finish();
+        Assert.True(sound.Frames > 0, "no sound reached the capture:\n" + output);
+        return (sound, CapturedSound.TimedLog(logPath), output);
+    }
+
+    private static void NoSilenceIn(CapturedSound sound, string output)
+    {
+        var gaps = sound.SilenceGaps(GapFrames);
+        Assert.True(gaps.Count == 0, "digital silence in play at " + string.Join(", ", gaps.Take(10).Select(g => $"{g.At / (double)sound.Rate:F3} s for {g.Frames * 1000.0 / sound.Rate:F1} ms")) + $" (sound from {sound.FirstSound() / (double)sound.Rate:F3} s to {sound.LastSound() / (double)sound.Rate:F3} s)\n" + output);
+    }
+
+    // The largest step that most 1.5 s stretches of the music away from the scene changes reach.
+    private static double NormalWindowStep(CapturedSound sound, List<int> changes)
+    {
+        var steps = new List<double>();
+        int length = sound.Rate * 3 / 2;
+        for (int at = sound.FirstSound() + sound.Rate * 2; at + length < sound.LastSound(); at += length)
+        {
+            if (changes.Any(c => c + sound.Rate * 2 > at && c - sound.Rate * 2 < at + length))
+                continue;
+            steps.Add(sound.LargestStep(at, at + length));
+        }
+        steps.Sort();
+        return steps.Count == 0 ? 0 : steps[steps.Count * 9 / 10];
+    }
+
+    private static int At(CapturedSound sound, DateTime utc) => (int)((long)sound.FrameAt(utc) * Compare / sound.Rate);
+
+    private static int FirstSound(float[] mono)
+    {
+        int i = 0;
+        while (i < mono.Length && mono[i] == 0f)
+            i++;
+        return i;
+    }
+
+    private static string Seconds(int at) => (at / (double)Compare).ToString("F3", CultureInfo.InvariantCulture);
+}
