@@ -5,7 +5,9 @@ namespace Boltfall.Scripting;
 
 /// <summary>
 /// A developer's script of what a player would do in the window, one step a line: <c>TIME VERB ARGS</c>.
-/// TIME is seconds since start, or <c>+S</c> after the line before; <c>#</c> starts a comment.
+/// TIME is seconds of the script's clock, or <c>+S</c> after the line before; <c>#</c> starts a
+/// comment. The clock stands still while a <c>wait</c> step waits, so the lines after a wait count
+/// from the moment it ended.
 /// </summary>
 public sealed class DevScript
 {
@@ -23,7 +25,11 @@ public sealed class DevScript
         ["shot"] = (1, 1),
         ["stall"] = (1, 1),
         ["quit"] = (0, 0),
+        ["wait"] = (2, 2),
     };
+
+    /// <summary>What a <c>wait</c> step can wait for: a scene loaded, a button a tap would press, an ad that can be closed.</summary>
+    public static readonly IReadOnlyList<string> WaitKinds = ["scene", "clickable", "ad"];
 
     private DevScript(IReadOnlyList<DevScriptStep> steps) => Steps = steps;
 
@@ -63,7 +69,9 @@ public sealed class DevScript
                 throw Wrong(number, "solve takes a gap of 0 or more seconds");
             if (verb == "key" && !Enum.TryParse<Key>(args[0], ignoreCase: true, out _))
                 throw Wrong(number, $"'{args[0]}' is no key (keys: {string.Join(", ", Enum.GetNames<Key>())})");
-            steps.Add(new DevScriptStep(at, verb, args, number));
+            if (verb == "wait" && !WaitKinds.Contains(args[0], StringComparer.OrdinalIgnoreCase))
+                throw Wrong(number, $"'{args[0]}' is nothing to wait for (wait {string.Join(" NAME, wait ", WaitKinds)} NAME)");
+            steps.Add(new DevScriptStep(at, verb, verb == "wait" ? [args[0].ToLowerInvariant(), args[1]] : args, number));
             previous = at;
         }
         // A stable sort: steps at one time run in the order written.

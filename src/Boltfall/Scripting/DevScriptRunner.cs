@@ -5,6 +5,7 @@ using Boltfall.Engine.Physics;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Scripting;
@@ -12,7 +13,8 @@ namespace Boltfall.Scripting;
 /// <summary>
 /// Plays a <see cref="DevScript"/> into the window's game: each frame, after the real input, the
 /// steps that are due press the pointer or a key (a press lasts one frame), ask for screenshots or
-/// quit. Each step is logged as it is played; steps that find nothing to act on, or fail, write a
+/// quit. A <c>wait</c> step holds the script (its clock stands still) until what it waits for is
+/// there. Each step is logged as it is played; steps that find nothing to act on, or fail, write a
 /// line to stderr and the script goes on.
 /// </summary>
 public sealed class DevScriptRunner
@@ -30,6 +32,12 @@ public sealed class DevScriptRunner
     private Key? keyHeld;
     private long order;
     private Solving? solving;
+    // The wait step holding the script, what it waits for, and since when (the game's seconds).
+    private DevScriptStep? waiting;
+    private Func<Runtime, bool>? waitFor;
+    private double waitingSince;
+    // Seconds the script's clock has stood still in waits: a step's time counts on the game's time less these.
+    private double waited;
 
     public DevScriptRunner(DevScript script, Action<string>? warn = null)
     {
@@ -53,7 +61,9 @@ public sealed class DevScriptRunner
             runtime.Input.SetKey(held, false);
             keyHeld = null;
         }
-        while (timeline.TryPeek(out var act, out var when) && when.At <= now)
+        if (waiting is not null)
+            Guarded(waiting, () => EndWaitWhenMet(runtime, now));
+        while (waiting is null && timeline.TryPeek(out var act, out var when) && when.At <= now - waited)
         {
             timeline.Dequeue();
             act(runtime, now);
@@ -88,6 +98,8 @@ public sealed class DevScriptRunner
             Warn(step, $"failed: {e.GetType().Name}: {e.Message}");
             if (ReferenceEquals(solving?.Step, step))
                 solving = null;
+            if (ReferenceEquals(waiting, step))
+                waiting = null;
         }
     }
 
@@ -119,8 +131,63 @@ public sealed class DevScriptRunner
             "shot" => (_, _) => shots.Add(Path.GetFullPath(a[0])),
             // A frame that takes this long, as one on a loaded machine may: the sound must not wait for it.
             "stall" => (_, _) => Thread.Sleep(TimeSpan.FromSeconds(DevScript.Number(a[0]))),
+            "wait" => (r, now) => BeginWait(r, now, step, a[0] switch
+            {
+                "scene" => SceneLoaded(a[1]),
+                "ad" => AdClosable(a[1]),
+                _ => r2 => Clickable(r2, a[1]),
+            }),
             _ => (_, _) => QuitRequested = true,
         };
+    }
+
+    private void BeginWait(Runtime runtime, double now, DevScriptStep step, Func<Runtime, bool> met)
+    {
+        if (met(runtime))
+            return;
+        waiting = step;
+        waitFor = met;
+        waitingSince = now;
+    }
+
+    private void EndWaitWhenMet(Runtime runtime, double now)
+    {
+        if (!waitFor!(runtime))
+            return;
+        waited += now - waitingSince;
+        waiting = null;
+        waitFor = null;
+    }
+
+    private static Func<Runtime, bool> SceneLoaded(string name) =>
+        r => string.Equals(r.ActiveScene.Name, name, StringComparison.OrdinalIgnoreCase);
+
+    private static Func<Runtime, bool> AdClosable(string format) =>
+        r => SimulatedAdNetwork.For(r).Presentation is { CloseEnabled: true } p && string.Equals(p.Ad.Format.ToString(), format, StringComparison.OrdinalIgnoreCase);
+
+    // Whether a tap in the middle of the shown object of that name (as click taps) would press a
+    // live button: the object's own, one inside it, or the one it is part of, with nothing over it.
+    private static bool Clickable(Runtime runtime, string name)
+    {
+        if (runtime.Input.Blocked)
+            return false;
+        var found = Find(runtime.ActiveScene.RootObjects, name) ?? Find(runtime.PersistentScene.RootObjects, name);
+        if (found?.GetComponent<RectTransform>() is not { } rect)
+            return false;
+        var button = runtime.EventSystem.Raycast(rect.CanvasCenter)?.GetComponentInParent<Button>();
+        if (button is null || button.IsDestroyed || !button.IsActiveAndEnabled || !button.Interactable)
+            return false;
+        return Within(button.Transform, found.Transform) || Within(found.Transform, button.Transform);
+    }
+
+    private static bool Within(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, ancestor))
+                return true;
+        }
+        return false;
     }
 
     private void Tap(Vector2 canvas)

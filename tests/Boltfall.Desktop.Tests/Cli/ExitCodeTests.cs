@@ -5,15 +5,13 @@ namespace Boltfall.Desktop.Tests.Cli;
 /// <summary>The executable's exit codes for inputs it cannot use: 2 for wrong arguments, 1 for a data folder it cannot use.</summary>
 public sealed class ExitCodeTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
-
     private static (int Code, string Output) Run(params string[] args) => RunOn("", args);
 
     private static (int Code, string Output) RunOn(string display, params string[] args)
     {
         // No display: each of these must be refused before a window is asked for.
         using var game = GameProcess.Start(display, args);
-        Assert.True(game.WaitForExit(Patience), "still running:\n" + game.Output);
+        game.WaitForEnd("its refusal");
         return (game.ExitCode, game.Output);
     }
 

@@ -10,8 +10,6 @@ namespace Boltfall.Desktop.Tests.Release;
 /// </summary>
 public sealed class PublishedBuildTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     public enum Damage { Missing, NotALibrary, Truncated }
 
     [PublishedBuildTheory]
@@ -39,7 +37,7 @@ public sealed class PublishedBuildTests
                 break;
         }
         using var game = GameProcess.StartExecutable(exe, display.Name, "--data-dir", data.Path);
-        Assert.True(game.WaitForExit(Patience), "still running:\n" + game.Output);
+        game.WaitForEnd("its refusal to start");
 
         Assert.True(game.ExitCode == GraphicsLibrary.MissingExitCode, $"exit code {game.ExitCode}:\n{game.Output}");
         Assert.Contains($"error: Boltfall cannot start: {library} " + (damage == Damage.Missing ? "is missing" : "cannot be loaded"), game.Output);
@@ -55,13 +53,15 @@ public sealed class PublishedBuildTests
         using var data = new TempFolder();
         using var display = VirtualDisplay.Acquire();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
+        using var scripts = new TempFolder();
+        string script = Path.Combine(scripts.Path, "menu.txt");
+        File.WriteAllText(script, "0 wait scene Menu\n+1 quit\n");
         using (new ReadOnlyPaths([install, .. Directory.GetDirectories(install, "*", SearchOption.AllDirectories)]))
         {
             // Taken once protected: making a folder read-only tries a write into it.
             var before = Listing(install);
-            using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--quit-after", "6");
-            Assert.True(game.WaitForExit(Patience), "did not quit:\n" + game.Output);
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{game.Output}");
+            using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--script", script);
+            game.WaitForCleanEnd("the script's quit in the menu");
             Assert.Equal(before, Listing(install));
         }
         var messages = LogFile.Messages(log);

@@ -5,6 +5,7 @@ using Boltfall.Engine.Storage;
 using Boltfall.Game;
 using Boltfall.Game.Game;
 using Boltfall.Game.Platform;
+using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Scripting;
 
@@ -28,12 +29,13 @@ public sealed class DevScriptRunnerTests
             PrefStore.SetInt("ModeSelected", mode);
             PrefStore.SetInt("LevelSelected", level);
             Runtime.LoadSceneNow(GameScenes.Level);
-            runner = new DevScriptRunner(DevScript.Parse(script), Warnings.Add);
+            runner = new DevScriptRunner(DevScript.Parse(script), w => Warnings.Add((Runtime.Time.RealtimeSinceStart, w)));
             start = Runtime.Time.RealtimeSinceStart;
         }
 
         public Runtime Runtime { get; }
-        public List<string> Warnings { get; } = new();
+        // What the steps said, with the game's second they said it at.
+        public List<(double At, string Text)> Warnings { get; } = new();
 
         /// <summary>Frames as the window runs them: the script's due steps, then the game's frame.</summary>
         public bool RunUntil(Func<bool> condition, double seconds)
@@ -64,8 +66,8 @@ public sealed class DevScriptRunnerTests
 
         Assert.True(play.RunUntil(() => GameHandler.Instance!.SelectedScrew is not null, 4));
         Assert.Equal(6, play.Warnings.Count);
-        Assert.All(play.Warnings, w => Assert.Contains("the stage has screws 0 to", w));
-        Assert.StartsWith("line 1 (lift)", play.Warnings[0]);
+        Assert.All(play.Warnings, w => Assert.Contains("the stage has screws 0 to", w.Text));
+        Assert.StartsWith("line 1 (lift)", play.Warnings[0].Text);
         Assert.Equal(0, play.Runtime.Faults.Count);
     }
 
@@ -82,5 +84,32 @@ public sealed class DevScriptRunnerTests
             + $"{GameHandler.Instance!.TotalNoOfPlanks} easy, {GameHandler.Instance.TotalNoOfPlanksHARD} main, {GameHandler.Instance.TotalNoOfPlanksBonus} bonus");
         Assert.Empty(play.Warnings);
         Assert.True(GameHandler.Instance!.bonusLevelDone);
+    }
+
+    [Fact]
+    public void A_wait_for_a_scene_holds_the_script_clock_until_the_scene_is_loaded()
+    {
+        using var play = new Played(0, 0, "0 wait scene Menu", "+2 click NoSuchButton");
+
+        // The click would say it found nothing; in the level it is not played at all.
+        Assert.False(play.RunUntil(() => play.Warnings.Count > 0, 4));
+        play.Runtime.LoadSceneNow(GameScenes.Menu);
+        double loaded = play.Runtime.Time.RealtimeSinceStart;
+        Assert.True(play.RunUntil(() => play.Warnings.Count > 0, 4));
+
+        var (at, text) = Assert.Single(play.Warnings);
+        Assert.StartsWith("line 2 (click)", text);
+        Assert.InRange(at - loaded, 2, 2.2);
+    }
+
+    [Fact]
+    public void A_wait_for_a_clickable_button_holds_the_click_until_a_tap_presses_it()
+    {
+        // NEXT shows only on the won level's panel: a click before it would find nothing.
+        using var play = new Played(0, 0, "0 solve 0", "0 wait clickable NextBtn", "+0 click NextBtn");
+
+        Assert.True(play.RunUntil(() => GameConstaint.Level_Selected == 1, 300), "NEXT was not pressed");
+        Assert.Empty(play.Warnings);
+        Assert.True(GameHandler.Instance!.IsLevelComplete);
     }
 }

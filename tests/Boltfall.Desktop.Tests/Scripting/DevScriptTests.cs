@@ -24,6 +24,14 @@ public sealed class DevScriptTests
         Assert.Equal(3, script.Steps[3].Line);
     }
 
+    [Fact]
+    public void A_wait_reads_its_kind_in_any_case_and_keeps_the_name_as_written()
+    {
+        var step = Assert.Single(DevScript.Parse(["+0 WAIT Clickable PlayBtn"]).Steps);
+        Assert.Equal(("wait", 0.0), (step.Verb, step.At));
+        Assert.Equal(["clickable", "PlayBtn"], step.Args);
+    }
+
     [Theory]
     [InlineData("click", "line 1: wants a time and a verb")]
     [InlineData("soon quit", "line 1: 'soon' is no time")]
@@ -32,6 +40,8 @@ public sealed class DevScriptTests
     [InlineData("1 tap 3", "line 1: tap takes 2 arguments")]
     [InlineData("1 move a b", "line 1: move takes numbers")]
     [InlineData("1 key F5", "line 1: 'F5' is no key")]
+    [InlineData("1 wait Menu", "line 1: wait takes 2 arguments")]
+    [InlineData("1 wait level Menu", "line 1: 'level' is nothing to wait for")]
     public void A_wrong_line_is_named(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => DevScript.Parse([line]));

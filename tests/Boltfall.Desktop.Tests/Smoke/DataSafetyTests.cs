@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Storage;
@@ -15,13 +14,13 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// </summary>
 public static class DataSafetyTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-
     // Plays the current level of the first mode: Esc closes the daily calendar that opens over the
-    // menu (twice, for a slow start; with no panel open the menu ignores it), then the menu's play
-    // button, then each stage's stored solution (the second solve waits for the main stage to come
-    // up after the easy one).
-    private const string PlayCurrentLevel = "5 key Escape\n7 key Escape\n7.5 click PlayBtn\n22 solve\n31 solve\n";
+    // menu, then the menu's play button, then the stored solution of every stage; each step waits
+    // for what it needs. The test ends the game.
+    private const string PlayCurrentLevel = "0 wait clickable ClaimBtn\n+0 key Escape\n+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve\n";
+
+    // A restart reads the folder, shows the menu a moment and quits.
+    private const string ShowMenu = "0 wait scene Menu\n+1 quit\n";
 
     public sealed class SecondCopy
     {
@@ -34,11 +33,11 @@ public static class DataSafetyTests
             using var display = VirtualDisplay.Acquire();
             string log = Path.Combine(data.Path, DesktopHost.LogFileName);
             using var first = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed");
-            Assert.True(LogFile.WaitFor(log, "Scene loaded: Menu", Patience, () => first.Running), "no menu:\n" + first.Output);
+            first.WaitForLog("Scene loaded: Menu");
             int linesBefore = LogFile.Messages(log).Length;
 
             using var second = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed");
-            Assert.True(second.WaitForExit(Patience), "the second copy did not stop:\n" + second.Output);
+            second.WaitForEnd("the second copy's refusal");
             Assert.Equal(DesktopHost.AlreadyRunningExitCode, second.ExitCode);
             Assert.Contains("already running", second.Output);
             Assert.Contains(data.Path, second.Output);
@@ -46,8 +45,7 @@ public static class DataSafetyTests
             Assert.True(first.Running);
 
             first.Signal(signal);
-            Assert.True(first.WaitForExit(Patience), "did not quit:\n" + first.Output);
-            Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}:\n{first.Output}");
+            first.WaitForCleanEnd($"the quit asked for by SIG{signal}");
             var after = LogFile.Messages(log)[linesBefore..];
             Assert.Contains("SAVING JSON......", after);
             Assert.Equal("Quit", after[^1]);
@@ -64,13 +62,14 @@ public static class DataSafetyTests
             string prefs = Path.Combine(data.Path, PrefDatabase.FileName);
             File.WriteAllText(prefs, "these are not the preferences you are looking for\n" + new string('#', 4000));
             string script = Path.Combine(data.Path, "win.txt");
-            File.WriteAllText(script, PlayCurrentLevel + "90 quit\n");
+            File.WriteAllText(script, PlayCurrentLevel);
 
             using (var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--script", script))
             {
-                Assert.True(WaitForStored(prefs, "UnlockedLevel0", 1, Patience, () => game.Running), "no win was stored:\n" + game.Output);
+                // Polled as another process would see the database after a kill at this moment.
+                game.WaitUntil(() => Stored(prefs, "UnlockedLevel0") >= 1, "win stored in the database", pollMilliseconds: 2);
                 game.Kill();
-                Assert.True(game.WaitForExit(Patience));
+                game.WaitForEnd("its end by the kill");
             }
 
             Assert.Equal(200, Coins(data.Path));
@@ -96,8 +95,9 @@ public static class DataSafetyTests
             }
             string save = Path.Combine(data.Path, "SaveData.json");
             File.WriteAllText(save, """{ "totalCash": 500 }""");
-            string script = Path.GetTempFileName();
-            File.WriteAllText(script, PlayCurrentLevel + "90 quit\n");
+            using var scripts = new TempFolder();
+            string script = Path.Combine(scripts.Path, "win.txt");
+            File.WriteAllText(script, PlayCurrentLevel);
             var stored = Directory.GetFiles(data.Path).ToDictionary(f => f, File.ReadAllBytes);
 
             // As on a read-only mount: nothing in the folder can be written, created or renamed.
@@ -107,12 +107,9 @@ public static class DataSafetyTests
                 using (var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--verbose", "--script", script))
                 {
                     // The win's coins are the first change of the record: its save is the first to fail.
-                    var clock = Stopwatch.StartNew();
-                    while (clock.Elapsed < Patience && game.Running && !game.Output.Contains("could not be written"))
-                        Thread.Sleep(50);
+                    game.WaitUntil(() => game.Output.Contains("could not be written"), "failed save of the win's coins");
                     game.AskToQuit();
-                    Assert.True(game.WaitForExit(Patience), "did not quit:\n" + game.Output);
-                    Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{game.Output}");
+                    game.WaitForCleanEnd("the quit asked for by SIGTERM");
                     output = game.Output;
                 }
                 Assert.Contains("Levels Unlocked = 2", output);
@@ -122,7 +119,6 @@ public static class DataSafetyTests
 
                 Assert.Contains("Levels Unlocked = 2", Restart(display, data.Path));
             }
-            File.Delete(script);
             Assert.Equal(stored.Keys.Order(), Directory.GetFiles(data.Path).Order());
             foreach (var (file, bytes) in stored)
                 Assert.Equal(bytes, File.ReadAllBytes(file));
@@ -134,9 +130,12 @@ public static class DataSafetyTests
     /// <summary>Starts the game again on the folder, lets it reach the menu and quit; returns what it logged.</summary>
     private static string Restart(VirtualDisplay display, string folder)
     {
-        using var again = GameProcess.Start(display.Name, "--data-dir", folder, "--windowed", "--verbose", "--quit-after", "6");
-        Assert.True(again.WaitForExit(Patience), "the restart did not quit:\n" + again.Output);
-        Assert.True(again.ExitCode == 0, $"the restart's exit code {again.ExitCode}:\n{again.Output}");
+        // Outside the data folder, which may be read-only.
+        using var scripts = new TempFolder();
+        string script = Path.Combine(scripts.Path, "menu.txt");
+        File.WriteAllText(script, ShowMenu);
+        using var again = GameProcess.Start(display.Name, "--data-dir", folder, "--windowed", "--verbose", "--script", script);
+        again.WaitForCleanEnd("the restart's quit in the menu");
         return again.Output;
     }
 
@@ -149,28 +148,21 @@ public static class DataSafetyTests
         return doc.RootElement.GetProperty("totalCash").GetInt32();
     }
 
-    // Polls the database as another process would see it after a kill at this moment.
-    private static bool WaitForStored(string path, string key, long value, TimeSpan limit, Func<bool> running)
+    // The stored whole number, or -1 while there is none (not written yet, or still the damaged file).
+    private static long Stored(string path, string key)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit && running())
+        try
         {
-            try
-            {
-                using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-                c.Open();
-                using var cmd = c.CreateCommand();
-                cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = 0;";
-                cmd.Parameters.AddWithValue("$key", key);
-                if (cmd.ExecuteScalar() is long v && v >= value)
-                    return true;
-            }
-            catch (SqliteException)
-            {
-                // Not there yet, or still the damaged file.
-            }
-            Thread.Sleep(2);
+            using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = 0;";
+            cmd.Parameters.AddWithValue("$key", key);
+            return cmd.ExecuteScalar() is long v ? v : -1;
         }
-        return false;
+        catch (SqliteException)
+        {
+            return -1;
+        }
     }
 }

@@ -3,9 +3,17 @@ using System.Text;
 
 namespace Boltfall.Desktop.Tests.Smoke;
 
-/// <summary>The real executable (built beside the tests, or a published one) running on a display, with its output kept for failure messages.</summary>
+/// <summary>
+/// The real executable (built beside the tests, or a published one) running on a display, with its
+/// output kept for failure messages. The waits on it end on the event they wait for; their limit
+/// (<see cref="HangLimit"/>) only catches a hang, and a time-out fails as one, with the game's log
+/// and the script's last played line.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
+    /// <summary>How long a wait on a game may take before it counts as hung: minutes, for a busy machine.</summary>
+    public static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(5);
+
     // Games running at once, over all the tests of the run: each draws in software, and too many
     // at once starve each other of the frames their scripts' times need.
     private static readonly SemaphoreSlim Slots = new(GameSlots.Count);
@@ -21,9 +29,10 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private int slotHeld = 1;
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, string? logPath)
     {
         this.process = process;
+        LogPath = logPath;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -40,6 +49,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public int ExitCode => process.ExitCode;
+
+    /// <summary>The game's log file in its <c>--data-dir</c>, or null when it was given none.</summary>
+    public string? LogPath { get; }
 
     public bool Running => !process.HasExited;
 
@@ -78,6 +90,8 @@ public sealed class GameProcess : IDisposable
             psi = new ProcessStartInfo(dotnet);
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Boltfall.dll"));
             psi.Environment.Remove("BOLTFALL_DATA_DIR");
+            // No debugger or diagnostics pipes in the temporary folder: a killed game leaves them behind.
+            psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         }
         psi.UseShellExecute = false;
         psi.RedirectStandardOutput = true;
@@ -98,7 +112,9 @@ public sealed class GameProcess : IDisposable
                     Thread.Sleep(wait);
                 lastStart = SinceStart.Elapsed;
             }
-            return new GameProcess(Process.Start(psi)!);
+            int dataDir = Array.IndexOf(args, "--data-dir");
+            string? logPath = dataDir >= 0 && dataDir + 1 < args.Length ? Path.Combine(args[dataDir + 1], "Boltfall.log") : null;
+            return new GameProcess(Process.Start(psi)!, logPath);
         }
         catch
         {
@@ -131,6 +147,53 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Ends the game at once, as a crash or a kill -9 would: no quit step runs.</summary>
     public void Kill() => process.Kill();
+
+    /// <summary>Waits until the game has logged a line with exactly this message; fails if it ends first or hangs.</summary>
+    public void WaitForLog(string message) =>
+        WaitUntil(() => LogFile.Messages(LogPath!).Contains(message), $"the log line '{message}'");
+
+    /// <summary>Waits until the condition holds while the game runs; fails if the game ends first or hangs.</summary>
+    public void WaitUntil(Func<bool> condition, string what, int pollMilliseconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (!Running)
+            {
+                process.WaitForExit();
+                if (condition())
+                    return;
+                Assert.Fail($"The game ended (exit code {process.ExitCode}) before {what}.\n{Story()}");
+            }
+            if (clock.Elapsed > HangLimit)
+                Assert.Fail($"Time-out: no {what} after {HangLimit.TotalMinutes:F0} minutes; the game hangs or the machine is stalled.\n{Story()}");
+            Thread.Sleep(pollMilliseconds);
+        }
+    }
+
+    /// <summary>Waits for the game to end by itself (a script's quit, a kill point); fails as a time-out if it hangs.</summary>
+    public void WaitForEnd(string what = "its end")
+    {
+        if (!WaitForExit(HangLimit))
+            Assert.Fail($"Time-out: the game did not reach {what} in {HangLimit.TotalMinutes:F0} minutes; it hangs or the machine is stalled.\n{Story()}");
+    }
+
+    /// <summary>Waits for the game to end by itself and to exit with code 0.</summary>
+    public void WaitForCleanEnd(string what = "its end")
+    {
+        WaitForEnd(what);
+        if (ExitCode != 0)
+            Assert.Fail($"The game ended with exit code {ExitCode} at {what}.\n{Story()}");
+    }
+
+    /// <summary>What a failure message needs: whether it runs, the script's last played line, the log and the output.</summary>
+    public string Story()
+    {
+        string[] log = LogPath is null ? [] : LogFile.Messages(LogPath);
+        string lastStep = log.LastOrDefault(m => m.StartsWith("Script line ", StringComparison.Ordinal)) ?? "(none played)";
+        string state = Running ? "still running" : $"ended with exit code {process.ExitCode}";
+        return $"The game is {state}; the script's last played line: {lastStep}.\n--- log ---\n{string.Join('\n', log)}\n--- output ---\n{Output}";
+    }
 
     public bool WaitForExit(TimeSpan limit)
     {

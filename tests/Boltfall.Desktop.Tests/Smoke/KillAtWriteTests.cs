@@ -36,7 +36,6 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     /// <summary>The coin action this class kills.</summary>
     protected abstract Act Tested { get; }
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(150);
 
     // What the kill of a process that ended itself with SIGKILL reads as.
     private const int KilledExitCode = 128 + 9;
@@ -62,12 +61,17 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         HappenedOnce,
     }
 
-    // The menu is up about 3.2 s after the start. A fresh folder opens the daily calendar over it,
-    // which Escape closes. ActionLine is the script line whose writes are the action's; with
+    // A fresh folder opens the daily calendar over the menu, which Escape closes; each step waits
+    // for the button it presses. ActionLine is the script line whose writes are the action's; with
     // FromCoins they start at the one before the first save of the coins after it (a level's play
-    // before the win writes only the clock's ten-second stamps). A first run with DoneAtCoins is
-    // quit once the save file holds them.
-    private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, int? DoneAtCoins = null, bool FromCoins = false);
+    // before the win writes only the clock's ten-second stamps). The script quits once the action
+    // has played out, and the counting run's finished log gives the kill points up to that quit.
+    private sealed record CoinAction(string Script, int ActionLine, Action<string> Seed, Func<Books, Outcome?> Judge, bool FromCoins = false);
+
+    // The restart reads what the kill left, shows the menu a moment and quits, saving.
+    private const string RestartScript = "0 wait scene Menu\n+1 quit\n";
+
+    private const string CloseCalendar = "0 wait clickable ClaimBtn\n+0 key Escape\n";
 
     private static readonly DateTime SeededSpin = DateTime.Now.AddSeconds(-60);
     private static readonly DateTime SeededJarFull = DateTime.Now.AddHours(-1);
@@ -75,17 +79,17 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     private static CoinAction Of(Act act) => act switch
     {
         // Day one of the calendar.
-        Act.Claim => new("5 click ClaimBtn\n7 quit\n", 1, static _ => { }, static b =>
+        Act.Claim => new("0 wait clickable ClaimBtn\n+0 click ClaimBtn\n+0 wait clickable CloseRewardBtn\n+1 quit\n", 2, static _ => { }, static b =>
             b.Coins == StartingCoins && b.Int(DailyRewards.LAST_REWARD) == 0 ? Outcome.NotHappened
             : b.Coins == StartingCoins + DailyRewardsPanelBuilder.Coins[0] && b.Int(DailyRewards.LAST_REWARD) == 1 && b.Has(DailyRewards.LAST_REWARD_TIME) ? Outcome.HappenedOnce
             : null),
         // The first spin is free; a spin cut short is owed, and a seen prize is paid at the start.
-        Act.Spin => new("4.5 key Escape\n5 click SpinWheelBtn\n5.5 click SpinBtn\n15 click CollectBtn\n16 quit\n", 3, static _ => { }, static b =>
+        Act.Spin => new(CloseCalendar + "+0 wait clickable SpinWheelBtn\n+0 click SpinWheelBtn\n+0 wait clickable SpinBtn\n+0 click SpinBtn\n+0 wait clickable CollectBtn\n+0 click CollectBtn\n+1 quit\n", 6, static _ => { }, static b =>
             Prizes(b) == 0 && (b.Int(SpinWheelManager.FirstSpinDoneKey) == 0 || b.Int(SpinWheelManager.SpinOwedKey) == 1) ? Outcome.NotHappened
             : Prizes(b) == 1 && b.Int(SpinWheelManager.FirstSpinDoneKey) == 1 && b.Int(SpinWheelManager.SpinOwedKey) == 0 && b.Has(SpinWheelManager.LastSpinTimeKey) ? Outcome.HappenedOnce
             : null),
         // A free spin a minute ago leaves the ad's spin; it never moves the free spin's time.
-        Act.AdSpin => new("4.5 key Escape\n5 click SpinWheelBtn\n5.5 click SpinBtnAD\n15 click CollectBtn\n16 quit\n", 3, static folder =>
+        Act.AdSpin => new(CloseCalendar + "+0 wait clickable SpinWheelBtn\n+0 click SpinWheelBtn\n+0 wait clickable SpinBtnAD\n+0 click SpinBtnAD\n+0 wait clickable CollectBtn\n+0 click CollectBtn\n+1 quit\n", 6, static folder =>
             {
                 using var db = new PrefDatabase(folder, new Log(null));
                 db.SetInt(SpinWheelManager.FirstSpinDoneKey, 1);
@@ -96,7 +100,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             : Prizes(b) == 1 && b.Int(SpinWheelManager.SpinOwedKey) == 0 ? Outcome.HappenedOnce
             : null),
         // The first jar, full since an hour.
-        Act.Jar => new("4.5 key Escape\n5 click CollectorArea0\n6.5 quit\n", 2, static folder =>
+        Act.Jar => new(CloseCalendar + "+0 wait clickable ShopBtn\n+0 click CollectorArea0\n+1.5 quit\n", 4, static folder =>
             {
                 using var db = new PrefDatabase(folder, new Log(null));
                 db.SetString(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, 0), JarFullText);
@@ -106,16 +110,16 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             b.Coins == StartingCoins && b.Str(JarKey) == JarFullText ? Outcome.NotHappened
             : b.Coins == StartingCoins + CollectorsBuilder.Jars[0].Coins && b.Str(JarKey) != JarFullText && b.Has(JarKey) ? Outcome.HappenedOnce
             : null),
-        Act.Purchase => new("4.5 key Escape\n5 click ShopBtn\n6 click BuyBoard1\n7.5 quit\n", 3, static folder =>
+        Act.Purchase => new(CloseCalendar + "+0 wait clickable ShopBtn\n+0 click ShopBtn\n+0 wait clickable BuyBoard1\n+0 click BuyBoard1\n+1.5 quit\n", 6, static folder =>
             File.WriteAllText(Path.Combine(folder, SaveSystem.FileName), """{ "totalCash": 5000 }"""), static b =>
             b.Coins == 5000 && !b.Board1 ? Outcome.NotHappened
             : b.Coins == 5000 - ShopPrices.Of(1) && b.Board1 ? Outcome.HappenedOnce
             : null),
-        // The first level, played by its stored solution; the first run is quit once its coins are in.
-        Act.Win => new("4.5 key Escape\n5 click PlayBtn\n11 solve 0.2\n70 quit\n", 3, static _ => { }, static b =>
+        // The first level, played by its stored solution; quit once its panel's NEXT can be pressed.
+        Act.Win => new(CloseCalendar + "+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve 0.2\n+0 wait clickable NextBtn\n+1 quit\n", 6, static _ => { }, static b =>
             b.Coins == StartingCoins && b.Int("UnlockedLevel0") == 0 ? Outcome.NotHappened
             : b.Coins == StartingCoins + GameHandler.WinCoins && b.Int("UnlockedLevel0") == 1 ? Outcome.HappenedOnce
-            : null, DoneAtCoins: StartingCoins + GameHandler.WinCoins, FromCoins: true),
+            : null, FromCoins: true),
         _ => throw new ArgumentOutOfRangeException(nameof(act)),
     };
 
@@ -147,6 +151,8 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         using var script = new TempFolder();
         string scriptPath = Path.Combine(script.Path, "action.txt");
         File.WriteAllText(scriptPath, action.Script);
+        string restartPath = Path.Combine(script.Path, "restart.txt");
+        File.WriteAllText(restartPath, RestartScript);
 
         var points = CountWrites(display, action, scriptPath);
         var results = new (Outcome? Outcome, string Story)[points.Count];
@@ -155,12 +161,14 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             // Windows opened all in the same instant fail now and then (no window, or a crash on
             // opening it, with or without the kill option): the starts are spread a little.
             Thread.Sleep(TimeSpan.FromMilliseconds(250 * (i % AtOnce)));
-            results[i] = KillAndRestart(display, action, scriptPath, points[i]);
+            results[i] = KillAndRestart(display, action, scriptPath, restartPath, points[i]);
         });
 
         output.WriteLine($"{act}: kill points {string.Join(", ", points)} in {clock.Elapsed.TotalSeconds:F0} s");
         foreach (var r in results)
             output.WriteLine(r.Story);
+        var hung = results.Where(r => r.Story.StartsWith("Time-out", StringComparison.Ordinal)).Select(r => r.Story).ToList();
+        Assert.True(hung.Count == 0, string.Join("\n\n", hung));
         var wrong = results.Where(r => r.Outcome is null).Select(r => r.Story).ToList();
         Assert.True(wrong.Count == 0, string.Join("\n\n", wrong));
         // The first kill point comes before the action, the last after it.
@@ -173,22 +181,12 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
-        string[] seen = [];
         string output;
         for (int attempt = 0; ; attempt++)
         {
             action.Seed(data.Path);
             using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue));
-            if (action.DoneAtCoins is { } done)
-            {
-                var deadline = DateTime.UtcNow + Patience;
-                while (DateTime.UtcNow < deadline && game.Running && Coins(data.Path) != done)
-                    Thread.Sleep(100);
-                Thread.Sleep(500);
-                seen = LogFile.Messages(log);
-                game.AskToQuit();
-            }
-            Assert.True(game.WaitForExit(Patience), "the counting run did not end:\n" + game.Output);
+            game.WaitForEnd("the counting run's quit");
             output = game.Output;
             // As for the kill runs below: a start that failed before it wrote anything is tried once more.
             if (game.ExitCode != 0 && attempt == 0 && !LogFile.Messages(log).Any(m => WriteNumber(m) > 0))
@@ -197,19 +195,17 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
                     File.Delete(file);
                 continue;
             }
-            Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{output}");
-            if (action.DoneAtCoins is null)
-                seen = LogFile.Messages(log);
+            Assert.True(game.ExitCode == 0, $"the counting run's exit code {game.ExitCode}:\n{game.Story()}");
             break;
         }
+        string[] seen = LogFile.Messages(log);
         Assert.DoesNotContain("script:", output);
         Assert.Equal(Outcome.HappenedOnce, action.Judge(Books.Read(data.Path)));
 
         int start = Array.FindIndex(seen, m => m.StartsWith($"Script line {action.ActionLine}:", StringComparison.Ordinal));
         int end = Array.FindIndex(seen, m => m.StartsWith("Script line ", StringComparison.Ordinal) && m.EndsWith(": quit", StringComparison.Ordinal));
         Assert.True(start >= 0, "the action's step is not in the log:\n" + string.Join("\n", seen));
-        if (end < 0)
-            end = seen.Length;
+        Assert.True(end > start, "the script's quit is not in the log after the action:\n" + string.Join("\n", seen));
         if (action.FromCoins)
         {
             int save = Array.FindIndex(seen, start, m => m == "SAVING JSON......");
@@ -224,7 +220,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         return points;
     }
 
-    private static (Outcome?, string) KillAndRestart(VirtualDisplay display, CoinAction action, string scriptPath, int at)
+    private static (Outcome?, string) KillAndRestart(VirtualDisplay display, CoinAction action, string scriptPath, string restartPath, int at)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
@@ -233,8 +229,8 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         {
             action.Seed(data.Path);
             using var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at));
-            if (!game.WaitForExit(Patience))
-                return (null, $"Kill at write {at}: the game did not end:\n{game.Output}");
+            if (!game.WaitForExit(GameProcess.HangLimit))
+                return (null, $"Time-out: the kill at write {at} did not end the game in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{game.Story()}");
             var last = LogFile.Messages(log).LastOrDefault(m => WriteNumber(m) > 0);
             // A start that failed before its first frame wrote anything is no kill point: it is
             // tried once more, and said.
@@ -254,8 +250,10 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
 
         for (int attempt = 0; ; attempt++)
         {
-            using var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--quit-after", "5.5");
-            bool ended = again.WaitForExit(Patience);
+            using var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath);
+            bool ended = again.WaitForExit(GameProcess.HangLimit);
+            if (!ended)
+                return (null, $"Time-out: the restart after the kill at write {at} did not quit in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{again.Story()}");
             // As above: a restart that ended before its first frame read the save file touched nothing.
             if (ended && again.ExitCode != 0 && !again.Output.Contains("LOADING JSON......") && attempt == 0)
             {
@@ -263,7 +261,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
                 continue;
             }
             if (!ended || again.ExitCode != 0 || !again.Output.Contains("Scene loaded: Menu"))
-                return (null, $"Kill at write {at}{retried}: the restart did not reach the menu and quit (exit code {(ended ? again.ExitCode : "none")}):\n{again.Output}");
+                return (null, $"Kill at write {at}{retried}: the restart did not reach the menu and quit (exit code {again.ExitCode}):\n{again.Story()}");
             break;
         }
         var books = Books.Read(data.Path);

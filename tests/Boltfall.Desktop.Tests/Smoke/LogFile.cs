@@ -15,19 +15,4 @@ public static class LogFile
             .Select(l => l.IndexOf(' ') is int sp and >= 0 && l.Length > sp + 7 ? l[(sp + 7)..] : "")
             .ToArray();
     }
-
-    /// <summary>Waits until a line with exactly this message is in the log; false when the time limit passes or the game has gone.</summary>
-    public static bool WaitFor(string path, string message, TimeSpan limit, Func<bool> gameRunning)
-    {
-        var deadline = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (Messages(path).Contains(message))
-                return true;
-            if (!gameRunning())
-                return Messages(path).Contains(message);
-            Thread.Sleep(100);
-        }
-        return false;
-    }
 }

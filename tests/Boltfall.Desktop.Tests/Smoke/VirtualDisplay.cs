@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Boltfall.Desktop.Tests.Smoke;
 
@@ -83,14 +84,20 @@ public sealed class VirtualDisplay : IDisposable
             Stop(server);
     }
 
+    // SIGTERM, so that the server removes its lock file and socket; a kill (SIGKILL) leaves both behind.
     private static void Stop(Process p)
     {
         try
         {
             if (!p.HasExited)
             {
-                p.Kill();
-                p.WaitForExit(5000);
+                using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]))
+                    term.WaitForExit();
+                if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)

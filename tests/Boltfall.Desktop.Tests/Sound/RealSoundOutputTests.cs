@@ -21,18 +21,26 @@ public sealed class RealSoundOutputTests
     [LinuxFact]
     public void The_music_flows_across_every_scene_change_and_ducks_under_an_ad()
     {
-        // The calendar of a first start is closed, Play opens mode 0's first level, which is solved;
-        // the interstitial after the win is closed once its close button shows, Next plays the next
-        // level, and the pause panel's HOME goes back to the menu.
+        // The calendar of a first start is closed, Play opens mode 0's first level, which is solved
+        // after a few quiet seconds; the interstitial after the win is closed once it can be, Next
+        // plays the next level, and the pause panel's HOME goes back to the menu.
         var (sound, log, output) = Play("""
-            6 key Escape
-            +1 click PlayBtn
-            +10 solve 0.4
-            +30 key Escape
-            +3 click NextBtn
-            +11 key Escape
-            +1 click HomeBtn
-            +10 quit
+            0 wait clickable ClaimBtn
+            +0 key Escape
+            +0 wait clickable PlayBtn
+            +0 click PlayBtn
+            +0 wait scene Level
+            +4 solve 0.4
+            +0 wait ad Interstitial
+            +0.5 key Escape
+            +0 wait clickable NextBtn
+            +0.5 click NextBtn
+            +1 wait clickable PauseMenuBtn
+            +4 click PauseMenuBtn
+            +0 wait clickable HomeBtn
+            +0.5 click HomeBtn
+            +0 wait scene Menu
+            +4 quit
             """);
         var report = new StringBuilder();
         var loads = log.Where(l => l.Message.StartsWith("Scene loaded: ", StringComparison.Ordinal)).ToList();
@@ -82,7 +90,8 @@ public sealed class RealSoundOutputTests
     public void A_stalled_frame_loop_leaves_no_gap_in_the_sound()
     {
         var (sound, log, output) = Play("""
-            5 stall 0.2
+            0 wait scene Menu
+            +1 stall 0.2
             +0.5 stall 0.2
             +0.5 stall 0.2
             +0.5 stall 0.2
