@@ -57,16 +57,20 @@ public sealed class CapturedSound(float[] stereo, int rate, DateTime start)
         return gaps;
     }
 
-    /// <summary>The largest sample-to-sample step of either channel within the frames.</summary>
-    public double LargestStep(int from, int to)
+    /// <summary>
+    /// The largest bend of either channel within the frames: |x[i+1] − 2x[i] + x[i−1]|. Music this
+    /// dark bends little from one sample to the next; a waveform cut off or started mid-swing bends
+    /// by the whole of its value at once (a click).
+    /// </summary>
+    public double LargestBend(int from, int to)
     {
-        double step = 0;
-        for (int i = Math.Max(1, from); i < Math.Min(to, Frames); i++)
+        double bend = 0;
+        for (int i = Math.Max(1, from); i < Math.Min(to, Frames - 1); i++)
         {
-            step = Math.Max(step, Math.Abs(Stereo[2 * i] - Stereo[2 * i - 2]));
-            step = Math.Max(step, Math.Abs(Stereo[2 * i + 1] - Stereo[2 * i - 1]));
+            for (int c = 0; c < 2; c++)
+                bend = Math.Max(bend, Math.Abs(Stereo[2 * i + 2 + c] - 2 * Stereo[2 * i + c] + Stereo[2 * i - 2 + c]));
         }
-        return step;
+        return bend;
     }
 
     /// <summary>A mono mix at <see cref="CompareRate"/>, each output the mean of the frames around it.</summary>

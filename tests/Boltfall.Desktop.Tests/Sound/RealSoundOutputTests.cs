@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Boltfall.Desktop.Tests.Smoke;
 using Boltfall.Game.Content.Sound.Music;
+using Xunit.Abstractions;
 
 namespace Boltfall.Desktop.Tests.Sound;
 
@@ -9,7 +10,7 @@ namespace Boltfall.Desktop.Tests.Sound;
 /// The game's real sound output, captured through ALSA at a device's pace while a script plays the
 /// splash, the menu, two levels of a mode with a full-screen ad between them, and the way home.
 /// </summary>
-public sealed class RealSoundOutputTests
+public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
@@ -68,22 +69,33 @@ public sealed class RealSoundOutputTests
 
         // Under the ad, the same theme 12 dB lower than at the level's start.
         var shown = log.First(l => l.Message == "Full-screen ad shown: Interstitial");
-        int underAd = At(sound, shown.At) + Compare;
+        // Past the win's sound, before the ad closes at 3.5 s.
+        int underAd = At(sound, shown.At) + Compare * 2;
         double full = CapturedSound.GainDb(captured, inFirst, levelTheme, inFirst - levelOnset, window);
-        double ducked = CapturedSound.GainDb(captured, underAd, levelTheme, underAd - levelOnset, window);
-        report.AppendLine($"music {full:F1} dB against its render at the level's start, {ducked:F1} dB under the ad");
+        double ducked = CapturedSound.GainDb(captured, underAd, levelTheme, underAd - levelOnset, Compare * 5 / 4);
+        var adMatch = CapturedSound.Locate(captured, underAd, Compare * 5 / 4, levelTheme, underAd - levelOnset - 40, underAd - levelOnset + 40);
+        report.AppendLine($"music {full:F1} dB against its render at the level's start, {ducked:F1} dB under the ad (match {adMatch.Match:F3})");
 
-        // At each scene change, no step larger than the music's own steps elsewhere.
-        double normal = NormalWindowStep(sound, loads.Skip(1).Select(l => sound.FrameAt(l.At)).ToList());
-        var steps = loads.Skip(1).Select(l => (l.Message, Step: sound.LargestStep(sound.FrameAt(l.At) - sound.Rate / 2, sound.FrameAt(l.At) + sound.Rate))).ToList();
-        report.AppendLine($"normal step {normal:F4}; at the scene changes " + string.Join(", ", steps.Select(s => $"{s.Message[14..]} {s.Step:F4}")));
-
+        // At each scene change, no bend larger than the music's own: the largest bend of the stretches
+        // that are the theme alone (no effect over it), menu theme before the first level, mode's theme in the levels.
+        var music = new List<(int At, float[] Theme, int Position)>();
+        for (int at = onset + Compare; at + window < At(sound, loads[2].At); at += window)
+            music.Add((at, menuTheme, at - onset));
+        for (int at = inFirst; at + window < At(sound, loads[4].At) && at - levelOnset + window < levelTheme.Length; at += window)
+            music.Add((at, levelTheme, at - levelOnset));
+        var alone = music.Where(m => CapturedSound.Locate(captured, m.At, window, m.Theme, m.Position, m.Position).Match >= 0.99).ToList();
+        double normalBend = alone.Max(m => sound.LargestBend(m.At * sound.Rate / Compare, (m.At + window) * sound.Rate / Compare));
+        var changes = loads.Skip(1).Select(l => (Scene: l.Message[14..], At: sound.FrameAt(l.At))).ToList();
+        var joins = changes.Select(c => (c.Scene, Bend: sound.LargestBend(c.At - sound.Rate / 2, c.At + sound.Rate))).ToList();
+        report.AppendLine($"largest bend of the music alone {normalBend:F4} ({alone.Count} of {music.Count} stretches); around the scene changes " + string.Join(", ", joins.Select(j => $"{j.Scene} {j.Bend:F4}")));
         string figures = report.ToString();
+        testOutput.WriteLine(figures);
         Assert.True(menu.Match >= 0.9 && Math.Abs(menu.Position - (inMenu - onset)) <= Compare / 100, "the menu's theme did not go on from the splash:\n" + figures);
         Assert.True(first.Match >= 0.9, "the mode's theme was not found in the first level:\n" + figures);
         Assert.True(second.Match >= 0.9 && Math.Abs(second.Position - (inSecond - levelOnset)) <= Compare / 100, "the mode's theme did not go on through Next:\n" + figures);
         Assert.True(Math.Abs(full - ducked - 12) <= 1.5, "the music was not lowered by 12 dB under the ad:\n" + figures);
-        Assert.True(steps.All(s => s.Step <= normal), "a step at a scene change:\n" + figures);
+        Assert.True(alone.Count >= 5, "too few stretches of music alone to compare with:\n" + figures);
+        Assert.True(joins.All(j => j.Bend <= normalBend), "a click at a scene change:\n" + figures);
     }
 
     [LinuxFact]
@@ -125,21 +137,6 @@ public sealed class RealSoundOutputTests
     {
         var gaps = sound.SilenceGaps(GapFrames);
         Assert.True(gaps.Count == 0, "digital silence in play at " + string.Join(", ", gaps.Take(10).Select(g => $"{g.At / (double)sound.Rate:F3} s for {g.Frames * 1000.0 / sound.Rate:F1} ms")) + $" (sound from {sound.FirstSound() / (double)sound.Rate:F3} s to {sound.LastSound() / (double)sound.Rate:F3} s)\n" + output);
-    }
-
-    // The largest step that most 1.5 s stretches of the music away from the scene changes reach.
-    private static double NormalWindowStep(CapturedSound sound, List<int> changes)
-    {
-        var steps = new List<double>();
-        int length = sound.Rate * 3 / 2;
-        for (int at = sound.FirstSound() + sound.Rate * 2; at + length < sound.LastSound(); at += length)
-        {
-            if (changes.Any(c => c + sound.Rate * 2 > at && c - sound.Rate * 2 < at + length))
-                continue;
-            steps.Add(sound.LargestStep(at, at + length));
-        }
-        steps.Sort();
-        return steps.Count == 0 ? 0 : steps[steps.Count * 9 / 10];
     }
 
     private static int At(CapturedSound sound, DateTime utc) => (int)((long)sound.FrameAt(utc) * Compare / sound.Rate);
