@@ -57,22 +57,6 @@ public sealed class CapturedSound(float[] stereo, int rate, DateTime start)
         return gaps;
     }
 
-    /// <summary>
-    /// The largest bend of either channel within the frames: |x[i+1] − 2x[i] + x[i−1]|. Music this
-    /// dark bends little from one sample to the next; a waveform cut off or started mid-swing bends
-    /// by the whole of its value at once (a click).
-    /// </summary>
-    public double LargestBend(int from, int to)
-    {
-        double bend = 0;
-        for (int i = Math.Max(1, from); i < Math.Min(to, Frames - 1); i++)
-        {
-            for (int c = 0; c < 2; c++)
-                bend = Math.Max(bend, Math.Abs(Stereo[2 * i + 2 + c] - 2 * Stereo[2 * i + c] + Stereo[2 * i - 2 + c]));
-        }
-        return bend;
-    }
-
     /// <summary>A mono mix at <see cref="CompareRate"/>, each output the mean of the frames around it.</summary>
     public static float[] MonoAtCompareRate(float[] stereo, int rate)
     {
@@ -113,6 +97,13 @@ public sealed class CapturedSound(float[] stereo, int rate, DateTime start)
             }
         }
         return (best, bestMatch);
+    }
+
+    /// <summary>How much of the theme, at that position, the captured window holds: its least-squares gain (other sounds over it cancel out on average).</summary>
+    public static double ThemeGain(float[] captured, int at, float[] theme, int position, int length)
+    {
+        var t = theme.AsSpan(position, length);
+        return Dot(captured.AsSpan(at, length), t) / Math.Max(Dot(t, t), 1e-30);
     }
 
     /// <summary>RMS of <paramref name="captured"/> over that of <paramref name="theme"/> in the aligned windows, dB.</summary>

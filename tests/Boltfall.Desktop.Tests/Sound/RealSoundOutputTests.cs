@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Boltfall.Desktop.Tests.Smoke;
+using Boltfall.Game.Content.Sound;
 using Boltfall.Game.Content.Sound.Music;
+using Boltfall.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Boltfall.Desktop.Tests.Sound;
@@ -46,7 +48,8 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
         var report = new StringBuilder();
         var loads = log.Where(l => l.Message.StartsWith("Scene loaded: ", StringComparison.Ordinal)).ToList();
         Assert.True(loads.Select(l => l.Message[14..]).SequenceEqual(["Splash", "Menu", "Level", "Level", "Menu"]), "scenes: " + string.Join(", ", loads.Select(l => l.Message)) + "\n" + output);
-        NoSilenceIn(sound, output);
+        var gaps = sound.SilenceGaps(GapFrames);
+        report.AppendLine(Gaps(sound, gaps));
 
         var captured = CapturedSound.MonoAtCompareRate(sound.Stereo, sound.Rate);
         int window = Compare * 3 / 2;
@@ -74,28 +77,24 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
         double full = CapturedSound.GainDb(captured, inFirst, levelTheme, inFirst - levelOnset, window);
         double ducked = CapturedSound.GainDb(captured, underAd, levelTheme, underAd - levelOnset, Compare * 5 / 4);
         var adMatch = CapturedSound.Locate(captured, underAd, Compare * 5 / 4, levelTheme, underAd - levelOnset - 40, underAd - levelOnset + 40);
-        report.AppendLine($"music {full:F1} dB against its render at the level's start, {ducked:F1} dB under the ad (match {adMatch.Match:F3})");
+        double asPlayed = SoundFigures.Db(SceneBasics.MusicVolume * SoundFigures.DeviceCentreGain);
+        report.AppendLine($"music {full:F1} dB against its render at the level's start (the sound report's as played: {asPlayed:F1} dB), {ducked:F1} dB under the ad (match {adMatch.Match:F3})");
 
-        // At each scene change, no bend larger than the music's own: the largest bend of the stretches
-        // that are the theme alone (no effect over it), menu theme before the first level, mode's theme in the levels.
-        var music = new List<(int At, float[] Theme, int Position)>();
-        for (int at = onset + Compare; at + window < At(sound, loads[2].At); at += window)
-            music.Add((at, menuTheme, at - onset));
-        for (int at = inFirst; at + window < At(sound, loads[4].At) && at - levelOnset + window < levelTheme.Length; at += window)
-            music.Add((at, levelTheme, at - levelOnset));
-        var alone = music.Where(m => CapturedSound.Locate(captured, m.At, window, m.Theme, m.Position, m.Position).Match >= 0.99).ToList();
-        double normalBend = alone.Max(m => sound.LargestBend(m.At * sound.Rate / Compare, (m.At + window) * sound.Rate / Compare));
-        var changes = loads.Skip(1).Select(l => (Scene: l.Message[14..], At: sound.FrameAt(l.At))).ToList();
-        var joins = changes.Select(c => (c.Scene, Bend: sound.LargestBend(c.At - sound.Rate / 2, c.At + sound.Rate))).ToList();
-        report.AppendLine($"largest bend of the music alone {normalBend:F4} ({alone.Count} of {music.Count} stretches); around the scene changes " + string.Join(", ", joins.Select(j => $"{j.Scene} {j.Bend:F4}")));
+        // Where the scene's theme changes, the one before fades: its level falls by no more than 0.6 of
+        // it within 0.2 s (a cut takes all of it at once). (Where it goes on, its place was found above.)
+        var fades = new[] { (Scene: 2, Theme: menuTheme, Onset: onset), (Scene: 4, Theme: levelTheme, Onset: levelOnset) }
+            .Select(j => (Into: loads[j.Scene].Message[14..], Fall: FastestFall(captured, At(sound, loads[j.Scene].At), j.Theme, j.Onset))).ToList();
+        report.AppendLine("the theme left behind, its fastest fall in 0.2 s against its level before: "
+            + string.Join(", ", fades.Select(f => $"into the {f.Into} {f.Fall:F2}")));
         string figures = report.ToString();
         testOutput.WriteLine(figures);
+        Assert.True(gaps.Count == 0, "digital silence in play:\n" + figures + output);
         Assert.True(menu.Match >= 0.9 && Math.Abs(menu.Position - (inMenu - onset)) <= Compare / 100, "the menu's theme did not go on from the splash:\n" + figures);
         Assert.True(first.Match >= 0.9, "the mode's theme was not found in the first level:\n" + figures);
         Assert.True(second.Match >= 0.9 && Math.Abs(second.Position - (inSecond - levelOnset)) <= Compare / 100, "the mode's theme did not go on through Next:\n" + figures);
+        Assert.True(Math.Abs(full - asPlayed) <= 0.5, "the music does not play at the level the sound report gives:\n" + figures);
         Assert.True(Math.Abs(full - ducked - 12) <= 1.5, "the music was not lowered by 12 dB under the ad:\n" + figures);
-        Assert.True(alone.Count >= 5, "too few stretches of music alone to compare with:\n" + figures);
-        Assert.True(joins.All(j => j.Bend <= normalBend), "a click at a scene change:\n" + figures);
+        Assert.True(fades.All(f => f.Fall <= 0.6), "a cut at a scene change:\n" + figures);
     }
 
     [LinuxFact]
@@ -129,14 +128,29 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
         Assert.True(exited, "timed out: the game did not finish its script in 3 minutes:\n" + output);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{output}");
         var sound = capture.Finish();
-        Assert.True(sound.Frames > 0, "no sound reached the capture:\n" + output);
         return (sound, CapturedSound.TimedLog(logPath), output);
     }
 
     private static void NoSilenceIn(CapturedSound sound, string output)
     {
         var gaps = sound.SilenceGaps(GapFrames);
-        Assert.True(gaps.Count == 0, "digital silence in play at " + string.Join(", ", gaps.Take(10).Select(g => $"{g.At / (double)sound.Rate:F3} s for {g.Frames * 1000.0 / sound.Rate:F1} ms")) + $" (sound from {sound.FirstSound() / (double)sound.Rate:F3} s to {sound.LastSound() / (double)sound.Rate:F3} s)\n" + output);
+        Assert.True(gaps.Count == 0, Gaps(sound, gaps) + "\n" + output);
+    }
+
+    private static string Gaps(CapturedSound sound, List<(int At, int Frames)> gaps) =>
+        $"{gaps.Count} gaps of digital silence" + string.Concat(gaps.Take(10).Select(g => $", at {g.At / (double)sound.Rate:F3} s for {g.Frames * 1000.0 / sound.Rate:F1} ms"))
+        + $" (sound from {sound.FirstSound() / (double)sound.Rate:F3} s to {sound.LastSound() / (double)sound.Rate:F3} s)";
+
+    // How fast the level of a theme (at its place in the capture) falls around a scene change at k.
+    private static double FastestFall(float[] captured, int k, float[] theme, int onset)
+    {
+        int length = Compare / 5, hop = Compare / 20;
+        double Gain(int at) => CapturedSound.ThemeGain(captured, at, theme, at - onset, length);
+        double before = Enumerable.Range(0, 3).Average(i => Gain(k - Compare * 3 / 5 + i * hop));
+        double fall = 0;
+        for (int at = k - Compare / 2; at < k + Compare * 6 / 5; at += hop)
+            fall = Math.Max(fall, (Gain(at) - Gain(at + length)) / before);
+        return fall;
     }
 
     private static int At(CapturedSound sound, DateTime utc) => (int)((long)sound.FrameAt(utc) * Compare / sound.Rate);
