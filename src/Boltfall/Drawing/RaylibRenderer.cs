@@ -128,7 +128,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public static void Prepare(Sprite sprite)
     {
-        if (sprite.NativeHandle is not null || !sprite.HasPixels)
+        // The splash's pictures are asked for by the window's warm-up and by the splash itself.
+        if (sprite.NativeHandle is not null || !sprite.HasPixels || Prepared.ContainsKey(sprite))
             return;
         try
         {
