@@ -92,9 +92,9 @@ public static class Program
                 Report("  drawn window", b.DrawnTimes);
                 Report("  game splash", b.GameTimes);
                 double ratio = Median(b.GameTimes) / Median(b.BareTimes);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio of medians: {ratio:F2}x (goal: at most 1.25x)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio of medians: {ratio:F2}x (goal: at most 1.15x)"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  peak memory at the first frame: bare window median {Median(b.BareMemory):F0} MB, game splash median {Median(b.GameMemory):F0} MB, ratio {Median(b.GameMemory) / Median(b.BareMemory):F2}x (goal: at most 1.3x)"));
+                    $"  peak memory at the first frame: bare window median {Median(b.BareMemory):F0} MB, game splash median {Median(b.GameMemory):F0} MB, ratio {Median(b.GameMemory) / Median(b.BareMemory):F2}x (goal: at most 1.25x)"));
                 // For reference: a window whose frame draws something at all pays the driver's first shader compiles.
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  against the drawn window: time {Median(b.GameTimes) / Median(b.DrawnTimes):F2}x, peak memory {Median(b.DrawnMemory):F0} MB → {Median(b.GameMemory):F0} MB, {Median(b.GameMemory) / Median(b.DrawnMemory):F2}x"));
