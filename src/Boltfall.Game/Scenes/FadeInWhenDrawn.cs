@@ -5,8 +5,9 @@ using Boltfall.Engine.UI;
 namespace Boltfall.Game.Scenes;
 
 /// <summary>
-/// An image whose picture a worker draws: it shows nothing until the picture is done, then fades in,
-/// so the window's first frame does not wait for it.
+/// An image whose picture a worker draws once the first frame is up: it shows nothing until the
+/// picture is done, then fades in, so the window's first frame neither waits for the picture nor
+/// shares the processor with its drawing.
 /// </summary>
 public sealed class FadeInWhenDrawn : Component
 {
@@ -14,24 +15,14 @@ public sealed class FadeInWhenDrawn : Component
     public const float FadeSeconds = 0.3f;
 
     private Image? target;
-    private Task<Sprite>? picture;
+    private LaterPicture? picture;
     private Color full;
+    private int updates;
     private double shownAt = double.NaN;
     private bool failed;
 
-    /// <summary>Starts drawing the picture on a worker, with its texture data made there too.</summary>
-    public static Task<Sprite> Draw(Func<Sprite> build) => Task.Run(() =>
-    {
-        var sprite = build();
-        Sprite.UploadPreparer?.Prepare(sprite);
-        return sprite;
-    });
-
-    /// <summary>The picture once drawn, else null; never waits.</summary>
-    public static Sprite? IfDrawn(Task<Sprite> picture) => picture.IsCompletedSuccessfully ? picture.Result : null;
-
     /// <summary>Hides the image until the picture is drawn, then fades it in to <paramref name="colour"/>.</summary>
-    public static FadeInWhenDrawn On(Image image, Task<Sprite> picture, Color colour)
+    public static FadeInWhenDrawn On(Image image, LaterPicture picture, Color colour)
     {
         var fade = image.SceneObject.AddComponent<FadeInWhenDrawn>();
         fade.target = image;
@@ -42,22 +33,26 @@ public sealed class FadeInWhenDrawn : Component
         return fade;
     }
 
+    /// <summary>True once the picture is in and fading (or faded) in.</summary>
     public bool Shown => !double.IsNaN(shownAt);
 
     protected override void Update()
     {
         if (target is null || picture is null)
             return;
+        // The first update is the first frame's: the drawing starts after it.
+        if (++updates >= 2)
+            picture.Begin();
         if (double.IsNaN(shownAt))
         {
-            if (picture.IsFaulted && !failed)
+            if (picture.Failure is { } why && !failed)
             {
                 failed = true;
-                Runtime.Log.Error($"{SceneObject.Name}: its picture could not be drawn: {picture.Exception?.InnerException?.Message}");
+                Runtime.Log.Error($"{SceneObject.Name}: its picture could not be drawn: {why.Message}");
             }
-            if (!picture.IsCompletedSuccessfully)
+            if (picture.IfDrawn is not { } sprite)
                 return;
-            target.Sprite = picture.Result;
+            target.Sprite = sprite;
             shownAt = Runtime.Time.RealtimeSinceStart;
         }
         float t = Math.Clamp((float)((Runtime.Time.RealtimeSinceStart - shownAt) / FadeSeconds), 0f, 1f);

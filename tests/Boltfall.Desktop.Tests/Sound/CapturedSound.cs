@@ -15,7 +15,7 @@ public sealed class CapturedSound(float[] stereo, int rate, DateTime start)
     public int Frames => Stereo.Length / 2;
     public double Seconds => Frames / (double)Rate;
 
-    /// <summary>The frame playing at a moment of the game's log (to within the pipe's few milliseconds).</summary>
+    /// <summary>The frame playing at a moment of the game's log (to within the pipe's few milliseconds, and any time the reader was held up).</summary>
     public int FrameAt(DateTime utc) => (int)Math.Clamp((utc - Start).TotalSeconds * Rate, 0, Frames);
 
     public int FirstSound()

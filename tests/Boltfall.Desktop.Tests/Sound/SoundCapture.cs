@@ -13,6 +13,7 @@ public sealed class SoundCapture : IDisposable
     public const int Rate = 48000;
     private const int FrameBytes = 8;
     private const int ChunkFrames = 240;
+    private const int MostBehindMs = 20;
 
     private readonly string fifo;
     private readonly Thread reader;
@@ -73,7 +74,7 @@ public sealed class SoundCapture : IDisposable
     {
         var chunk = new byte[ChunkFrames * FrameBytes];
         var clock = new Stopwatch();
-        long frames = 0;
+        long frames = 0, lostMs = 0;
         // The device may be opened more than once (a probe, then the stream): each opening is read on.
         while (!finishing)
         {
@@ -90,11 +91,14 @@ public sealed class SoundCapture : IDisposable
                 }
                 bytes.Write(chunk, 0, n);
                 frames = bytes.Length / FrameBytes;
-                // Paced: no faster than a device at the rate would take them.
-                long due = frames * 1000 / Rate;
+                // Paced: no faster than a device at the rate would take them. A reader held up (a loaded
+                // machine) does not make up the time in a burst no device would ask for: it goes on from there.
+                long due = frames * 1000 / Rate + lostMs;
                 long ahead = due - clock.ElapsedMilliseconds;
                 if (ahead > 0)
                     Thread.Sleep((int)ahead);
+                else if (ahead < -MostBehindMs)
+                    lostMs -= ahead;
             }
         }
     }
