@@ -55,14 +55,15 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
         int window = Compare * 3 / 2;
 
         // Splash to menu: the menu's theme goes on from where it started in the splash.
-        var menuTheme = CapturedSound.Theme(MusicTheme.Menu, 30);
+        // Each theme rendered as far as it plays here, and a little more.
+        var menuTheme = CapturedSound.Theme(MusicTheme.Menu, (loads[2].At - sound.Start).TotalSeconds + 5);
         int onset = sound.FirstSound() * Compare / sound.Rate - FirstSound(menuTheme);
         int inMenu = At(sound, loads[1].At) + Compare * 3 / 2;
         var menu = CapturedSound.Locate(captured, inMenu, window, menuTheme, inMenu - onset - Compare / 4, inMenu - onset + Compare / 4);
         report.AppendLine($"menu theme in the menu at {Seconds(menu.Position)} s (carried on: {Seconds(inMenu - onset)} s), match {menu.Match:F3}");
 
         // The mode's theme, found in the first level, goes on through Next.
-        var levelTheme = CapturedSound.Theme(MusicTheme.Light, 60);
+        var levelTheme = CapturedSound.Theme(MusicTheme.Light, (loads[4].At - loads[2].At).TotalSeconds + 5);
         int inFirst = At(sound, loads[2].At) + Compare * 3 / 2;
         var first = CapturedSound.Locate(captured, inFirst, window, levelTheme, 0, Compare * 3);
         int levelOnset = inFirst - first.Position;
