@@ -25,20 +25,25 @@ internal sealed unsafe class FedStream
     private float fadeGain = 1f, fadeFall;
     private int silentBuffersFed;
 
-    private FedStream(AudioStream stream, AudioClip clip)
+    // A fade from silence over the first frames heard, however long the stream took to start.
+    private readonly long fadeInFrames;
+    private long fedFrames;
+
+    private FedStream(AudioStream stream, AudioClip clip, float fadeInSeconds)
     {
         this.stream = stream;
+        fadeInFrames = (long)(Math.Max(0f, fadeInSeconds) * clip.SampleRate);
         channels = clip.Channels;
         feeder = new StreamFeeder(clip, BufferFrames, RingBuffers);
         buffer = new float[BufferFrames * channels];
     }
 
-    /// <summary>Opens a stream for the clip from its start; null when raylib gives none.</summary>
-    public static FedStream? Open(AudioClip clip)
+    /// <summary>Opens a stream for the clip from its start, rising from silence over <paramref name="fadeInSeconds"/>; null when raylib gives none.</summary>
+    public static FedStream? Open(AudioClip clip, float fadeInSeconds)
     {
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var s = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
-        return Raylib.IsAudioStreamValid(s) ? new FedStream(s, clip) : null;
+        return Raylib.IsAudioStreamValid(s) ? new FedStream(s, clip, fadeInSeconds) : null;
     }
 
     public AudioStream Stream => stream;
@@ -92,6 +97,9 @@ internal sealed unsafe class FedStream
     private void Feed()
     {
         feeder.TryTake(buffer, BufferFrames);
+        if (fedFrames < fadeInFrames)
+            ApplyFadeIn();
+        fedFrames += BufferFrames;
         if (fadeFall > 0f)
             ApplyFade();
         // The device copies this many frames from the pointer: never more than the buffer holds.
@@ -99,6 +107,16 @@ internal sealed unsafe class FedStream
             throw new InvalidOperationException($"A stream buffer of {buffer.Length} samples is short of {BufferFrames} frames of {channels} channels.");
         fixed (float* p = buffer)
             Raylib.UpdateAudioStream(stream, p, BufferFrames);
+    }
+
+    private void ApplyFadeIn()
+    {
+        for (int f = 0; f < BufferFrames; f++)
+        {
+            float g = Math.Min(1f, (fedFrames + f) / (float)fadeInFrames);
+            for (int c = 0; c < channels; c++)
+                buffer[f * channels + c] *= g;
+        }
     }
 
     private void ApplyFade()

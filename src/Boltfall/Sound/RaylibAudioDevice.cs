@@ -168,13 +168,15 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             voice.Stop();
         if (live && played && source.Clip is { } clip)
         {
+            voice.FadeInSeconds = source.FadeInSeconds;
             Start(voice, clip, source.Loop);
             voice.StreamId = source.StreamId;
             // Asked for while minimised: it waits for the restore.
             if (suspended)
                 voice.SetPaused(true);
         }
-        voice.SetVolume(live ? source.Gain : 0f);
+        // A stream fades in from its first frame heard, not from the play (its worker and the device take a moment to start).
+        voice.SetVolume(live ? (voice.Streams ? source.GainBeforeFade : source.Gain) : 0f);
 
         if (source.OneShots.Count > 0)
         {

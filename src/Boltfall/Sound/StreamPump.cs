@@ -27,10 +27,10 @@ internal sealed class StreamPump : IDisposable
         thread.Start();
     }
 
-    /// <summary>Starts a fresh stream of the clip (it plays once its worker has filled the device's buffers); null when raylib gives none.</summary>
-    public FedStream? Start(AudioClip clip)
+    /// <summary>Starts a fresh stream of the clip (it plays once its worker has filled the device's buffers), fading in over <paramref name="fadeInSeconds"/> from its first frame heard; null when raylib gives none.</summary>
+    public FedStream? Start(AudioClip clip, float fadeInSeconds)
     {
-        var s = FedStream.Open(clip);
+        var s = FedStream.Open(clip, fadeInSeconds);
         if (s is null)
             return null;
         lock (gate)

@@ -23,8 +23,14 @@ internal sealed class Voice(StreamPump pump)
     public Music? Music;
     public bool Seen;
     public int StreamId;
+
+    /// <summary>Seconds over which a streamed clip played from its start rises from silence.</summary>
+    public float FadeInSeconds;
     private FedStream? stream;
     private bool paused;
+
+    /// <summary>True while a streamed clip plays: it fades its samples in itself.</summary>
+    public bool Streams => stream is not null;
 
     public bool IsPlaying =>
         Sound is { } s ? Raylib.IsSoundPlaying(s) : Music is { } m ? Raylib.IsMusicStreamPlaying(m) : stream is not null;
@@ -35,7 +41,7 @@ internal sealed class Voice(StreamPump pump)
         {
             // From the top: a fresh worker on a fresh stream.
             LetStreamGo(StopFadeSeconds);
-            stream = pump.Start(clip);
+            stream = pump.Start(clip, FadeInSeconds);
             if (stream is not null && paused)
                 pump.SetPaused(stream, true);
         }

@@ -60,6 +60,10 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
         int onset = sound.FirstSound() * Compare / sound.Rate - FirstSound(menuTheme);
         int inMenu = At(sound, loads[1].At) + Compare * 3 / 2;
         var menu = CapturedSound.Locate(captured, inMenu, window, menuTheme, inMenu - onset - Compare / 4, inMenu - onset + Compare / 4);
+        // From its first sound the menu's theme rises over a second, not from wherever its fade had got to by then.
+        double Level(int from) => CapturedSound.ThemeGain(captured, onset + from, menuTheme, from, Compare / 5);
+        double rising = Level(FirstSound(menuTheme)) / Level(Compare * 6 / 5);
+        report.AppendLine($"menu theme's level over its first 0.2 s heard: {rising:F2} of its level at 1.2 s");
         report.AppendLine($"menu theme in the menu at {Seconds(menu.Position)} s (carried on: {Seconds(inMenu - onset)} s), match {menu.Match:F3}");
 
         // The mode's theme, found in the first level, goes on through Next.
@@ -91,6 +95,7 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
         testOutput.WriteLine(figures);
         Assert.True(gaps.Count == 0, "digital silence in play:\n" + figures + output);
         Assert.True(menu.Match >= 0.9 && Math.Abs(menu.Position - (inMenu - onset)) <= Compare / 100, "the menu's theme did not go on from the splash:\n" + figures);
+        Assert.True(rising <= 0.25, "the menu's theme did not fade in from its first sound:\n" + figures);
         Assert.True(first.Match >= 0.9, "the mode's theme was not found in the first level:\n" + figures);
         Assert.True(second.Match >= 0.9 && Math.Abs(second.Position - (inSecond - levelOnset)) <= Compare / 100, "the mode's theme did not go on through Next:\n" + figures);
         Assert.True(Math.Abs(full - asPlayed) <= 0.5, "the music does not play at the level the sound report gives:\n" + figures);
