@@ -41,6 +41,9 @@ internal sealed unsafe class FedStream
     /// <summary>Opens a stream for the clip from its start, rising from silence over <paramref name="fadeInSeconds"/>; null when raylib gives none.</summary>
     public static FedStream? Open(AudioClip clip, float fadeInSeconds)
     {
+        // raylib mixes mono and stereo streams only.
+        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
+            return null;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var s = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
         return Raylib.IsAudioStreamValid(s) ? new FedStream(s, clip, fadeInSeconds) : null;
@@ -102,9 +105,9 @@ internal sealed unsafe class FedStream
         fedFrames += BufferFrames;
         if (fadeFall > 0f)
             ApplyFade();
-        // The device copies this many frames from the pointer: never more than the buffer holds.
-        if (buffer.Length < BufferFrames * channels)
-            throw new InvalidOperationException($"A stream buffer of {buffer.Length} samples is short of {BufferFrames} frames of {channels} channels.");
+        // The device copies this many frames of its own channel count from the pointer: never more than the buffer holds.
+        if (buffer.Length < BufferFrames * (long)stream.Channels)
+            throw new InvalidOperationException($"A stream buffer of {buffer.Length} samples is short of {BufferFrames} frames of {stream.Channels} channels.");
         fixed (float* p = buffer)
             Raylib.UpdateAudioStream(stream, p, BufferFrames);
     }
