@@ -54,8 +54,6 @@ internal sealed unsafe class FedStream
     /// <summary>True once a fade has reached silence and the device holds only silence of it.</summary>
     public bool FadedOut => fadeFall > 0f && fadeGain <= 0f && (!started || silentBuffersFed >= 2);
 
-    public bool Fading => fadeFall > 0f;
-
     /// <summary>Fills the device's buffers that it has played; the device starts once both are filled.</summary>
     public void Pump()
     {
