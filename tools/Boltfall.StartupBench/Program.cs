@@ -132,20 +132,23 @@ public static class Program
     }
 
     /// <summary>
-    /// A baseline window measured, once more when a run ends without its frame: the drawn window, which
+    /// A baseline window measured, again when a run ends without its frame: the drawn window, which
     /// closes straight after its first frame, now and then crashed in raylib or the software driver.
-    /// Said on stderr; a second failure, or any failure of the game, ends the run.
+    /// Said on stderr; on a loaded machine that is several in a row now and then: the fifth failure in
+    /// a row, or any failure of the game, ends the run.
     /// </summary>
     private static (double Ms, double PeakMb) MeasureBaseline(string exe, string[] args)
     {
-        try
+        for (int failed = 0; ; failed++)
         {
-            return Measure(exe, args);
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"note: {e.Message}; measured again");
-            return Measure(exe, args);
+            try
+            {
+                return Measure(exe, args);
+            }
+            catch (InvalidOperationException e) when (failed < 4)
+            {
+                Console.Error.WriteLine($"note: {e.Message}; measured again");
+            }
         }
     }
 
