@@ -33,6 +33,9 @@ public sealed class FadeInWhenDrawn : Component
         return fade;
     }
 
+    /// <summary>True once the worker has drawn the picture (the next update takes it in).</summary>
+    public bool PictureDrawn => picture?.IfDrawn is not null;
+
     /// <summary>True once the picture is in and fading (or faded) in.</summary>
     public bool Shown => !double.IsNaN(shownAt);
 
