@@ -17,6 +17,7 @@ internal sealed class StreamPump : IDisposable
     private readonly List<FedStream> playing = new();
     private readonly List<FedStream> leaving = new();
     private readonly List<FedStream> done = new();
+    private readonly List<Task> closing = new();
     private readonly AutoResetEvent wake = new(false);
     private readonly Thread thread;
     private volatile bool stopping;
@@ -67,7 +68,10 @@ internal sealed class StreamPump : IDisposable
         }
     }
 
-    /// <summary>Closes the streams that have faded out; called from the frame loop (a worker's end is waited for there, not here).</summary>
+    /// <summary>
+    /// Closes the streams that have faded out, on a worker: ending a stream waits for its synthesis
+    /// worker to finish its block, which a frame of play need not wait for. Called from the frame loop.
+    /// </summary>
     public void CloseFadedOut()
     {
         lock (gate)
@@ -81,8 +85,9 @@ internal sealed class StreamPump : IDisposable
                 }
             }
         }
+        closing.RemoveAll(static t => t.IsCompleted);
         foreach (var s in done)
-            s.Close();
+            closing.Add(Task.Run(s.Close));
         done.Clear();
     }
 
@@ -107,6 +112,8 @@ internal sealed class StreamPump : IDisposable
         stopping = true;
         wake.Set();
         thread.Join();
+        // Before the device closes under them.
+        Task.WaitAll(closing);
         foreach (var s in playing)
             s.Close();
         foreach (var s in leaving)
