@@ -77,16 +77,19 @@ internal static class SoundReport
         double loudest = figures.Max(f => f.RmsDb), quietest = figures.Min(f => f.RmsDb);
         Console.WriteLine(string.Format(inv, "themes' RMS spread {0:F1} dB", loudest - quietest));
 
-        // The music plays at its source volume; effects at full volume, both groups at 0 dB.
-        double musicRms = loudest + SoundFigures.Db(SceneBasics.MusicVolume);
-        Console.WriteLine(string.Format(inv, "effect         peak dBFS  over music RMS dB (music {0:F1} dBFS as played)", musicRms));
+        // As heard: the music at its source volume, effects at full volume, both groups at 0 dB, and
+        // both through the device mixer's gain at the centre.
+        double centre = SoundFigures.Db(SoundFigures.DeviceCentreGain);
+        double musicRms = loudest + SoundFigures.Db(SceneBasics.MusicVolume) + centre;
+        Console.WriteLine(string.Format(inv, "effect         peak dBFS  as played  over music RMS dB (music {0:F1} dBFS as played)", musicRms));
         foreach (var clip in GameSounds.All)
         {
             var stereo = SoundFigures.Stereo(clip);
             var (_, peak, _) = SoundFigures.Levels(stereo);
             File.WriteAllBytes(Path.Combine(dir, $"effect-{clip.Name}.wav"), WaveFile.Encode(stereo, clip.SampleRate, 2));
             PngWriter.Write(SoundFigures.Spectrogram(stereo, clip.SampleRate, Math.Max(64, (int)(clip.Length * 200))), Path.Combine(dir, $"effect-{clip.Name}.png"));
-            Console.WriteLine(string.Format(inv, "{0,-14} {1,9:F1}  {2,17:F1}", clip.Name, SoundFigures.Db(peak), SoundFigures.Db(peak) - musicRms));
+            double played = SoundFigures.Db(peak) + centre;
+            Console.WriteLine(string.Format(inv, "{0,-14} {1,9:F1}  {2,9:F1}  {3,17:F1}", clip.Name, SoundFigures.Db(peak), played, played - musicRms));
         }
         Console.WriteLine($"wrote {dir}");
         return 0;

@@ -92,9 +92,9 @@ public static class Program
                 Report("  drawn window", b.DrawnTimes);
                 Report("  game splash", b.GameTimes);
                 double ratio = Median(b.GameTimes) / Median(b.BareTimes);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio of medians: {ratio:F2}x (goal: at most 1.25x)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio of medians: {ratio:F2}x (goal: at most 1.15x)"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  peak memory at the first frame: bare window median {Median(b.BareMemory):F0} MB, game splash median {Median(b.GameMemory):F0} MB, ratio {Median(b.GameMemory) / Median(b.BareMemory):F2}x (goal: at most 1.3x)"));
+                    $"  peak memory at the first frame: bare window median {Median(b.BareMemory):F0} MB, game splash median {Median(b.GameMemory):F0} MB, ratio {Median(b.GameMemory) / Median(b.BareMemory):F2}x (goal: at most 1.25x)"));
                 // For reference: a window whose frame draws something at all pays the driver's first shader compiles.
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  against the drawn window: time {Median(b.GameTimes) / Median(b.DrawnTimes):F2}x, peak memory {Median(b.DrawnMemory):F0} MB → {Median(b.GameMemory):F0} MB, {Median(b.GameMemory) / Median(b.DrawnMemory):F2}x"));
@@ -132,20 +132,23 @@ public static class Program
     }
 
     /// <summary>
-    /// A baseline window measured, once more when a run ends without its frame: the drawn window, which
+    /// A baseline window measured, again when a run ends without its frame: the drawn window, which
     /// closes straight after its first frame, now and then crashed in raylib or the software driver.
-    /// Said on stderr; a second failure, or any failure of the game, ends the run.
+    /// Said on stderr; on a loaded machine that is several in a row now and then: the fifth failure in
+    /// a row, or any failure of the game, ends the run.
     /// </summary>
     private static (double Ms, double PeakMb) MeasureBaseline(string exe, string[] args)
     {
-        try
+        for (int failed = 0; ; failed++)
         {
-            return Measure(exe, args);
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"note: {e.Message}; measured again");
-            return Measure(exe, args);
+            try
+            {
+                return Measure(exe, args);
+            }
+            catch (InvalidOperationException e) when (failed < 4)
+            {
+                Console.Error.WriteLine($"note: {e.Message}; measured again");
+            }
         }
     }
 

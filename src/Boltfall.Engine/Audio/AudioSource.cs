@@ -49,7 +49,10 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Effective linear gain: the source volume times its group's attenuation and the fade-in.</summary>
-    public float Gain => Volume * (OutputGroup is null ? 1f : AudioMixer.DbToGain(OutputGroup.VolumeDb)) * FadeIn;
+    public float Gain => GainBeforeFade * FadeIn;
+
+    /// <summary>The source volume times its group's attenuation: the gain once faded in (a host that fades a stream's samples itself uses this).</summary>
+    public float GainBeforeFade => Volume * (OutputGroup is null ? 1f : AudioMixer.DbToGain(OutputGroup.VolumeDb));
 
     /// <summary>0 to 1 over <see cref="FadeInSeconds"/> of real time from the play.</summary>
     public float FadeIn

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
 using Boltfall.Game.Ads;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Menu;
@@ -27,15 +28,22 @@ public static class SplashScene
         // Its prompt is made after the first frame, which then does not wait for the prompt's art.
         AdsSetup.CreatePersistentObjects(AdSettings.Default, promptAfterFirstFrame: true);
 
+        // The window opens on the splash's ground colour and its title; its pictures are drawn on
+        // workers once that first frame is up, and fade in as each is done (the menu's theme has started under them).
+        var background = new LaterPicture(static () => UiSprites.ScreenBackground);
+        var vignette = new LaterPicture(static () => UiSprites.Vignette);
         var canvas = UiBuilder.Canvas().Transform;
-        UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);
-        UiBuilder.Image("Glow", canvas, UiSprites.Glow, new Vector2(0f, 240f), new Vector2(1000f), Palette.AccentLight.WithAlpha(110));
-        UiBuilder.Image("Logo", canvas, SplashArt.Logo, new Vector2(0f, 330f), new Vector2(800f, 600f));
+        UiBuilder.FullImage("Ground", canvas, null, Palette.BackgroundBottom);
+        FadeInWhenDrawn.On(UiBuilder.FullImage("Background", canvas, null), background, Color.White);
+        FadeInWhenDrawn.On(UiBuilder.Image("Glow", canvas, null, new Vector2(0f, 240f), new Vector2(1000f)), new LaterPicture(static () => UiSprites.Glow), Palette.AccentLight.WithAlpha(110));
+        FadeInWhenDrawn.On(UiBuilder.Image("Logo", canvas, null, new Vector2(0f, 330f), new Vector2(800f, 600f)), new LaterPicture(static () => SplashArt.Logo), Color.White);
         var title = UiBuilder.Text("Title", canvas, "Boltfall", new Vector2(0f, -110f), new Vector2(1000f, 240f), 180f, Palette.TextLight);
         title.Shadow = Palette.TextOutline;
         UiBuilder.Text("Tagline", canvas, "Lift the screws. Drop the boards.", new Vector2(0f, -270f), new Vector2(1000f, 90f), 50f, Palette.Panel);
-        UiBuilder.FullImage("Vignette", canvas, UiSprites.Vignette).RaycastTarget = false;
-        SceneBasics.ScreenBackdrop(canvas.SceneObject);
+        var edges = UiBuilder.FullImage("Vignette", canvas, null);
+        edges.RaycastTarget = false;
+        FadeInWhenDrawn.On(edges, vignette, Color.White);
+        SceneBasics.Backdrop(canvas.SceneObject, Palette.BackgroundBottom, () => background.IfDrawn, () => vignette.IfDrawn);
 
         var splash = new SceneObject("Splash").AddComponent<Splash>();
         splash.delay = 3f;

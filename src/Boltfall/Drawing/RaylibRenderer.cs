@@ -128,12 +128,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(r.Item1, r.Item2, r.Item3, r.Item4);
     }
 
-    // Texture levels made ahead on a worker (the splash's, while the window opens), taken at the upload.
+    // Texture levels made ahead on a worker (the splash's, as they are drawn after the first frame), taken at the upload.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (NativeBuffer Levels, int Count)> Prepared = new();
 
     /// <summary>
     /// Makes a sprite's texture levels now, on any thread, so that its upload in a frame only copies
-    /// them (the window does this for the splash's pictures before its first frame).
+    /// them (the splash's pictures, and the wheel's, are made so on workers).
     /// </summary>
     public static void Prepare(Sprite sprite)
     {

@@ -100,23 +100,11 @@ public static class DesktopHost
             return 1;
         }
 
-        // Pictures drawn ahead on a worker (the spin wheel's) get their texture levels there as well.
+        // Pictures drawn ahead on a worker (the spin wheel's, the splash's) get their texture levels there as well.
         Engine.Rendering.Sprite.UploadPreparer = (RaylibRenderer.Prepare, RaylibRenderer.Drop);
-        // The game's first scene, a font face and the splash's pictures are made on other threads while
-        // the window opens; none touches the GPU, and the first frame waits for what it uses of them.
-        // Only the splash's pictures now, with their texture levels; the rest of the art is drawn once the first frame is up.
-        // Their drawing leaves large scratch canvases behind: handed back while the window still opens
-        // (a compacting collection here only stops the workers; the main thread is in the window's native code).
-        Task.Run(static () =>
-        {
-            Parallel.ForEach(ArtLibrary.PreloadSplash(), static picture =>
-            {
-                RaylibRenderer.Prepare(picture);
-                // Its texture levels are all the window uses of it from now on: the pixels go with the collection below.
-                picture.ReleasePixels();
-            });
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        });
+        // The game's first scene and a font face are made on other threads while the window opens;
+        // neither touches the GPU, and the first frame waits for them. No art is drawn before that
+        // frame: the splash's pictures fade in after it, so the workers leave the processor to the window.
         Task.Run(Engine.Storage.PrefDatabase.WarmUp);
         Task.Run(StartupWarmup.SaveFile);
         var game = Task.Run(() => BoltfallGame.Create(new GameOptions

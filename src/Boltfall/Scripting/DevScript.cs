@@ -23,12 +23,13 @@ public sealed class DevScript
         ["clock"] = (1, 1),
         ["key"] = (1, 1),
         ["shot"] = (1, 1),
+        ["stall"] = (1, 1),
         ["quit"] = (0, 0),
         ["wait"] = (2, 2),
     };
 
-    /// <summary>What a <c>wait</c> step can wait for: a scene loaded, a button a tap would press.</summary>
-    public static readonly IReadOnlyList<string> WaitKinds = ["scene", "clickable"];
+    /// <summary>What a <c>wait</c> step can wait for: a scene loaded, a button a tap would press, an ad that can be closed.</summary>
+    public static readonly IReadOnlyList<string> WaitKinds = ["scene", "clickable", "ad"];
 
     private DevScript(IReadOnlyList<DevScriptStep> steps) => Steps = steps;
 
@@ -60,8 +61,10 @@ public sealed class DevScript
             var args = words[2..];
             if (args.Length < count.Least || args.Length > count.Most)
                 throw Wrong(number, $"{verb} takes {(count.Least == count.Most ? count.Least.ToString(CultureInfo.InvariantCulture) : $"{count.Least} or {count.Most}")} arguments");
-            if (verb is "tap" or "world" or "lift" or "move" or "solve" or "clock" && !args.All(IsNumber))
+            if (verb is "tap" or "world" or "lift" or "move" or "solve" or "clock" or "stall" && !args.All(IsNumber))
                 throw Wrong(number, $"{verb} takes numbers");
+            if (verb == "stall" && Number(args[0]) is < 0 or > MaxStallSeconds)
+                throw Wrong(number, $"stall takes 0 to {MaxStallSeconds} seconds");
             if (verb == "solve" && args.Length > 0 && Number(args[0]) < 0)
                 throw Wrong(number, "solve takes a gap of 0 or more seconds");
             if (verb == "key" && !Enum.TryParse<Key>(args[0], ignoreCase: true, out _))
@@ -74,6 +77,9 @@ public sealed class DevScript
         // A stable sort: steps at one time run in the order written.
         return new DevScript(steps.OrderBy(s => s.At).ToList());
     }
+
+    /// <summary>Longest frame a <c>stall</c> step makes, seconds.</summary>
+    public const double MaxStallSeconds = 10;
 
     /// <summary>Largest script file read, bytes.</summary>
     public const int MaxFileBytes = 1 << 20;

@@ -5,6 +5,7 @@ using Boltfall.Engine.Physics;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
+using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Scripting;
@@ -128,7 +129,14 @@ public sealed class DevScriptRunner
             "clock" => (_, _) => SetClock((float)DevScript.Number(a[0]), step),
             "key" => (r, _) => PressKey(r, Enum.Parse<Key>(a[0], ignoreCase: true)),
             "shot" => (_, _) => shots.Add(Path.GetFullPath(a[0])),
-            "wait" => (r, now) => BeginWait(r, now, step, a[0] == "scene" ? SceneLoaded(a[1]) : r2 => Clickable(r2, a[1])),
+            // A frame that takes this long, as one on a loaded machine may: the sound must not wait for it.
+            "stall" => (_, _) => Thread.Sleep(TimeSpan.FromSeconds(DevScript.Number(a[0]))),
+            "wait" => (r, now) => BeginWait(r, now, step, a[0] switch
+            {
+                "scene" => SceneLoaded(a[1]),
+                "ad" => AdClosable(a[1]),
+                _ => r2 => Clickable(r2, a[1]),
+            }),
             _ => (_, _) => QuitRequested = true,
         };
     }
@@ -153,6 +161,9 @@ public sealed class DevScriptRunner
 
     private static Func<Runtime, bool> SceneLoaded(string name) =>
         r => string.Equals(r.ActiveScene.Name, name, StringComparison.OrdinalIgnoreCase);
+
+    private static Func<Runtime, bool> AdClosable(string format) =>
+        r => SimulatedAdNetwork.For(r).Presentation is { CloseEnabled: true } p && string.Equals(p.Ad.Format.ToString(), format, StringComparison.OrdinalIgnoreCase);
 
     // Whether a tap in the middle of the shown object of that name (as click taps) would press a
     // live button: the object's own, one inside it, or the one it is part of, with nothing over it.

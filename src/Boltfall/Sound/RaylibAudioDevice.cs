@@ -15,6 +15,9 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
 {
     private const int OneShotVoicesPerClip = 8;
 
+    /// <summary>Seconds over which the theme of a scene left behind falls silent, under the next theme's fade-in.</summary>
+    public const float SceneChangeFadeSeconds = 1f;
+
     private readonly bool ready;
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, List<Raylib_cs.Sound>> oneShots = new(ReferenceEqualityComparer.Instance);
@@ -29,10 +32,15 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     // Without a device, the streams a benchmark asks to be made anyway.
     private readonly SilentStreams? silent;
 
+    // Feeds the streams from its own thread; only with a device.
+    private readonly StreamPump? pump;
+
     private RaylibAudioDevice(bool ready, bool makeStreamsSilently)
     {
         this.ready = ready;
-        if (!ready && makeStreamsSilently)
+        if (ready)
+            pump = new StreamPump();
+        else if (makeStreamsSilently)
             silent = new SilentStreams();
     }
 
@@ -69,6 +77,8 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             foreach (var v in voices.Values)
                 v.SetPaused(suspended);
             parked?.SetPaused(suspended);
+            // Also the themes still fading out.
+            pump!.SetPausedAll(suspended);
             foreach (var pool in oneShots.Values)
             {
                 foreach (var s in pool)
@@ -95,7 +105,8 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         }
         if (!suspended)
             parked?.Pump();
-        // Sources removed (or whose scene was replaced) fall silent, but for a stream left playing.
+        // Sources removed (or whose scene was replaced) fall silent, fading out, but for a stream left
+        // playing for the next scene: it plays on at its level until that scene's music takes it up.
         var left = runtime.Audio.LeftPlaying;
         foreach (var source in gone)
         {
@@ -103,18 +114,20 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             voices.Remove(source);
             if (left is { } l && voice.StreamId == l.StreamId && voice.StreamId != 0)
             {
-                parked?.Release();
+                parked?.FadeOut(SceneChangeFadeSeconds);
                 parked = voice;
             }
             else
-                voice.Release();
+                voice.FadeOut(SceneChangeFadeSeconds);
         }
         gone.Clear();
         if (parked is not null && (left is not { } still || still.StreamId != parked.StreamId))
         {
-            parked.Release();
+            // The next scene plays another theme: this one fades out under its fade-in.
+            parked.FadeOut(SceneChangeFadeSeconds);
             parked = null;
         }
+        pump!.CloseFadedOut();
     }
 
     private void Follow(AudioSource source)
@@ -130,8 +143,19 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
                 voice.StopCount = source.StopCount;
             }
             else
-                voice = new Voice();
+                voice = new Voice(pump!);
             voices.Add(source, voice);
+        }
+        else if (source.ContinuesStream && source.PlayCount != voice.PlayCount && parked is not null && parked.StreamId == source.StreamId)
+        {
+            // A scene's music is seen before it plays: its play goes on with the theme the scene
+            // before left playing, instead of starting it again from the top.
+            voice.Release();
+            voice = parked;
+            parked = null;
+            voices[source] = voice;
+            voice.PlayCount = source.PlayCount;
+            voice.StopCount = source.StopCount;
         }
         voice.Seen = true;
         bool live = source.IsActiveAndEnabled;
@@ -144,13 +168,15 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             voice.Stop();
         if (live && played && source.Clip is { } clip)
         {
+            voice.FadeInSeconds = source.FadeInSeconds;
             Start(voice, clip, source.Loop);
             voice.StreamId = source.StreamId;
             // Asked for while minimised: it waits for the restore.
             if (suspended)
                 voice.SetPaused(true);
         }
-        voice.SetVolume(live ? source.Gain : 0f);
+        // A stream fades in from its first frame heard, not from the play (its worker and the device take a moment to start).
+        voice.SetVolume(live ? (voice.Streams ? source.GainBeforeFade : source.Gain) : 0f);
 
         if (source.OneShots.Count > 0)
         {
@@ -269,6 +295,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         voices.Clear();
         parked?.Release();
         parked = null;
+        pump!.Dispose();
         foreach (var pool in oneShots.Values)
         {
             foreach (var s in pool)

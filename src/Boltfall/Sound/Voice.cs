@@ -7,12 +7,14 @@ namespace Boltfall.Sound;
 /// What the device plays for one audio source: a sound alias, a music stream for a looping clip, or
 /// an audio stream fed from a worker for a streamed clip.
 /// </summary>
-internal sealed unsafe class Voice
+internal sealed class Voice(StreamPump pump)
 {
     /// <summary>Frames of each buffer the device asks for (about 93 ms).</summary>
-    public const int StreamBufferFrames = 4096;
+    public const int StreamBufferFrames = FedStream.BufferFrames;
 
-    private const int RingBuffers = 4;
+    /// <summary>Seconds over which a stream stopped or started over falls silent: enough to leave no click.</summary>
+    public const float StopFadeSeconds = 0.03f;
+
     public int PlayCount;
     public int StopCount;
     public AudioClip? Clip;
@@ -21,25 +23,14 @@ internal sealed unsafe class Voice
     public Music? Music;
     public bool Seen;
     public int StreamId;
-    private AudioStream? stream;
-    private StreamFeeder? feeder;
-    private float[]? buffer;
-    private bool streamStarted, paused;
 
-    /// <summary>Starts a streamed clip: its worker begins at once, the device once two buffers are ready.</summary>
-    private void OpenStream(AudioClip clip)
-    {
-        if (clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
-            return;
-        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        var s = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
-        if (!Raylib.IsAudioStreamValid(s))
-            return;
-        stream = s;
-        feeder = new StreamFeeder(clip, StreamBufferFrames, RingBuffers);
-        buffer = new float[StreamBufferFrames * clip.Channels];
-        streamStarted = false;
-    }
+    /// <summary>Seconds over which a streamed clip played from its start rises from silence.</summary>
+    public float FadeInSeconds;
+    private FedStream? stream;
+    private bool paused;
+
+    /// <summary>True while a streamed clip plays: it fades its samples in itself.</summary>
+    public bool Streams => stream is not null;
 
     public bool IsPlaying =>
         Sound is { } s ? Raylib.IsSoundPlaying(s) : Music is { } m ? Raylib.IsMusicStreamPlaying(m) : stream is not null;
@@ -49,8 +40,10 @@ internal sealed unsafe class Voice
         if (Clip is { IsStreamed: true } clip)
         {
             // From the top: a fresh worker on a fresh stream.
-            CloseStream();
-            OpenStream(clip);
+            LetStreamGo(StopFadeSeconds);
+            stream = pump.Start(clip, FadeInSeconds);
+            if (stream is not null && paused)
+                pump.SetPaused(stream, true);
         }
         else if (Sound is { } s)
             Raylib.PlaySound(s);
@@ -63,23 +56,25 @@ internal sealed unsafe class Voice
 
     public void Stop()
     {
-        CloseStream();
+        LetStreamGo(StopFadeSeconds);
         if (Sound is { } s)
             Raylib.StopSound(s);
         else if (Music is { } m)
             Raylib.StopMusicStream(m);
     }
 
+    /// <summary>A stream that goes on playing while it fades to silence over <paramref name="seconds"/>, then closes; the voice is left empty.</summary>
+    public void FadeOut(float seconds)
+    {
+        LetStreamGo(seconds);
+        Release();
+    }
+
     public void SetPaused(bool paused)
     {
         this.paused = paused;
-        if (stream is { } a && streamStarted)
-        {
-            if (paused)
-                Raylib.PauseAudioStream(a);
-            else
-                Raylib.ResumeAudioStream(a);
-        }
+        if (stream is not null)
+            pump.SetPaused(stream, paused);
         if (Sound is { } s)
         {
             if (paused)
@@ -99,59 +94,27 @@ internal sealed unsafe class Voice
     public void SetVolume(float gain)
     {
         gain = Math.Clamp(gain, 0f, 1f);
-        if (stream is { } a)
-            Raylib.SetAudioStreamVolume(a, gain);
+        if (stream is not null)
+            Raylib.SetAudioStreamVolume(stream.Stream, gain);
         if (Sound is { } s)
             Raylib.SetSoundVolume(s, gain);
         else if (Music is { } m)
             Raylib.SetMusicVolume(m, gain);
     }
 
-    /// <summary>Keeps a music stream fed; call once a frame.</summary>
+    /// <summary>Keeps a looping clip's music stream fed; call once a frame (streamed clips are fed by the pump).</summary>
     public void Pump()
     {
         if (Music is { } m && Raylib.IsMusicStreamPlaying(m))
             Raylib.UpdateMusicStream(m);
-        if (stream is not { } a || feeder is null || buffer is null)
-            return;
-        if (!streamStarted)
-        {
-            // Both halves of the device's buffer are filled before it plays, so it starts without a gap.
-            if (feeder.Ready < 2 * StreamBufferFrames)
-                return;
-            for (int i = 0; i < 2; i++)
-                Feed(a);
-            Raylib.PlayAudioStream(a);
-            if (paused)
-                Raylib.PauseAudioStream(a);
-            streamStarted = true;
-            return;
-        }
-        while (Raylib.IsAudioStreamProcessed(a) && feeder.Ready >= StreamBufferFrames)
-            Feed(a);
     }
 
-    private void Feed(AudioStream a)
+    private void LetStreamGo(float seconds)
     {
-        feeder!.TryTake(buffer!, StreamBufferFrames);
-        // The stream reads a buffer of frames at its channel count.
-        if (buffer!.Length < StreamBufferFrames * (long)a.Channels)
-            throw new InvalidOperationException($"A {buffer.Length} sample buffer for {StreamBufferFrames} frames of {a.Channels} channels.");
-        fixed (float* p = buffer)
-            Raylib.UpdateAudioStream(a, p, StreamBufferFrames);
-    }
-
-    private void CloseStream()
-    {
-        feeder?.Dispose();
-        feeder = null;
-        if (stream is { } a)
-        {
-            Raylib.StopAudioStream(a);
-            Raylib.UnloadAudioStream(a);
-        }
+        if (stream is null)
+            return;
+        pump.Retire(stream, seconds, Clip?.SampleRate ?? 44100);
         stream = null;
-        streamStarted = false;
     }
 
     /// <summary>Stops and frees the handle (the clip's shared sound stays loaded).</summary>

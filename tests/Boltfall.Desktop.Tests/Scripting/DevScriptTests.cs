@@ -42,6 +42,8 @@ public sealed class DevScriptTests
     [InlineData("1 key F5", "line 1: 'F5' is no key")]
     [InlineData("1 wait Menu", "line 1: wait takes 2 arguments")]
     [InlineData("1 wait level Menu", "line 1: 'level' is nothing to wait for")]
+    [InlineData("1 stall long", "line 1: stall takes numbers")]
+    [InlineData("1 stall 11", "line 1: stall takes 0 to 10 seconds")]
     public void A_wrong_line_is_named(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => DevScript.Parse([line]));

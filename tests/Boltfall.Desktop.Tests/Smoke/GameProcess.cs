@@ -68,6 +68,10 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
+    /// <summary>Starts the game with a HOME of its own (one whose sound settings send the output somewhere).</summary>
+    public static GameProcess StartWithHome(string home, string display, params string[] args) =>
+        StartExecutable(PublishedExecutable, display, new Dictionary<string, string> { ["HOME"] = home }, args);
+
     public static GameProcess StartExecutable(string? executable, string display, params string[] args) =>
         StartExecutable(executable, display, new Dictionary<string, string>(), args);
 

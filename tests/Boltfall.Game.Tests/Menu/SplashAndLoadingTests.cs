@@ -26,6 +26,28 @@ public class SplashAndLoadingTests
     }
 
     [Fact]
+    public void The_splash_opens_on_its_ground_and_title_and_its_pictures_fade_in_once_drawn_after_the_first_frame()
+    {
+        using var game = new TestGame();
+        game.Host.Step();
+        string[] pictures = ["Background", "Glow", "Logo", "Vignette"];
+        var images = pictures.Select(n => game.Find(n).GetComponent<Image>()!).ToList();
+        Assert.All(images, i => Assert.True(i.Sprite is null && i.Color.A == 0, i.SceneObject.Name + " drawn in the first frame"));
+        Assert.Equal("Boltfall", game.Find("Title").GetComponent<TextLabel>()!.Text);
+
+        // The drawing starts after the first frame, on workers: waited for without advancing the splash.
+        game.Host.Step();
+        var fades = pictures.Select(n => game.Find(n).GetComponent<FadeInWhenDrawn>()!).ToList();
+        Assert.True(SpinWait.SpinUntil(() => fades.All(f => f.PictureDrawn), TimeSpan.FromMinutes(2)), "timed out: the splash's pictures were not drawn in 2 minutes");
+        game.Host.Step();
+        Assert.All(images, i => Assert.True(i.Sprite is not null && i.Color.A < 64, i.SceneObject.Name + " did not start its fade from clear"));
+        for (int i = 0; i < 30; i++)
+            game.Host.Step();
+        Assert.Equal(255, images[2].Color.A);
+        Assert.Equal(110, images[1].Color.A);
+    }
+
+    [Fact]
     public void A_later_start_leaves_the_stored_choices_alone()
     {
         var folder = TestGame.FolderWithPrefs(db =>

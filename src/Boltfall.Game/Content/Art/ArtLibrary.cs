@@ -24,20 +24,6 @@ public static class ArtLibrary
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(jobs, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), options, job => job());
     }
 
-    /// <summary>
-    /// Draws only the splash's own pictures, two at a time (the window does this while it
-    /// opens; the rest is drawn after the first frame, while the splash shows).
-    /// </summary>
-    /// <returns>The splash's pictures, so that the host can prepare their textures on the same worker.</returns>
-    public static Sprite[] PreloadSplash()
-    {
-        var sprites = new Sprite[SplashPictures.Length];
-        // Two at a time: the logo takes as long as the other three together, and more threads only
-        // slow the window, which opens meanwhile on the main thread.
-        Parallel.For(0, SplashPictures.Length, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => sprites[i] = SplashPictures[i]());
-        return sprites;
-    }
-
     private static readonly Func<Sprite>[] SplashPictures = [() => Scenes.SplashArt.Logo, () => UiSprites.ScreenBackground, () => UiSprites.Glow, () => UiSprites.Vignette];
 
     /// <summary>Builds a named sprite again without the cache; null for a name never built.</summary>

@@ -11,6 +11,12 @@ namespace Boltfall.Game.Content.Sound;
 /// </summary>
 public static class SoundFigures
 {
+    /// <summary>
+    /// What the device's mixer leaves of a centred sound in each channel: raylib pans by
+    /// 0.5·p·(3 − p²), and at the centre (p = ½) that is 0.6875 (−3.3 dB), for music and effects alike.
+    /// </summary>
+    public const double DeviceCentreGain = 0.6875;
+
     /// <summary>Seconds of the window compared with earlier stretches of the theme.</summary>
     public const double RepeatWindowSeconds = 4;
 

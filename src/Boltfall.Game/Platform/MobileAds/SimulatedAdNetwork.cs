@@ -241,6 +241,7 @@ public sealed partial class SimulatedAdNetwork
         runtime.Input.Blocked = true;
         timeScaleBeforeAd = runtime.Time.TimeScale;
         runtime.Time.TimeScale = 0f;
+        runtime.Log.Info($"Full-screen ad shown: {ad.Format}");
     }
 
     /// <summary>One frame of the network: answers due requests and plays the ad on screen.</summary>
@@ -269,6 +270,7 @@ public sealed partial class SimulatedAdNetwork
         // Leave a time scale the game set meanwhile alone.
         if (runtime.Time.TimeScale == 0f)
             runtime.Time.TimeScale = timeScaleBeforeAd;
+        runtime.Log.Info($"Full-screen ad closed: {p.Ad.Format}");
         Post(p.Ad.RaiseClosed);
     }
 
