@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using Boltfall.Game.Game.Levels;
 
-namespace Boltfall.LevelForge;
+namespace Boltfall.Game.Game.Solving;
 
 /// <summary>
 /// Depth-first search over screw moves, played in the engine's physics. Each node is a settled
 /// stage; children are ordered so moves that free a board come first and moves that pin a board
 /// again come last; states seen before are skipped. Locked holes are never used.
 /// </summary>
-internal static class Solver
+public static class Solver
 {
     /// <summary>Nodes (moves played) a search may try before it gives up.</summary>
     public const int DefaultNodeBudget = 600;

@@ -6,7 +6,7 @@ using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Scenes;
 
-namespace Boltfall.LevelForge;
+namespace Boltfall.Game.Game.Solving;
 
 /// <summary>
 /// One stage built by the game's own level builder in a headless runtime of its own, played in the
@@ -15,7 +15,7 @@ namespace Boltfall.LevelForge;
 /// again, and the world is stepped until it settles. The holes' own triggers say which holes are
 /// free, and sliding boards slide, as in the game.
 /// </summary>
-internal sealed class StageSimulation
+public sealed class StageSimulation
 {
     /// <summary>Frames of a move before the screw lets go: the tap on the screw (press, release) and the press on the hole.</summary>
     public const int TapFrames = 3;
