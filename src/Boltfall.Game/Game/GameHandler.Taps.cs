@@ -15,6 +15,9 @@ public sealed partial class GameHandler
     /// <summary>Scale of a drilled hole from level index 16 on.</summary>
     public const float DrillScaleLater = 0.43f;
 
+    /// <summary>Holes the drill made in this level, for the dead-end search.</summary>
+    public readonly List<SceneObject> DrilledHoles = new();
+
     protected override void Update()
     {
         var input = Runtime.Input;
@@ -98,6 +101,7 @@ public sealed partial class GameHandler
         if (ScrewSpace is not null)
         {
             var hole = SceneObject.Instantiate(ScrewSpace, new Vector3(world.X, world.Y, -3f));
+            DrilledHoles.Add(hole);
             var p = hole.Transform.LocalPosition;
             hole.Transform.LocalPosition = new Vector3(p.X, p.Y, 2f);
             if (ezLevelDone)

@@ -32,6 +32,32 @@ public static class LevelPanels
         BuildRevivePanel(canvas, gh, timer);
     }
 
+    /// <summary>The dead-end panel: what can still help when no move can clear the stage.</summary>
+    public static SceneObject BuildNoMovesPanel(Transform canvas)
+    {
+        var (root, panel) = Dialog(canvas, "NoMovesPanel", "No moves left", 1000f);
+        var offer = root.AddComponent<NoMovesOffer>();
+        UiBuilder.Text("Caption", panel, "No move can clear these boards now.", new Vector2(0f, 230f), new Vector2(760f, 80f), 46f, Palette.TextDark);
+        var drill = OfferButton(panel, "NoMovesDrillBtn", PowerUp.Drill, -200f, offer.Drill);
+        offer.DrillAd = drill;
+        var remove = OfferButton(panel, "NoMovesRemoveBtn", PowerUp.ScrewDestroy, 200f, offer.Remove);
+        offer.RemoveAd = remove;
+        UiBuilder.Button("NoMovesRestartBtn", panel, "RESTART", new Vector2(0f, -330f), new Vector2(460f, 150f), ButtonStyle.Green, offer.Restart).FocusedFirst();
+        root.AddComponent<PausePlayWhileShown>();
+        return root;
+    }
+
+    // A power-up's offer: its icon and name, with the ad badge while none is in stock (returned).
+    private static SceneObject OfferButton(Transform panel, string name, PowerUp power, float x, Action press)
+    {
+        var button = UiBuilder.Button(name, panel, power.Caption, new Vector2(x, -60f), new Vector2(340f, 260f), ButtonStyle.Primary, press);
+        button.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -70f);
+        UiBuilder.Image("Icon", button.Transform, Icons.Get(power.Icon), new Vector2(0f, 40f), new Vector2(130f)).RaycastTarget = false;
+        var ad = UiBuilder.Image("AdBadge", button.Transform, Icons.Get(IconKind.AdBadge), new Vector2(120f, 90f), new Vector2(90f));
+        ad.RaycastTarget = false;
+        return ad.SceneObject;
+    }
+
     private static SceneObject Banner(Transform canvas, string name, string title, string caption)
     {
         var root = UiBuilder.Stretched(name, canvas);

@@ -74,6 +74,9 @@ public static class LevelScene
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
         HelpKeyHint(canvas, help);
+        var watch = new SceneObject("DeadEndWatch").AddComponent<DeadEndWatch>();
+        watch.NoMovesPanel = LevelPanels.BuildNoMovesPanel(canvas);
+        help.Watch = watch;
         var settings = SettingsPanel.Build(canvas);
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
@@ -81,7 +84,7 @@ public static class LevelScene
         // Esc closes the pause panel, takes back an armed power-up, or opens the pause panel; result
         // panels wait for the player's choice.
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
-        escape.Panels = [settings.SettingPannel!];
+        escape.Panels = [settings.SettingPannel!, watch.NoMovesPanel];
         escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
         escape.CancelFirst = LevelFocus.Disarm;
         escape.WhenNoneOpen = gh.OpenSetting;

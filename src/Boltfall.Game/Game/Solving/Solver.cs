@@ -83,6 +83,71 @@ public static class Solver
         return sim.Cleared ? t : -1f;
     }
 
+    /// <summary>
+    /// Whether a position in play can still be cleared with moves alone. Every move is tried (none is
+    /// skipped as changing nothing, since a pin anywhere can stop a swing later), best first, and
+    /// states seen before are not searched again. Dead only when the whole reachable graph was seen
+    /// within <paramref name="nodeBudget"/> moves, <paramref name="timeBudget"/> and before
+    /// <paramref name="cancel"/>; otherwise Unknown, unless a way was found.
+    /// </summary>
+    public static PositionCheck Check(StageData data, StageSnapshot pose, int nodeBudget, TimeSpan timeBudget, CancellationToken cancel)
+    {
+        var clock = Stopwatch.StartNew();
+        var sim = new StageSimulation(data);
+        sim.Restore(pose);
+        sim.Settle();
+        if (sim.Cleared)
+            return new PositionCheck(PositionVerdict.Clearable, [], 0);
+        var seen = new HashSet<string> { sim.StateKey() };
+        var path = new List<MoveData>();
+        var search = new Exhaustive(nodeBudget, clock, timeBudget, cancel);
+        if (search.Explore(sim, seen, path))
+            return new PositionCheck(PositionVerdict.Clearable, path, search.Nodes);
+        return new PositionCheck(search.Cut ? PositionVerdict.Unknown : PositionVerdict.Dead, [], search.Nodes);
+    }
+
+    private sealed class Exhaustive(int budget, Stopwatch clock, TimeSpan limit, CancellationToken cancel)
+    {
+        public int Nodes;
+
+        /// <summary>True once a limit stopped the search: what it did not see may clear the stage.</summary>
+        public bool Cut;
+
+        public bool Explore(StageSimulation sim, HashSet<string> seen, List<MoveData> path)
+        {
+            if (sim.Cleared)
+                return true;
+            var moves = sim.AllMoves();
+            if (moves.Count == 0)
+                return false;
+            moves.Sort((a, b) => sim.MoveScore(b.Screw, b.Hole).CompareTo(sim.MoveScore(a.Screw, a.Hole)));
+            var here = sim.Snapshot();
+            bool dirty = false;
+            foreach (var (screw, hole) in moves)
+            {
+                if (Nodes >= budget || clock.Elapsed > limit || cancel.IsCancellationRequested)
+                {
+                    Cut = true;
+                    return false;
+                }
+                if (dirty)
+                    sim.Restore(here);
+                Nodes++;
+                sim.Apply(screw, hole);
+                dirty = true;
+                if (!seen.Add(sim.StateKey()))
+                    continue;
+                path.Add(new MoveData(screw, hole));
+                if (Explore(sim, seen, path))
+                    return true;
+                path.RemoveAt(path.Count - 1);
+                if (Cut)
+                    return false;
+            }
+            return false;
+        }
+    }
+
     private static bool Search(StageSimulation sim, HashSet<string> seen, List<MoveData> path, ref int nodes, int budget, int depthLimit)
     {
         if (sim.Cleared)

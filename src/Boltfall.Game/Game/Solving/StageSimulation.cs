@@ -225,6 +225,20 @@ public sealed class StageSimulation
         return moves;
     }
 
+    /// <summary>Every move a player can make now: any screw into any hole that takes one.</summary>
+    public List<(int Screw, int Hole)> AllMoves()
+    {
+        var moves = new List<(int, int)>();
+        for (int h = 0; h < HoleCount; h++)
+        {
+            if (!CanPlace(h))
+                continue;
+            for (int s = 0; s < ScrewCount; s++)
+                moves.Add((s, h));
+        }
+        return moves;
+    }
+
     /// <summary>True when a pin at the point would touch a board still in play: through its hole, or at its edge.</summary>
     public bool Touches(Vector2 world)
     {
