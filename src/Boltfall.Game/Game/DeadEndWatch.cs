@@ -32,6 +32,9 @@ public sealed class DeadEndWatch : Component
     /// <summary>True while a search runs.</summary>
     public bool Searching => running is not null;
 
+    /// <summary>The search running now, if any (tests wait for it).</summary>
+    internal Task? Pending => running;
+
     private Task<PositionCheck>? running;
     private CancellationTokenSource? cancel;
     private string? runningKey;
