@@ -26,8 +26,11 @@ public sealed class DeadEndWatch : Component
     /// <summary>The verdict on <see cref="Position"/> once its search has ended, else null.</summary>
     public PositionCheck? Verdict { get; private set; }
 
-    /// <summary>Game seconds the position has stood unchanged (the player made no move).</summary>
+    /// <summary>Game seconds since a screw was last up or moving, or the position last changed.</summary>
     public float IdleSeconds { get; private set; }
+
+    /// <summary>True once the stage has rested long enough for its position to count (and be searched).</summary>
+    public bool AtRest => quiet >= BoardRest.QuietFrames;
 
     /// <summary>True while a search runs.</summary>
     public bool Searching => running is not null;
@@ -39,6 +42,7 @@ public sealed class DeadEndWatch : Component
     private CancellationTokenSource? cancel;
     private string? runningKey;
     private string? shownFor;
+    private int quiet;
 
     protected override void Update()
     {
@@ -49,27 +53,44 @@ public sealed class DeadEndWatch : Component
         if (NoMovesPanel is { ActiveSelf: true })
             return;
         var source = ActiveStage(gh);
-        var position = source is null ? null : StagePosition.Capture(source, gh.DrilledHoles);
-        if (position is null || position.Pose.Fallen.All(f => f))
+        if (source is null)
+            return;
+        // A screw up or on its way is the player at work.
+        bool screwsAtRest = StagePosition.ScrewsAtRest(source);
+        IdleSeconds = screwsAtRest ? IdleSeconds + Runtime.Time.DeltaTime : 0f;
+        // A pose in passing is no position to search: only one the boards have rested in for a while.
+        if (!BoardRest.Tally(ref quiet, screwsAtRest && StagePosition.BoardsAtRest(source)) || quiet > BoardRest.QuietFrames)
+            return;
+        var position = StagePosition.Capture(source, gh.DrilledHoles);
+        if (position is not null && position.Pose.Fallen.All(f => f))
         {
-            // Something moves (or the stage is cleared): the player is not idle, and there is nothing to ask.
-            IdleSeconds = 0f;
+            // Cleared: nothing to ask, and the way found before leads nowhere now.
+            cancel?.Cancel();
+            Position = null;
+            Verdict = null;
             return;
         }
-        if (position.Key == Position?.Key)
-        {
-            IdleSeconds += Runtime.Time.DeltaTime;
+        if (position is null || position.Key == Position?.Key)
             return;
-        }
+        var guess = Guess(source, position);
         Position = position;
         Verdict = null;
         IdleSeconds = 0f;
-        Start(position);
+        Start(position, guess);
+    }
+
+    // The way to try first: the rest of the way found before, or at a stage's start its stored solution.
+    private IReadOnlyList<MoveData>? Guess(StageSource source, StagePosition now)
+    {
+        if (Position is { } before && ReferenceEquals(before.Screws.FirstOrDefault()?.Parent, now.Screws.FirstOrDefault()?.Parent)
+            && Verdict is { Verdict: PositionVerdict.Clearable, Moves.Count: > 1 } v)
+            return now.Carry(before, v.Moves.Skip(1));
+        return source.Data?.Solution;
     }
 
     protected override void OnDestroy() => cancel?.Cancel();
 
-    private void Start(StagePosition position)
+    private void Start(StagePosition position, IReadOnlyList<MoveData>? guess)
     {
         cancel?.Cancel();
         cancel = new CancellationTokenSource();
@@ -78,7 +99,7 @@ public sealed class DeadEndWatch : Component
         var data = position.Data;
         var pose = position.Pose;
         // A thread of its own: a search holds it for seconds, and the frame loop must never wait for one.
-        running = Task.Factory.StartNew(() => Solver.Check(data, pose, NodeBudget, TimeSpan.FromSeconds(TimeBudget), token),
+        running = Task.Factory.StartNew(() => Solver.Check(data, pose, NodeBudget, TimeSpan.FromSeconds(TimeBudget), token, guess),
             token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 

@@ -38,6 +38,7 @@ public sealed class HelpPointer : Component
 
     private string? hintKey;
     private (Transform Screw, Transform Hole)? hint;
+    private Vector3 hintFrom;
 
     private int move;
     private int boardsAtStart = -1;
@@ -111,13 +112,15 @@ public sealed class HelpPointer : Component
         {
             hintKey = key;
             hint = next;
+            hintFrom = next.Screw.Position;
         }
         if (hintKey is null || hint is not { } shownMove)
             return null;
         var (s, h) = shownMove;
         // A moved screw (or one placed elsewhere) ends the hint: the next one waits for the next idle spell.
         bool lifted = s.SceneObject.GetComponent<ScrewHandler>()?.IsSelected == true;
-        if (key != hintKey || !EngineObject.Alive(s.SceneObject) || (gh.SelectedScrew != null && !lifted))
+        if (key != hintKey || !EngineObject.Alive(s.SceneObject) || (gh.SelectedScrew != null && !lifted)
+            || Vector3.DistanceSquared(hintFrom, s.Position) > 0.0025f)
         {
             hintKey = null;
             hint = null;

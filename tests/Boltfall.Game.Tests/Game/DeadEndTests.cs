@@ -29,8 +29,11 @@ public class DeadEndTests
 
     internal static DeadEndWatch Watch() => SceneObject.FindObjectOfType<DeadEndWatch>()!;
 
-    /// <summary>Steps until the watch has a position at rest and its search has ended (a hang fails after minutes).</summary>
-    internal static PositionCheck Searched(LevelRun run)
+    /// <summary>
+    /// Steps until the watch has a position at rest and its search has ended (a hang fails after
+    /// minutes), or until <paramref name="stop"/> holds (then null).
+    /// </summary>
+    internal static PositionCheck? Searched(LevelRun run, Func<bool>? stop = null)
     {
         var watch = Watch();
         for (int frame = 0; frame < 3000; frame++)
@@ -38,7 +41,9 @@ public class DeadEndTests
             if (watch.Pending is { } task)
                 Assert.True(task.Wait(TimeSpan.FromMinutes(3)), "the dead-end search timed out");
             run.Host.Step();
-            if (watch.Pending is null && watch.Verdict is { } v)
+            if (stop?.Invoke() == true)
+                return null;
+            if (watch.Pending is null && watch.Verdict is { } v && (watch.AtRest || v.Verdict == PositionVerdict.Dead))
                 return v;
         }
         Assert.Fail("no position came to rest");
@@ -54,7 +59,7 @@ public class DeadEndTests
     public void A_stage_that_moves_cannot_clear_shows_no_moves_left(string stage)
     {
         using var run = new LevelRun(0, 1, levels: Dead(stage));
-        var verdict = Searched(run);
+        var verdict = Searched(run)!;
 
         Assert.Equal(PositionVerdict.Dead, verdict.Verdict);
         Assert.True(Watch().NoMovesPanel!.ActiveSelf);
@@ -66,7 +71,7 @@ public class DeadEndTests
     public void A_stage_that_can_still_be_cleared_shows_nothing_and_knows_a_way()
     {
         using var run = new LevelRun(0, 1);
-        var verdict = Searched(run);
+        var verdict = Searched(run)!;
 
         Assert.Equal(PositionVerdict.Clearable, verdict.Verdict);
         Assert.NotEmpty(verdict.Moves);
@@ -74,7 +79,7 @@ public class DeadEndTests
 
         // After a move the new position is searched again, and is still alive.
         run.Move(0, FixtureLevels.RoundScrew, FixtureLevels.SpareHole);
-        Assert.Equal(PositionVerdict.Clearable, Searched(run).Verdict);
+        Assert.Equal(PositionVerdict.Clearable, Searched(run)!.Verdict);
         Assert.False(Watch().NoMovesPanel!.ActiveSelf);
     }
 

@@ -88,9 +88,11 @@ public static class Solver
     /// skipped as changing nothing, since a pin anywhere can stop a swing later), best first, and
     /// states seen before are not searched again. Dead only when the whole reachable graph was seen
     /// within <paramref name="nodeBudget"/> moves, <paramref name="timeBudget"/> and before
-    /// <paramref name="cancel"/>; otherwise Unknown, unless a way was found.
+    /// <paramref name="cancel"/>; otherwise Unknown, unless a way was found. A <paramref name="guess"/>
+    /// (the rest of a way found before) is played first, and stands when it clears the stage.
     /// </summary>
-    public static PositionCheck Check(StageData data, StageSnapshot pose, int nodeBudget, TimeSpan timeBudget, CancellationToken cancel)
+    public static PositionCheck Check(StageData data, StageSnapshot pose, int nodeBudget, TimeSpan timeBudget, CancellationToken cancel,
+        IReadOnlyList<MoveData>? guess = null)
     {
         var clock = Stopwatch.StartNew();
         var sim = new StageSimulation(data);
@@ -98,12 +100,31 @@ public static class Solver
         sim.Settle();
         if (sim.Cleared)
             return new PositionCheck(PositionVerdict.Clearable, [], 0);
+        if (guess is { Count: > 0 })
+        {
+            var start = sim.Snapshot();
+            if (Plays(sim, guess))
+                return new PositionCheck(PositionVerdict.Clearable, guess, guess.Count);
+            sim.Restore(start);
+            sim.Settle();
+        }
         var seen = new HashSet<string> { sim.StateKey() };
         var path = new List<MoveData>();
         var search = new Exhaustive(nodeBudget, clock, timeBudget, cancel);
         if (search.Explore(sim, seen, path))
             return new PositionCheck(PositionVerdict.Clearable, path, search.Nodes);
         return new PositionCheck(search.Cut ? PositionVerdict.Unknown : PositionVerdict.Dead, [], search.Nodes);
+    }
+
+    private static bool Plays(StageSimulation sim, IReadOnlyList<MoveData> moves)
+    {
+        foreach (var m in moves)
+        {
+            if (m.Screw >= sim.ScrewCount || m.Hole >= sim.HoleCount || !sim.CanPlace(m.Hole))
+                return false;
+            sim.Apply(m.Screw, m.Hole);
+        }
+        return sim.Cleared;
     }
 
     private sealed class Exhaustive(int budget, Stopwatch clock, TimeSpan limit, CancellationToken cancel)

@@ -83,6 +83,56 @@ public sealed record StagePosition(string Key, StageData Data, StageSnapshot Pos
             new StageSnapshot(screwHoles, fallen, positions, rotations), screwObjects.ToArray(), holeObjects.ToArray());
     }
 
+    /// <summary>True when no screw of the stage is up or on its way; allocates nothing.</summary>
+    public static bool ScrewsAtRest(StageSource source)
+    {
+        if (source.Objects is not { } objects)
+            return false;
+        foreach (var o in objects.Screws)
+        {
+            if (!EngineObject.Alive(o) || !o.ActiveInHierarchy)
+                continue;
+            if (o.GetComponent<ScrewHandler>() is not { IsSelected: false } || o.GetComponent<Collider2D>() is { Enabled: false })
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>True when every board in play is still; allocates nothing.</summary>
+    public static bool BoardsAtRest(StageSource source)
+    {
+        if (source.Objects is not { } objects)
+            return false;
+        foreach (var o in objects.Boards)
+        {
+            if (!EngineObject.Alive(o) || !o.ActiveInHierarchy || o.CompareTag(SceneObject.Untagged))
+                continue;
+            if (o.GetComponent<Rigidbody2D>() is { } body && !BoardRest.IsStill(body))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// <paramref name="moves"/> of <paramref name="before"/> that are still to play, told in this
+    /// position's screws and holes; null where one of them is gone.
+    /// </summary>
+    public List<MoveData>? Carry(StagePosition before, IEnumerable<MoveData> moves)
+    {
+        var carried = new List<MoveData>();
+        foreach (var m in moves)
+        {
+            if (m.Screw >= before.Screws.Length || m.Hole >= before.Holes.Length)
+                return null;
+            int screw = Array.IndexOf(Screws, before.Screws[m.Screw]);
+            int hole = Array.IndexOf(Holes, before.Holes[m.Hole]);
+            if (screw < 0 || hole < 0)
+                return null;
+            carried.Add(new MoveData(screw, hole));
+        }
+        return carried;
+    }
+
     private static int HoleAt(List<Transform> holes, Vector3 at)
     {
         for (int h = 0; h < holes.Count; h++)
