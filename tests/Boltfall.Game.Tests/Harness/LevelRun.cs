@@ -54,6 +54,9 @@ public sealed class LevelRun : IDisposable
     /// <summary>Taps the middle of a shown button as the player would.</summary>
     public void Click(string buttonName) => game.Click(buttonName);
 
+    /// <summary>Presses Esc for a frame and lets it go the next.</summary>
+    public void PressEscape() => game.PressEscape();
+
     /// <summary>The first object of that name, a shown one if any.</summary>
     public SceneObject Find(string name) => game.Find(name);
 
