@@ -37,7 +37,7 @@ public static class LevelPanels
     {
         var (root, panel) = Dialog(canvas, "NoMovesPanel", "No moves left", 1000f);
         var offer = root.AddComponent<NoMovesOffer>();
-        UiBuilder.Text("Caption", panel, "No move can clear these boards now.", new Vector2(0f, 230f), new Vector2(760f, 80f), 46f, Palette.TextDark);
+        UiBuilder.Text("Caption", panel, "No move can clear these boards.", new Vector2(0f, 230f), new Vector2(740f, 80f), 44f, Palette.TextDark);
         var drill = OfferButton(panel, "NoMovesDrillBtn", PowerUp.Drill, -200f, offer.Drill);
         offer.DrillAd = drill;
         var remove = OfferButton(panel, "NoMovesRemoveBtn", PowerUp.ScrewDestroy, 200f, offer.Remove);
