@@ -104,16 +104,21 @@ public sealed partial class GameHandler
             DrilledHoles.Add(hole);
             var p = hole.Transform.LocalPosition;
             hole.Transform.LocalPosition = new Vector3(p.X, p.Y, 2f);
-            if (ezLevelDone)
-            {
-                int level = GameConstaint.Level_Selected;
-                if (level == 15)
-                    hole.Transform.LocalScale = new Vector3(DrillScaleLevel15);
-                else if (level + 1 > 16)
-                    hole.Transform.LocalScale = new Vector3(DrillScaleLater);
-            }
+            if (DrillScale() is { } scale)
+                hole.Transform.LocalScale = new Vector3(scale);
         }
         Spend(PowerUp.Drill);
+    }
+
+    /// <summary>The scale a hole drilled now is given, or null when it keeps the template's.</summary>
+    public float? DrillScale()
+    {
+        if (!ezLevelDone)
+            return null;
+        int level = GameConstaint.Level_Selected;
+        if (level == 15)
+            return DrillScaleLevel15;
+        return level + 1 > 16 ? DrillScaleLater : null;
     }
 
     /// <summary>Drops the current selection unless it is <paramref name="Screw"/>.</summary>

@@ -115,7 +115,9 @@ public static class LevelPanels
         var strip = UiBuilder.Image("ModeUnlockPannel", gh.LevelCompeletPannel!.Transform, UiSprites.OverlayPanel, new Vector2(0f, -640f), new Vector2(860f, 170f));
         var text = UiBuilder.Text("Caption", strip.Transform, "More modes to play!", new Vector2(-150f, 0f), new Vector2(500f, 80f), 46f, Palette.TextLight, TextAlign.Left);
         text.Shadow = Palette.TextOutline;
-        UiBuilder.Button("PlayNextMode", strip.Transform, "MODES", new Vector2(250f, 0f), new Vector2(300f, 130f), ButtonStyle.Primary, gh.PlayNextMode);
+        var modes = UiBuilder.Button("PlayNextMode", strip.Transform, "MODES", new Vector2(250f, 0f), new Vector2(300f, 130f), ButtonStyle.Primary, gh.PlayNextMode);
+        // The ring waits for NEXT, the panel's own choice, rather than sit here while NEXT cannot be pressed yet.
+        modes.SceneObject.AddComponent<Focusable>().When = () => gh.NextBtn is not { Interactable: false };
         strip.SceneObject.SetActive(false);
         gh.ModeUnlockPannel = strip.SceneObject;
     }

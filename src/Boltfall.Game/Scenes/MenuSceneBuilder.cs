@@ -292,12 +292,27 @@ public static class MenuSceneBuilder
     private static (Button Leaderboard, Button Shop) BottomBar(Transform canvas, ModesAndLevelsHandler handler)
     {
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
-        UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
+        var play = UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
+        // Up from PLAY is the level it plays: the current tile, wherever the grid and the jars beside it lie.
+        play.GetComponent<Focusable>()!.Next = direction => direction.Y > 0f ? CurrentTile(handler) : null;
         var leaderboard = UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, onClick: null);
         // The banner keeps the strip below this bar.
         var shopSlot = UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
         var shop = UiBuilder.IconButton("ShopBtn", shopSlot.Transform, IconKind.Shop, Vector2.Zero, 150f, ButtonStyle.Secondary, onClick: null);
         return (leaderboard, shop);
+    }
+
+    private static Button? CurrentTile(ModesAndLevelsHandler handler)
+    {
+        if (handler.LevelsParent is not { } grid)
+            return null;
+        for (int i = 0; i < grid.ChildCount; i++)
+        {
+            var tile = grid.GetChild(i).SceneObject;
+            if (tile.GetComponent<LevelTileMarks>() is { IsCurrent: true })
+                return tile.GetComponent<Button>();
+        }
+        return null;
     }
 
     private static void Bottom(RectTransform rect) => rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
