@@ -1,3 +1,4 @@
+using System.Globalization;
 using Boltfall.Engine.Core;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Game.Solving;
@@ -43,6 +44,7 @@ public sealed class DeadEndWatch : Component
     private string? runningKey;
     private string? shownFor;
     private int quiet;
+    private StageSource? stage;
 
     protected override void Update()
     {
@@ -55,6 +57,12 @@ public sealed class DeadEndWatch : Component
         var source = ActiveStage(gh);
         if (source is null)
             return;
+        if (!ReferenceEquals(source, stage))
+        {
+            // A new stage: its first rest is a position of its own.
+            stage = source;
+            quiet = 0;
+        }
         // A screw up or on its way is the player at work.
         bool screwsAtRest = StagePosition.ScrewsAtRest(source);
         IdleSeconds = screwsAtRest ? IdleSeconds + Runtime.Time.DeltaTime : 0f;
@@ -116,6 +124,7 @@ public sealed class DeadEndWatch : Component
         if (done.IsCanceled || runningKey != Position?.Key)
             return;
         Verdict = done.Result;
+        Runtime.Log.Info("Dead-end search: " + Verdict.Verdict + " after " + Verdict.Nodes + " moves, " + Verdict.Seconds.ToString("0.000", CultureInfo.InvariantCulture) + " s");
         if (Verdict.Verdict != PositionVerdict.Dead || shownFor == runningKey)
             return;
         shownFor = runningKey;

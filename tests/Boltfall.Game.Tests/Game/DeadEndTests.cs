@@ -83,6 +83,25 @@ public class DeadEndTests
         Assert.False(Watch().NoMovesPanel!.ActiveSelf);
     }
 
+    // Walnut level 16's main stage has one free hole: screw 7 there leaves none a screw can take,
+    // while screw 2 there leaves its own hole only just free, which still takes a screw.
+    [Theory]
+    [InlineData(7, PositionVerdict.Dead)]
+    [InlineData(2, PositionVerdict.Clearable)]
+    public void One_careless_move_on_walnut_level_16_is_told_apart_from_a_close_one(int screw, PositionVerdict expected)
+    {
+        var levels = LevelLibrary.All();
+        using var run = new LevelRun(2, 15, levels: levels);
+        run.Host.Advance(1.5f);
+        run.Solve(0, levels[2].Levels[15].Easy!.Solution);
+        Assert.True(run.Host.RunUntil(() => run.Stage(1).SceneObject.ActiveSelf && !run.Game.WarningPanel!.ActiveSelf, 20f));
+        Assert.Equal(PositionVerdict.Clearable, Searched(run)!.Verdict);
+
+        run.Move(1, screw, 10);
+        Assert.Equal(expected, Searched(run)!.Verdict);
+        Assert.Equal(expected == PositionVerdict.Dead, Watch().NoMovesPanel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("NoMovesDrillBtn", PowerUpKind.Drill)]
     [InlineData("NoMovesRemoveBtn", PowerUpKind.ScrewDestroy)]

@@ -84,9 +84,9 @@ public static class Solver
     }
 
     /// <summary>
-    /// Whether a position in play can still be cleared with moves alone. Every move is tried (none is
-    /// skipped as changing nothing, since a pin anywhere can stop a swing later), best first, and
-    /// states seen before are not searched again. Dead only when the whole reachable graph was seen
+    /// Whether a position in play can still be cleared with moves alone. Every move the game allows is
+    /// tried (none is skipped as changing nothing, since a pin anywhere can stop a swing later, and a
+    /// hole only just free counts as free), best first, and states seen before are not searched again. Dead only when the whole reachable graph was seen
     /// within <paramref name="nodeBudget"/> moves, <paramref name="timeBudget"/> and before
     /// <paramref name="cancel"/>; otherwise Unknown, unless a way was found. A <paramref name="guess"/>
     /// (the rest of a way found before) is played first, and stands when it clears the stage.
@@ -99,12 +99,12 @@ public static class Solver
         sim.Restore(pose);
         sim.Settle();
         if (sim.Cleared)
-            return new PositionCheck(PositionVerdict.Clearable, [], 0);
+            return new PositionCheck(PositionVerdict.Clearable, [], 0, clock.Elapsed.TotalSeconds);
         if (guess is { Count: > 0 })
         {
             var start = sim.Snapshot();
             if (Plays(sim, guess))
-                return new PositionCheck(PositionVerdict.Clearable, guess, guess.Count);
+                return new PositionCheck(PositionVerdict.Clearable, guess, guess.Count, clock.Elapsed.TotalSeconds);
             sim.Restore(start);
             sim.Settle();
         }
@@ -112,15 +112,15 @@ public static class Solver
         var path = new List<MoveData>();
         var search = new Exhaustive(nodeBudget, clock, timeBudget, cancel);
         if (search.Explore(sim, seen, path))
-            return new PositionCheck(PositionVerdict.Clearable, path, search.Nodes);
-        return new PositionCheck(search.Cut ? PositionVerdict.Unknown : PositionVerdict.Dead, [], search.Nodes);
+            return new PositionCheck(PositionVerdict.Clearable, path, search.Nodes, clock.Elapsed.TotalSeconds);
+        return new PositionCheck(search.Cut ? PositionVerdict.Unknown : PositionVerdict.Dead, [], search.Nodes, clock.Elapsed.TotalSeconds);
     }
 
     private static bool Plays(StageSimulation sim, IReadOnlyList<MoveData> moves)
     {
         foreach (var m in moves)
         {
-            if (m.Screw >= sim.ScrewCount || m.Hole >= sim.HoleCount || !sim.CanPlace(m.Hole))
+            if (m.Screw >= sim.ScrewCount || m.Hole >= sim.HoleCount || !sim.CanPlace(m.Hole, strict: false))
                 return false;
             sim.Apply(m.Screw, m.Hole);
         }

@@ -139,14 +139,16 @@ public sealed class StageSimulation
 
     /// <summary>
     /// True when the hole can take a screw: open and empty, the game's own hole trigger sees no board
-    /// (of any stage) over it, and no board's wood lies over it with room to spare.
+    /// (of any stage) over it, and no board's wood lies over it with room to spare. Not
+    /// <paramref name="strict"/>: the game's own rule alone (the trigger), so that no hole a player
+    /// could use is left out.
     /// </summary>
-    public bool CanPlace(int hole)
+    public bool CanPlace(int hole, bool strict = true)
     {
         var h = Data.Holes[hole];
         if (h.Locked || Array.IndexOf(screwHoles, hole) >= 0 || !holeAreas[hole].CanPlaceScrew)
             return false;
-        return BoardsOver(new Vector2(h.X, h.Y), solidOnly: true) == 0;
+        return !strict || BoardsOver(new Vector2(h.X, h.Y), solidOnly: true) == 0;
     }
 
     /// <summary>Boards whose wood (or, with solidOnly false, whose holes) lie under a point.</summary>
@@ -225,13 +227,13 @@ public sealed class StageSimulation
         return moves;
     }
 
-    /// <summary>Every move a player can make now: any screw into any hole that takes one.</summary>
+    /// <summary>Every move a player can make now: any screw into any hole the game lets it take.</summary>
     public List<(int Screw, int Hole)> AllMoves()
     {
         var moves = new List<(int, int)>();
         for (int h = 0; h < HoleCount; h++)
         {
-            if (!CanPlace(h))
+            if (!CanPlace(h, strict: false))
                 continue;
             for (int s = 0; s < ScrewCount; s++)
                 moves.Add((s, h));
