@@ -133,7 +133,7 @@ public class KeysFrictionTests
     }
 
     [Fact]
-    public void On_a_fresh_menu_up_from_play_goes_to_the_first_level_tile()
+    public void On_a_fresh_menu_up_from_play_goes_to_the_one_open_level_tile()
     {
         using var game = new TestGame(GameScenes.Menu);
         game.Host.Advance(1f);
