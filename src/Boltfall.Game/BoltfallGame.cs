@@ -43,5 +43,6 @@ public static class BoltfallGame
         Platform.PlatformBridge.Bridges.Set(runtime, options.PlatformBridge);
         Game.GameHandler.Editors.Set(runtime, options.IsEditor);
         Menu.SpinWheel.WheelArt.Forgetting.Set(runtime, options.ForgetWheelArtWithMenu);
+        Scenes.LevelScene.Searching.Set(runtime, options.DeadEndSearch);
     }
 }

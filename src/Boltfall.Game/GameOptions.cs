@@ -39,6 +39,13 @@ public sealed class GameOptions
     /// <summary>Runs as the development editor would; no shipped host does.</summary>
     public bool IsEditor { get; init; }
 
+    /// <summary>
+    /// Levels ask the solver after each move whether the stage is lost (and the idle hand shows its
+    /// way). The forge's bot turns it off: it plays as fast as it can and the searches would only
+    /// take cores from its games.
+    /// </summary>
+    public bool DeadEndSearch { get; init; } = true;
+
     /// <summary>The host keeps pictures as textures once shown, so the wheel's unshown ones are forgotten with the menu.</summary>
     public bool ForgetWheelArtWithMenu { get; init; }
 }

@@ -61,6 +61,7 @@ public sealed class LevelBot : IDisposable
             LevelSource = levels is null ? null : () => levels,
             // Offline: no ads stand between the bot and the board.
             Network = NetworkReachability.NotReachable,
+            DeadEndSearch = false,
         });
         host = new HeadlessHost(runtime);
         host.Step();

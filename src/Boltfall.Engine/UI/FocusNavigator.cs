@@ -192,17 +192,28 @@ public sealed class FocusNavigator(Runtime runtime)
         SetFocus(next >= 0 ? next : at);
     }
 
-    // A list is walked to its end before the focus leaves it.
+    // A list is walked to its end before the focus leaves it; so is the world (a level's screws and
+    // holes): a button that way is reached only when no world object is.
     private int StepFrom(int at, Vector2 direction)
     {
+        if (candidates[at].Target.GetComponent<Focusable>()?.Next?.Invoke(direction) is { } chosen && IndexOf(chosen) is >= 0 and var next)
+            return next;
         if (candidates[at].Scroll is { } list)
         {
             int inList = SpatialNavigation.Step(rects, at, direction, i => ReferenceEquals(candidates[i].Scroll, list));
             if (inList >= 0)
                 return inList;
         }
+        if (IsWorld(candidates[at]))
+        {
+            int inWorld = SpatialNavigation.Step(rects, at, direction, i => IsWorld(candidates[i]));
+            if (inWorld >= 0)
+                return inWorld;
+        }
         return SpatialNavigation.Step(rects, at, direction);
     }
+
+    private static bool IsWorld(FocusCandidate c) => c.Target is Focusable && c.Target.GetComponent<RectTransform>() is null;
 
     private bool RunShortcut(InputState input)
     {

@@ -27,6 +27,12 @@ public sealed class Focusable : Component
     /// <summary>Focusable only while this holds (null: always).</summary>
     public Func<bool>? When { get; set; }
 
+    /// <summary>
+    /// Where an arrow goes from here, by its direction (a unit axis vector, canvas y up), before the
+    /// nearest-that-way search; null, or a target that cannot take the focus now, leaves it to the search.
+    /// </summary>
+    public Func<Vector2, Component?>? Next { get; set; }
+
     /// <summary>The ring shows that a press here would not be taken (null: never).</summary>
     public Func<bool>? Refuses { get; set; }
 

@@ -15,6 +15,9 @@ public sealed partial class GameHandler
     /// <summary>Scale of a drilled hole from level index 16 on.</summary>
     public const float DrillScaleLater = 0.43f;
 
+    /// <summary>Holes the drill made in this level, for the dead-end search.</summary>
+    public readonly List<SceneObject> DrilledHoles = new();
+
     protected override void Update()
     {
         var input = Runtime.Input;
@@ -132,18 +135,24 @@ public sealed partial class GameHandler
         if (ScrewSpace is not null)
         {
             var hole = SceneObject.Instantiate(ScrewSpace, new Vector3(world.X, world.Y, -3f));
+            DrilledHoles.Add(hole);
             var p = hole.Transform.LocalPosition;
             hole.Transform.LocalPosition = new Vector3(p.X, p.Y, 2f);
-            if (ezLevelDone)
-            {
-                int level = GameConstaint.Level_Selected;
-                if (level == 15)
-                    hole.Transform.LocalScale = new Vector3(DrillScaleLevel15);
-                else if (level + 1 > 16)
-                    hole.Transform.LocalScale = new Vector3(DrillScaleLater);
-            }
+            if (DrillScale() is { } scale)
+                hole.Transform.LocalScale = new Vector3(scale);
         }
         Spend(PowerUp.Drill);
+    }
+
+    /// <summary>The scale a hole drilled now is given, or null when it keeps the template's.</summary>
+    public float? DrillScale()
+    {
+        if (!ezLevelDone)
+            return null;
+        int level = GameConstaint.Level_Selected;
+        if (level == 15)
+            return DrillScaleLevel15;
+        return level + 1 > 16 ? DrillScaleLater : null;
     }
 
     /// <summary>Drops the current selection unless it is <paramref name="Screw"/>.</summary>

@@ -30,6 +30,16 @@ public sealed class HelpPointer : Component
     /// <summary>The screw the hand points at to be lifted, once known; null when it points at none.</summary>
     public Transform? ScrewToLift => Hand is not null && Hand.SceneObject.ActiveSelf && resolvedMove == move && move < Moves.Count ? screw : null;
 
+    /// <summary>Game seconds without a move before the hand shows the next move of a way the solver found.</summary>
+    public const float IdleSeconds = 20f;
+
+    /// <summary>The dead-end search, whose way from the position in play the idle hand shows.</summary>
+    public DeadEndWatch? Watch;
+
+    private string? hintKey;
+    private (Transform Screw, Transform Hole)? hint;
+    private Vector3 hintFrom;
+
     private int move;
     private int boardsAtStart = -1;
     private float clock;
@@ -45,40 +55,78 @@ public sealed class HelpPointer : Component
         var gh = GameHandler.Instance;
         if (gh is null || Hand is null)
             return;
-        if (!gh.IsHelpLevel || gh.ezLevelDone || move >= Moves.Count)
+        var shown = Lesson(gh) ?? IdleHint(gh);
+        if (shown is not { } at)
         {
             Hand.SceneObject.SetActive(false);
             KeyHint?.SceneObject.SetActive(false);
             return;
         }
+        var (screwAt, holeAt, lifted) = at;
+        var target = lifted ? holeAt : screwAt;
+        clock += Runtime.Time.DeltaTime;
+        float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(clock * BobRate * MathF.Tau));
+        Hand.SceneObject.SetActive(true);
+        // The fingertip sits at the top-left of the picture: offset so it touches the target.
+        var p = target.Position;
+        Hand.Transform.Position = new Vector3(p.X + 0.22f, p.Y - 0.3f - bob, -5f);
+        ShowKeyHint(gh, target);
+    }
+
+    // The help level's lesson: the easy stage's solution, move by move, until a board has fallen.
+    private (Transform Screw, Transform Hole, bool Lifted)? Lesson(GameHandler gh)
+    {
+        if (!gh.IsHelpLevel || gh.ezLevelDone || move >= Moves.Count)
+            return null;
         if (boardsAtStart < 0)
             boardsAtStart = gh.TotalNoOfPlanks;
         if (gh.TotalNoOfPlanks < boardsAtStart)
         {
             // The player has seen a board fall: the lesson is over.
             move = Moves.Count;
-            return;
+            return null;
         }
         if (resolvedMove != move && !Resolve(gh.CurrentLevel.GetChild(0), Moves[move]))
         {
             move = Moves.Count;
-            return;
+            return null;
         }
         var holeAt = hole!.Position;
         var screwAt = screw!.Position;
         if (Vector2.Distance(new Vector2(screwAt.X, screwAt.Y), new Vector2(holeAt.X, holeAt.Y)) < 0.05f)
         {
             move++;
-            return;
+            return null;
         }
-        bool lifted = screwHandler?.IsSelected == true;
-        var target = lifted ? holeAt : screwAt;
-        clock += Runtime.Time.DeltaTime;
-        float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(clock * BobRate * MathF.Tau));
-        Hand.SceneObject.SetActive(true);
-        // The fingertip sits at the top-left of the picture: offset so it touches the target.
-        Hand.Transform.Position = new Vector3(target.X + 0.22f, target.Y - 0.3f - bob, -5f);
-        ShowKeyHint(gh, lifted ? hole : screw);
+        return (screw, hole, screwHandler?.IsSelected == true);
+    }
+
+    // After IdleSeconds without a move: the next move of a way the solver found from where the
+    // stage stands, shown until the player moves a screw.
+    private (Transform Screw, Transform Hole, bool Lifted)? IdleHint(GameHandler gh)
+    {
+        if (Watch is not { } watch || gh.IsLevelComplete)
+            return null;
+        string? key = watch.Position?.Key;
+        if (hintKey is null && watch.IdleSeconds >= IdleSeconds && watch.NextMove() is { } next)
+        {
+            hintKey = key;
+            hint = next;
+            hintFrom = next.Screw.Position;
+        }
+        if (hintKey is null || hint is not { } shownMove)
+            return null;
+        var (s, h) = shownMove;
+        // A moved screw (or one placed elsewhere) ends the hint: the next one waits for the next idle spell.
+        bool lifted = s.SceneObject.GetComponent<ScrewHandler>()?.IsSelected == true;
+        if (key != hintKey || !EngineObject.Alive(s.SceneObject) || (gh.SelectedScrew != null && !lifted)
+            || Vector3.DistanceSquared(hintFrom, s.Position) > 0.0025f)
+        {
+            hintKey = null;
+            hint = null;
+            return null;
+        }
+        return (s, h, lifted);
     }
 
     // With keys or a gamepad the hand says what to press: the way to the target, then the press itself.

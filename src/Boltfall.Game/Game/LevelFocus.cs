@@ -44,8 +44,8 @@ public sealed class LevelFocus : Component
             var spot = new SceneObject("DrillSpot", Transform);
             var f = spot.AddComponent<Focusable>();
             f.WorldRadius = 0.22f;
-            f.When = DrillArmed;
-            f.Refuses = () => !DrillWouldBite(spot.Transform.Position);
+            // Only where the drill bites and its hole would take a screw: a spot by a board's edge would waste a use.
+            f.When = () => DrillArmed() && DrillWouldBite(spot.Transform.Position) && ClearOfBoards(spot.Transform.Position);
             spots.Add(spot);
         }
         PlaceSpots(columns, rows);
@@ -194,6 +194,26 @@ public sealed class LevelFocus : Component
         var hit = Physics2D.Raycast(new Vector2(at.X, at.Y), Vector2.Zero, float.PositiveInfinity, Layers.DefaultRaycastMask);
         return hit && hit.Collider!.SceneObject.CompareTag(GameTags.BackBoard);
     }
+
+    // Bare back board all round a drilled hole's trigger (sampled on its rim): with a board's edge,
+    // a screw or another hole there the new hole would be covered or crowded.
+    private static bool ClearOfBoards(Vector3 at)
+    {
+        if (GameHandler.Instance is not { } gh)
+            return false;
+        float scale = gh.DrillScale() ?? StageLayout.TemplateHoleScale;
+        float r = SPAHHelper.TriggerRadius * scale + BoardRest.SlowSpeed;
+        for (int i = 0; i < RimSamples; i++)
+        {
+            float a = i * MathF.Tau / RimSamples;
+            var p = new Vector2(at.X + r * MathF.Cos(a), at.Y + r * MathF.Sin(a));
+            if (Physics2D.OverlapPoint(p, Layers.DefaultRaycastMask) is not { } c || !c.SceneObject.CompareTag(GameTags.BackBoard))
+                return false;
+        }
+        return true;
+    }
+
+    private const int RimSamples = 12;
 
     private static bool Occupied(Vector3 at)
     {

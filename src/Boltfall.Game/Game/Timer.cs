@@ -43,6 +43,9 @@ public sealed class Timer : Component
             timerIsRunning = false;
             return;
         }
+        // A question waits for its answer: the "Free Reward" / "Watch Ad" prompt holds the clock, as the pause panel does.
+        if (AdsController.instance is { RewardedCanvas: { ActiveInHierarchy: true } })
+            return;
         if (timeRemaining > 0f)
         {
             timeRemaining -= Runtime.Time.DeltaTime;

@@ -166,7 +166,14 @@ public static class LevelContentBuilder
                 zones.Add(zone);
             }
         }
-        return new StageObjects(stage, backBoard, holes, screws, boards, zones);
+        var objects = new StageObjects(stage, backBoard, holes, screws, boards, zones);
+        var source = stage.AddComponent<Game.Solving.StageSource>();
+        source.Mode = mode;
+        source.Level = level;
+        source.Kind = kind;
+        source.Data = data;
+        source.Objects = objects;
+        return objects;
     }
 
     /// <summary>The trigger below the play area that every falling board reaches.</summary>

@@ -44,6 +44,32 @@ public static class LevelPanels
         return root;
     }
 
+    /// <summary>The dead-end panel: what can still help when no move can clear the stage.</summary>
+    public static SceneObject BuildNoMovesPanel(Transform canvas)
+    {
+        var (root, panel) = Dialog(canvas, "NoMovesPanel", "No moves left", 1000f);
+        var offer = root.AddComponent<NoMovesOffer>();
+        UiBuilder.Text("Caption", panel, "No move can clear these boards.", new Vector2(0f, 230f), new Vector2(740f, 80f), 44f, Palette.TextDark);
+        var drill = OfferButton(panel, "NoMovesDrillBtn", PowerUp.Drill, -200f, offer.Drill);
+        offer.DrillAd = drill;
+        var remove = OfferButton(panel, "NoMovesRemoveBtn", PowerUp.ScrewDestroy, 200f, offer.Remove);
+        offer.RemoveAd = remove;
+        UiBuilder.Button("NoMovesRestartBtn", panel, "RESTART", new Vector2(0f, -330f), new Vector2(460f, 150f), ButtonStyle.Green, offer.Restart).FocusedFirst();
+        root.AddComponent<PausePlayWhileShown>();
+        return root;
+    }
+
+    // A power-up's offer: its icon and name, with the ad badge while none is in stock (returned).
+    private static SceneObject OfferButton(Transform panel, string name, PowerUp power, float x, Action press)
+    {
+        var button = UiBuilder.Button(name, panel, power.Caption, new Vector2(x, -60f), new Vector2(340f, 260f), ButtonStyle.Primary, press);
+        button.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -70f);
+        UiBuilder.Image("Icon", button.Transform, Icons.Get(power.Icon), new Vector2(0f, 40f), new Vector2(130f)).RaycastTarget = false;
+        var ad = UiBuilder.Image("AdBadge", button.Transform, Icons.Get(IconKind.AdBadge), new Vector2(120f, 90f), new Vector2(90f));
+        ad.RaycastTarget = false;
+        return ad.SceneObject;
+    }
+
     private static SceneObject Banner(Transform canvas, string name, string title, string caption)
     {
         var root = UiBuilder.Stretched(name, canvas);
@@ -101,7 +127,9 @@ public static class LevelPanels
         var strip = UiBuilder.Image("ModeUnlockPannel", gh.LevelCompeletPannel!.Transform, UiSprites.OverlayPanel, new Vector2(0f, -640f), new Vector2(860f, 170f));
         var text = UiBuilder.Text("Caption", strip.Transform, "More modes to play!", new Vector2(-150f, 0f), new Vector2(500f, 80f), 46f, Palette.TextLight, TextAlign.Left);
         text.Shadow = Palette.TextOutline;
-        UiBuilder.Button("PlayNextMode", strip.Transform, "MODES", new Vector2(250f, 0f), new Vector2(300f, 130f), ButtonStyle.Primary, gh.PlayNextMode);
+        var modes = UiBuilder.Button("PlayNextMode", strip.Transform, "MODES", new Vector2(250f, 0f), new Vector2(300f, 130f), ButtonStyle.Primary, gh.PlayNextMode);
+        // The ring waits for NEXT, the panel's own choice, rather than sit here while NEXT cannot be pressed yet.
+        modes.SceneObject.AddComponent<Focusable>().When = () => gh.NextBtn is not { Interactable: false };
         strip.SceneObject.SetActive(false);
         gh.ModeUnlockPannel = strip.SceneObject;
     }

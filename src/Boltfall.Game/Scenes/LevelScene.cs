@@ -18,6 +18,9 @@ public static class LevelScene
 {
     internal static readonly RuntimeLocal<Func<IReadOnlyList<LevelFile>>> Sources = new(_ => LevelLibrary.All);
 
+    // Whether the level asks the solver about dead ends (on unless the game's options turn it off).
+    internal static readonly RuntimeLocal<bool> Searching = new(_ => true);
+
     /// <summary>Where the current runtime's levels come from: the shipped files unless the game's options name others.</summary>
     public static Func<IReadOnlyList<LevelFile>> LevelSource { get => Sources.Value ?? LevelLibrary.All; set => Sources.Value = value; }
 
@@ -76,6 +79,10 @@ public static class LevelScene
         LevelPanels.Build(canvas, gh, timer);
         HelpKeyHint(canvas, help);
         LessonLine(canvas);
+        var watch = new SceneObject("DeadEndWatch").AddComponent<DeadEndWatch>();
+        watch.NoMovesPanel = LevelPanels.BuildNoMovesPanel(canvas);
+        watch.Enabled = Searching.Get(Runtime.Current);
+        help.Watch = watch;
         var settings = SettingsPanel.Build(canvas);
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
         var loading = LoadingPanel.Build(canvas);
@@ -83,7 +90,7 @@ public static class LevelScene
         // Esc closes the pause panel, takes back an armed power-up, or opens the pause panel; result
         // panels wait for the player's choice.
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
-        escape.Panels = [settings.SettingPannel!];
+        escape.Panels = [settings.SettingPannel!, watch.NoMovesPanel];
         escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
         escape.CancelFirst = LevelFocus.Disarm;
         escape.WhenNoneOpen = gh.OpenSetting;

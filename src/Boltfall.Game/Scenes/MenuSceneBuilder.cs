@@ -294,12 +294,37 @@ public static class MenuSceneBuilder
     private static (Button Leaderboard, Button Shop) BottomBar(Transform canvas, ModesAndLevelsHandler handler)
     {
         var bar = UiBuilder.Element("BottomBar", canvas, new Vector2(0f, -712f), new Vector2(1080f, 200f)).Transform;
-        UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
+        var play = UiBuilder.Button("PlayBtn", bar, "PLAY", Vector2.Zero, new Vector2(500f, 190f), ButtonStyle.Primary, handler.Play, GameSounds.Play).FocusedFirst();
+        // Up from PLAY goes into the level grid above it, to its nearest open tile, even where that tile
+        // lies off to the side and a jar stands higher up straight above (a fresh game's one tile).
+        var playRect = play.GetComponent<RectTransform>()!;
+        play.GetComponent<Focusable>()!.Next = direction => direction.Y > 0f ? NearestTile(handler, playRect.CanvasBounds.Center) : null;
         var leaderboard = UiBuilder.IconButton("LeaderboardBtn", bar, IconKind.Trophy, new Vector2(-390f, 0f), 150f, ButtonStyle.Secondary, onClick: null);
         // The banner keeps the strip below this bar.
         var shopSlot = UiBuilder.Element("ShopSlot", bar, new Vector2(390f, 0f), new Vector2(150f));
         var shop = UiBuilder.IconButton("ShopBtn", shopSlot.Transform, IconKind.Shop, Vector2.Zero, 150f, ButtonStyle.Secondary, onClick: null);
         return (leaderboard, shop);
+    }
+
+    private static Button? NearestTile(ModesAndLevelsHandler handler, Vector2 from)
+    {
+        if (handler.LevelsParent is not { } grid)
+            return null;
+        Button? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < grid.ChildCount; i++)
+        {
+            if (grid.GetChild(i).SceneObject.GetComponent<Button>() is not { Interactable: true } tile || !tile.SceneObject.ActiveInHierarchy
+                || tile.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            float d = Vector2.DistanceSquared(rect.CanvasBounds.Center, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = tile;
+            }
+        }
+        return best;
     }
 
     private static void Bottom(RectTransform rect) => rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);

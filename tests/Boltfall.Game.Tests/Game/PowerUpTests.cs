@@ -102,6 +102,14 @@ public class PowerUpTests
     public void A_locked_hole_asks_for_its_ad_and_takes_a_screw_only_after_the_reward()
     {
         using var run = OnlineRun(lockedSpare: true);
+        // With its only spare hole locked the stage is lost to moves alone: the dead-end panel comes first.
+        Assert.Equal(Boltfall.Game.Game.Solving.PositionVerdict.Dead, DeadEndTests.Searched(run)!.Verdict);
+        var panel = DeadEndTests.Watch().NoMovesPanel!;
+        Assert.True(panel.ActiveSelf);
+        run.PressEscape();
+        Assert.False(panel.ActiveSelf);
+        // The panel held game time, and with it the facade's first ad requests.
+        run.Host.Advance(4f);
         var screw = run.Screw(0, FixtureLevels.RoundScrew);
         var spare = run.Hole(0, FixtureLevels.SpareHole);
         var hole = spare.GetComponent<ScrewPlaceAreaHandler>()!;

@@ -51,6 +51,15 @@ public sealed class LevelRun : IDisposable
         return holes[index].SceneObject;
     }
 
+    /// <summary>Taps the middle of a shown button as the player would.</summary>
+    public void Click(string buttonName) => game.Click(buttonName);
+
+    /// <summary>Presses Esc for a frame and lets it go the next.</summary>
+    public void PressEscape() => game.PressEscape();
+
+    /// <summary>The first object of that name, a shown one if any.</summary>
+    public SceneObject Find(string name) => game.Find(name);
+
     /// <summary>Taps the world point of an object, as a press and release.</summary>
     public void Tap(SceneObject target)
     {

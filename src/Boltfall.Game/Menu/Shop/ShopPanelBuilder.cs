@@ -209,7 +209,8 @@ public static class ShopPanelBuilder
         check.RaycastTarget = false;
         UiBuilder.Image("Icon", check.Transform, Icons.Get(IconKind.Check), new Vector2(0f, 4f), new Vector2(44f)).RaycastTarget = false;
         var badge = UiBuilder.Image("Badge", mark.Transform, UiSprites.ProgressFill(ButtonStyle.Green), ControlPosition + new Vector2(0f, 4f), new Vector2(ControlSize.X, 78f));
-        badge.RaycastTarget = false;
+        // The ring stays on the card after SELECT (where the button was), instead of going on to the next card's buy.
+        badge.SceneObject.AddComponent<Focusable>();
         var label = UiBuilder.Text("Label", badge.Transform, "SELECTED", new Vector2(0f, 2f), new Vector2(ControlSize.X - 16f, 60f), 34f, Palette.TextLight);
         label.Shadow = Palette.TextOutline;
         label.ShrinkToFit = true;

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using Boltfall.Game.Game.Levels;
 
-namespace Boltfall.LevelForge;
+namespace Boltfall.Game.Game.Solving;
 
 /// <summary>
 /// Depth-first search over screw moves, played in the engine's physics. Each node is a settled
 /// stage; children are ordered so moves that free a board come first and moves that pin a board
 /// again come last; states seen before are skipped. Locked holes are never used.
 /// </summary>
-internal static class Solver
+public static class Solver
 {
     /// <summary>Nodes (moves played) a search may try before it gives up.</summary>
     public const int DefaultNodeBudget = 600;
@@ -81,6 +81,92 @@ internal static class Solver
             t += sim.Apply(m.Screw, m.Hole, pace);
         }
         return sim.Cleared ? t : -1f;
+    }
+
+    /// <summary>
+    /// Whether a position in play can still be cleared with moves alone. Every move the game allows is
+    /// tried (none is skipped as changing nothing, since a pin anywhere can stop a swing later, and a
+    /// hole only just free counts as free), best first, and states seen before are not searched again. Dead only when the whole reachable graph was seen
+    /// within <paramref name="nodeBudget"/> moves, <paramref name="timeBudget"/> and before
+    /// <paramref name="cancel"/>; otherwise Unknown, unless a way was found. A <paramref name="guess"/>
+    /// (the rest of a way found before) is played first, and stands when it clears the stage.
+    /// </summary>
+    public static PositionCheck Check(StageData data, StageSnapshot pose, int nodeBudget, TimeSpan timeBudget, CancellationToken cancel,
+        IReadOnlyList<MoveData>? guess = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var sim = new StageSimulation(data);
+        sim.Restore(pose);
+        sim.Settle();
+        if (sim.Cleared)
+            return new PositionCheck(PositionVerdict.Clearable, [], 0, clock.Elapsed.TotalSeconds);
+        if (guess is { Count: > 0 })
+        {
+            var start = sim.Snapshot();
+            if (Plays(sim, guess))
+                return new PositionCheck(PositionVerdict.Clearable, guess, guess.Count, clock.Elapsed.TotalSeconds);
+            sim.Restore(start);
+            sim.Settle();
+        }
+        var seen = new HashSet<string> { sim.StateKey() };
+        var path = new List<MoveData>();
+        var search = new Exhaustive(nodeBudget, clock, timeBudget, cancel);
+        if (search.Explore(sim, seen, path))
+            return new PositionCheck(PositionVerdict.Clearable, path, search.Nodes, clock.Elapsed.TotalSeconds);
+        return new PositionCheck(search.Cut ? PositionVerdict.Unknown : PositionVerdict.Dead, [], search.Nodes, clock.Elapsed.TotalSeconds);
+    }
+
+    private static bool Plays(StageSimulation sim, IReadOnlyList<MoveData> moves)
+    {
+        foreach (var m in moves)
+        {
+            if (m.Screw >= sim.ScrewCount || m.Hole >= sim.HoleCount || !sim.CanPlace(m.Hole, strict: false))
+                return false;
+            sim.Apply(m.Screw, m.Hole);
+        }
+        return sim.Cleared;
+    }
+
+    private sealed class Exhaustive(int budget, Stopwatch clock, TimeSpan limit, CancellationToken cancel)
+    {
+        public int Nodes;
+
+        /// <summary>True once a limit stopped the search: what it did not see may clear the stage.</summary>
+        public bool Cut;
+
+        public bool Explore(StageSimulation sim, HashSet<string> seen, List<MoveData> path)
+        {
+            if (sim.Cleared)
+                return true;
+            var moves = sim.AllMoves();
+            if (moves.Count == 0)
+                return false;
+            moves.Sort((a, b) => sim.MoveScore(b.Screw, b.Hole).CompareTo(sim.MoveScore(a.Screw, a.Hole)));
+            var here = sim.Snapshot();
+            bool dirty = false;
+            foreach (var (screw, hole) in moves)
+            {
+                if (Nodes >= budget || clock.Elapsed > limit || cancel.IsCancellationRequested)
+                {
+                    Cut = true;
+                    return false;
+                }
+                if (dirty)
+                    sim.Restore(here);
+                Nodes++;
+                sim.Apply(screw, hole);
+                dirty = true;
+                if (!seen.Add(sim.StateKey()))
+                    continue;
+                path.Add(new MoveData(screw, hole));
+                if (Explore(sim, seen, path))
+                    return true;
+                path.RemoveAt(path.Count - 1);
+                if (Cut)
+                    return false;
+            }
+            return false;
+        }
     }
 
     private static bool Search(StageSimulation sim, HashSet<string> seen, List<MoveData> path, ref int nodes, int budget, int depthLimit)

@@ -6,7 +6,7 @@ using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Scenes;
 
-namespace Boltfall.LevelForge;
+namespace Boltfall.Game.Game.Solving;
 
 /// <summary>
 /// One stage built by the game's own level builder in a headless runtime of its own, played in the
@@ -15,7 +15,7 @@ namespace Boltfall.LevelForge;
 /// again, and the world is stepped until it settles. The holes' own triggers say which holes are
 /// free, and sliding boards slide, as in the game.
 /// </summary>
-internal sealed class StageSimulation
+public sealed class StageSimulation
 {
     /// <summary>Frames of a move before the screw lets go: the tap on the screw (press, release) and the press on the hole.</summary>
     public const int TapFrames = 3;
@@ -139,14 +139,16 @@ internal sealed class StageSimulation
 
     /// <summary>
     /// True when the hole can take a screw: open and empty, the game's own hole trigger sees no board
-    /// (of any stage) over it, and no board's wood lies over it with room to spare.
+    /// (of any stage) over it, and no board's wood lies over it with room to spare. Not
+    /// <paramref name="strict"/>: the game's own rule alone (the trigger), so that no hole a player
+    /// could use is left out.
     /// </summary>
-    public bool CanPlace(int hole)
+    public bool CanPlace(int hole, bool strict = true)
     {
         var h = Data.Holes[hole];
         if (h.Locked || Array.IndexOf(screwHoles, hole) >= 0 || !holeAreas[hole].CanPlaceScrew)
             return false;
-        return BoardsOver(new Vector2(h.X, h.Y), solidOnly: true) == 0;
+        return !strict || BoardsOver(new Vector2(h.X, h.Y), solidOnly: true) == 0;
     }
 
     /// <summary>Boards whose wood (or, with solidOnly false, whose holes) lie under a point.</summary>
@@ -221,6 +223,20 @@ internal sealed class StageSimulation
                 if (touches || there)
                     moves.Add((s, h));
             }
+        }
+        return moves;
+    }
+
+    /// <summary>Every move a player can make now: any screw into any hole the game lets it take.</summary>
+    public List<(int Screw, int Hole)> AllMoves()
+    {
+        var moves = new List<(int, int)>();
+        for (int h = 0; h < HoleCount; h++)
+        {
+            if (!CanPlace(h, strict: false))
+                continue;
+            for (int s = 0; s < ScrewCount; s++)
+                moves.Add((s, h));
         }
         return moves;
     }

@@ -1,10 +1,10 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
 
-namespace Boltfall.LevelForge;
+namespace Boltfall.Game.Game.Solving;
 
 /// <summary>Notes every body that enters the fall trigger it sits on.</summary>
-internal sealed class FallWatch : Component
+public sealed class FallWatch : Component
 {
     public List<SceneObject> Entered { get; } = new();
 

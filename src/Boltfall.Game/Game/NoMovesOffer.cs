@@ -1,0 +1,44 @@
+using Boltfall.Engine.Core;
+
+namespace Boltfall.Game.Game;
+
+/// <summary>
+/// The "No moves left" panel: the stage cannot be cleared with moves alone, so it offers what still
+/// helps. The drill and the screw removal are armed when a use is in stock and asked for by their ad
+/// otherwise, as their own buttons do; restart plays the level again.
+/// </summary>
+public sealed class NoMovesOffer : Component
+{
+    public SceneObject? DrillAd;
+    public SceneObject? RemoveAd;
+
+    protected override void OnEnable()
+    {
+        DrillAd?.SetActive(PowerUp.Drill.Stock <= 0);
+        RemoveAd?.SetActive(PowerUp.ScrewDestroy.Stock <= 0);
+    }
+
+    public void Drill() => Offer(PowerUp.Drill);
+
+    public void Remove() => Offer(PowerUp.ScrewDestroy);
+
+    public void Restart()
+    {
+        SceneObject.SetActive(false);
+        GameHandler.Instance?.Retry();
+    }
+
+    private void Offer(PowerUp power)
+    {
+        SceneObject.SetActive(false);
+        if (GameHandler.Instance is not { } gh)
+            return;
+        // Armed, not toggled: the player asked for it, whatever was armed before.
+        if (power.Stock >= 1)
+            gh.Armed = power.Kind;
+        else if (power == PowerUp.Drill)
+            gh.GetDrillVideo();
+        else
+            gh.GetScrewdestroyVideo();
+    }
+}

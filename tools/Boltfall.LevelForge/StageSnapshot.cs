@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Boltfall.LevelForge;
-
-/// <summary>A settled stage: where each screw is, and each board's pose or that it has fallen.</summary>
-internal sealed record StageSnapshot(int[] ScrewHoles, bool[] Fallen, Vector3[] Positions, float[] Rotations);
