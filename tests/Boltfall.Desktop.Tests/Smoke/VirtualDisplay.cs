@@ -52,6 +52,10 @@ public sealed class VirtualDisplay : IDisposable
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
                 psi.ArgumentList.Add(a);
+            // The server is no part of what a heap-checked run checks: under glibc's checks it can
+            // abort on its way out and leave its lock behind.
+            foreach (var name in new[] { "LD_PRELOAD", "MALLOC_CHECK_", "MALLOC_PERTURB_" })
+                psi.Environment.Remove(name);
             Process p;
             try
             {
@@ -111,13 +115,13 @@ public sealed class VirtualDisplay : IDisposable
                 {
                     p.Kill();
                     p.WaitForExit(5000);
-                    // Killed, it could not remove them itself.
-                    if (LockOwner(n) == p.Id)
-                    {
-                        File.Delete($"/tmp/.X11-unix/X{n}");
-                        File.Delete($"/tmp/.X{n}-lock");
-                    }
                 }
+            }
+            // Killed, or fallen on its way out, it could not remove them itself.
+            if (p.HasExited && LockOwner(n) == p.Id)
+            {
+                File.Delete($"/tmp/.X11-unix/X{n}");
+                File.Delete($"/tmp/.X{n}-lock");
             }
         }
         catch (InvalidOperationException)
