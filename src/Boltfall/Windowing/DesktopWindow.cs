@@ -43,6 +43,7 @@ public sealed partial class DesktopWindow
         var reading = Task.Run(store.Load);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         WindowOpenWatch.Open(echo, fail, static () => Raylib.InitWindow(540, 960, "Boltfall"));
+        CloseCheckConnection();
         if (!Raylib.IsWindowReady())
             return null;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -113,6 +114,10 @@ public sealed partial class DesktopWindow
     // Asked by the host and again by Open: one connection tried per start.
     private static readonly Lazy<string?> displayProblem = new(FindDisplayProblem);
 
+    // The check's connection stays open until GLFW has made its own: an X server resets when its last
+    // client leaves (Xvfb, a bare X without a session) and drops a connection that arrives meanwhile.
+    private static nint checkConnection;
+
     private static string? FindDisplayProblem()
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
@@ -126,13 +131,20 @@ public sealed partial class DesktopWindow
             nint connection = X11.XOpenDisplay(0);
             if (connection == 0)
                 return $"cannot connect to the display {display}";
-            X11.XCloseDisplay(connection);
+            checkConnection = connection;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    private static void CloseCheckConnection()
+    {
+        if (checkConnection != 0)
+            X11.XCloseDisplay(checkConnection);
+        checkConnection = 0;
     }
 
     private static partial class X11

@@ -92,6 +92,24 @@ public sealed class ExitCodeTests
     }
 
     [LinuxFact]
+    public void A_display_that_resets_when_its_last_client_leaves_still_gets_the_window()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Acquire();
+        // As Xvfb by default: a connection made while the server has no other client is dropped.
+        using var proxy = RefusingXProxy.Resetting(display.Name);
+        string shot = Path.Combine(data.Path, "shot.png");
+        using var game = GameProcess.Start(proxy.Name, "--data-dir", data.Path, "--screenshot-after", "0.5", "--screenshot", shot);
+
+        // A frame drawn: the window is open.
+        game.WaitForLog("Screenshot saved: " + shot);
+        game.AskToQuit();
+
+        game.WaitForCleanEnd("the quit asked for by SIGTERM");
+        Assert.True(proxy.Connections >= 2, $"{proxy.Connections} connection(s) made:\n{game.Output}");
+    }
+
+    [LinuxFact]
     public void Without_OpenGL_3_3_it_exits_with_its_own_code_and_names_the_version_found()
     {
         using var data = new TempFolder();

@@ -5,7 +5,9 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>
 /// A display that goes away after the first look: an X socket under a display number of its own that
 /// passes its first connection through to a real display and closes every later one at once, as a
-/// server that stops between the game's own check and its window's connection would.
+/// server that stops between the game's own check and its window's connection would. Made
+/// <see cref="Resetting"/>, it closes only a connection that arrives while none before it is open, as
+/// an X server does that resets when its last client leaves.
 /// </summary>
 public sealed class RefusingXProxy : IDisposable
 {
@@ -16,13 +18,16 @@ public sealed class RefusingXProxy : IDisposable
     private readonly string realSocket;
     private readonly CancellationTokenSource stop = new();
     private readonly List<Socket> open = [];
+    private readonly List<(Socket Client, Task Pump)> passed = [];
+    private readonly bool resetting;
     private int connections;
 
-    private RefusingXProxy(Socket listener, string socketPath, string name, string realSocket)
+    private RefusingXProxy(Socket listener, string socketPath, string name, string realSocket, bool resetting)
     {
         this.listener = listener;
         this.socketPath = socketPath;
         this.realSocket = realSocket;
+        this.resetting = resetting;
         Name = name;
         _ = Task.Run(AcceptAll);
     }
@@ -34,7 +39,12 @@ public sealed class RefusingXProxy : IDisposable
     public int Connections => Volatile.Read(ref connections);
 
     /// <summary>A proxy in front of the local display <paramref name="display"/> (":N").</summary>
-    public static RefusingXProxy InFrontOf(string display)
+    public static RefusingXProxy InFrontOf(string display) => Start(display, resetting: false);
+
+    /// <summary>A proxy that refuses a connection only when every earlier one has closed.</summary>
+    public static RefusingXProxy Resetting(string display) => Start(display, resetting: true);
+
+    private static RefusingXProxy Start(string display, bool resetting)
     {
         string realSocket = Path.Combine(SocketFolder, "X" + display.TrimStart(':').Split('.')[0]);
         if (!display.StartsWith(':') || !File.Exists(realSocket))
@@ -49,7 +59,7 @@ public sealed class RefusingXProxy : IDisposable
             {
                 socket.Bind(new UnixDomainSocketEndPoint(path));
                 socket.Listen(8);
-                return new RefusingXProxy(socket, path, ":" + n, realSocket);
+                return new RefusingXProxy(socket, path, ":" + n, realSocket, resetting);
             }
             catch (SocketException)
             {
@@ -66,7 +76,8 @@ public sealed class RefusingXProxy : IDisposable
             while (!stop.IsCancellationRequested)
             {
                 var client = await listener.AcceptAsync(stop.Token);
-                if (Interlocked.Increment(ref connections) > 1)
+                bool first = Interlocked.Increment(ref connections) == 1;
+                if (!first && (!resetting || !await AnyStillOpen()))
                 {
                     client.Dispose();
                     continue;
@@ -75,13 +86,32 @@ public sealed class RefusingXProxy : IDisposable
                 await server.ConnectAsync(new UnixDomainSocketEndPoint(realSocket), stop.Token);
                 lock (open)
                     open.AddRange([client, server]);
-                _ = Pump(client, server);
+                var up = Pump(client, server);
+                lock (passed)
+                    passed.Add((client, up));
                 _ = Pump(server, client);
             }
         }
         catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
         {
         }
+    }
+
+    // A client whose socket still has bytes to read is asked again once its pump has read them: the
+    // bytes may end in its close.
+    private async Task<bool> AnyStillOpen()
+    {
+        (Socket Client, Task Pump)[] earlier;
+        lock (passed)
+            earlier = [.. passed];
+        foreach (var (client, pump) in earlier)
+        {
+            while (!pump.IsCompleted && client.Poll(0, SelectMode.SelectRead))
+                await Task.Delay(1, stop.Token);
+            if (!pump.IsCompleted)
+                return true;
+        }
+        return false;
     }
 
     private async Task Pump(Socket from, Socket to)

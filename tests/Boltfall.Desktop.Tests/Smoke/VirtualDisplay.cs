@@ -50,7 +50,10 @@ public sealed class VirtualDisplay : IDisposable
                 continue;
             tries++;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            // -noreset: by default the server resets whenever its last client leaves, and a game that
+            // connects in that moment (its window's connection right after its own display check, or
+            // the next game after one ended) is dropped: "Failed to open display".
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
                 psi.ArgumentList.Add(a);
             // The server is no part of what a heap-checked run checks: under glibc's checks it can
             // abort on its way out and leave its lock behind.
