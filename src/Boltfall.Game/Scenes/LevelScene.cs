@@ -115,11 +115,7 @@ public static class LevelScene
     // The key or button the hand asks for, on a small pill under it; the pointer moves it.
     private static void HelpKeyHint(Transform canvas, HelpPointer pointer)
     {
-        var pill = UiBuilder.Image("HelpKeyHint", canvas, UiSprites.Button(ButtonStyle.Secondary), Vector2.Zero, new Vector2(340f, 78f));
-        pill.RaycastTarget = false;
-        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 3f), new Vector2(320f, 64f), 38f, Palette.TextLight);
-        text.Shadow = Palette.TextOutline;
-        text.RaycastTarget = false;
+        var (pill, text) = TextPill(canvas, "HelpKeyHint", UiSprites.Button(ButtonStyle.Secondary), Vector2.Zero, new Vector2(340f, 78f), new Vector2(320f, 64f), 3f, 38f);
         pointer.KeyHint = pill.GetComponent<RectTransform>();
         pointer.KeyHintText = text;
         pill.SceneObject.SetActive(false);
@@ -145,14 +141,21 @@ public static class LevelScene
     private static void LessonLine(Transform canvas)
     {
         var lessons = new SceneObject("Lessons").AddComponent<Lessons>();
-        var pill = UiBuilder.Image("LessonLine", canvas, UiSprites.OverlayPanel, new Vector2(0f, Lessons.RuleLineY), new Vector2(960f, 100f));
-        pill.RaycastTarget = false;
-        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, 2f), new Vector2(920f, 84f), 42f, Palette.TextLight);
-        text.Shadow = Palette.TextOutline;
-        text.RaycastTarget = false;
+        var (pill, text) = TextPill(canvas, "LessonLine", UiSprites.OverlayPanel, new Vector2(0f, Lessons.RuleLineY), new Vector2(960f, 100f), new Vector2(920f, 84f), 2f, 42f);
         lessons.Pill = pill.GetComponent<RectTransform>();
         lessons.Text = text;
         pill.SceneObject.SetActive(false);
+    }
+
+    // A pill that takes no press, with one line of light text on it.
+    private static (Image Pill, TextLabel Text) TextPill(Transform canvas, string name, Sprite sprite, Vector2 at, Vector2 size, Vector2 textSize, float lift, float fontSize)
+    {
+        var pill = UiBuilder.Image(name, canvas, sprite, at, size);
+        pill.RaycastTarget = false;
+        var text = UiBuilder.Text("Label", pill.Transform, "", new Vector2(0f, lift), textSize, fontSize, Palette.TextLight);
+        text.Shadow = Palette.TextOutline;
+        text.RaycastTarget = false;
+        return (pill, text);
     }
 
     // A small burst of sparks where the player taps.
