@@ -64,7 +64,7 @@ public sealed class LevelFocus : Component
             foreach (var key in new[] { Key.E, Key.PadRightShoulder })
                 Runtime.Focus.AddShortcut(key, remove);
         }
-        var stage = ActiveStage();
+        var stage = HoleState.ActiveStage();
         if (!ReferenceEquals(stage, stageSeen))
         {
             stageSeen = stage;
@@ -217,7 +217,7 @@ public sealed class LevelFocus : Component
 
     private static bool Occupied(Vector3 at)
     {
-        if (ActiveStage() is not { } stage)
+        if (HoleState.ActiveStage() is not { } stage)
             return false;
         var root = stage.GetChild(1);
         for (int i = 0; i < root.ChildCount; i++)
@@ -231,7 +231,7 @@ public sealed class LevelFocus : Component
 
     private void FocusNearestFreeHole(Vector3 from)
     {
-        if (ActiveStage() is not { } stage)
+        if (HoleState.ActiveStage() is not { } stage)
             return;
         holes.Clear();
         stage.SceneObject.GetComponentsInChildren(holes);
@@ -261,19 +261,5 @@ public sealed class LevelFocus : Component
             float y = -size.Y / 2f + DrillSpotSpacing * (i / columns + 0.5f) + (size.Y - rows * DrillSpotSpacing) / 2f;
             spots[i].Transform.LocalPosition = new Vector3(x, y, 0f);
         }
-    }
-
-    /// <summary>The stage being played: the last active child of the current level.</summary>
-    private static Transform? ActiveStage()
-    {
-        if (GameHandler.Instance is not { } gh || gh.IsDestroyed)
-            return null;
-        var level = gh.CurrentLevel;
-        for (int i = level.ChildCount - 1; i >= 0; i--)
-        {
-            if (level.GetChild(i).SceneObject.ActiveSelf)
-                return level.GetChild(i);
-        }
-        return null;
     }
 }
