@@ -17,6 +17,7 @@ public static class BoltfallGame
             Random = options.Random,
             Log = options.Log ?? new Log(Path.Combine(options.DataPath, "Boltfall.log")),
         });
+        GameServices.Create(runtime);
         Use(runtime, options);
         Scenes.GameScenes.Register(runtime, options.CalendarDebug);
         if (options.StagePreview is { } p)

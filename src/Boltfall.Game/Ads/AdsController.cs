@@ -23,10 +23,12 @@ public sealed class AdsController : Component
     /// <summary>First line of the prompt's message; a CR LF separates it from the reason.</summary>
     public const string PromptPrefix = "Watch Ad To Get\r\n";
 
-    private static readonly RuntimeLocal<AdsController?> Instances = new();
-
-    /// <summary>The one live facade; empty until the first is created.</summary>
-    public static AdsController? instance { get => Instances.Value; set => Instances.Value = value; }
+    /// <summary>The one live facade of the runtime on this thread (its services' one); empty until the first is created.</summary>
+    public static AdsController? instance
+    {
+        get => Runtime.HasCurrent ? GameServices.Of(Runtime.Current).Ads : null;
+        set => GameServices.Of(Runtime.Current).Ads = value;
+    }
 
     /// <summary>The pending reward callback; at most one request is pending.</summary>
     public OnAdSuccess? onAdSuccess;
@@ -56,13 +58,13 @@ public sealed class AdsController : Component
 
     protected override void Awake()
     {
-        if (LiveInstance.IsLive(instance, this) && !ReferenceEquals(instance, this))
+        if (GameServices.Of(Runtime).Ads is { } live && !ReferenceEquals(live, this))
         {
             // A later duplicate takes its whole object with it, before it ever starts.
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        instance = this;
+        GameServices.Of(Runtime).Ads = this;
         SceneObject.DontDestroyOnLoad();
     }
 

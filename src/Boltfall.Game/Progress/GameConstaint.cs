@@ -1,103 +1,42 @@
-using System.Globalization;
-using Boltfall.Engine.Storage;
+using Boltfall.Engine.Core;
 
 namespace Boltfall.Game.Progress;
 
 /// <summary>
-/// (The name is the game's own spelling of "game constant".) Static accessors over the progress keys and the coin balance. Every access goes straight to the
-/// store or the save record; writes are not followed by an explicit save.
+/// (The name is the game's own spelling of "game constant".) The progress keys and the coin
+/// balance of the game on this thread, for callers outside the game; the game's own parts use
+/// their <see cref="PlayerProgress"/> (see <see cref="GameServices"/>).
 /// </summary>
 public static class GameConstaint
 {
-    public static int Mode_Selected
-    {
-        get => PrefStore.GetInt(Prefs.MODE_SELECTED, 0);
-        set => PrefStore.SetInt(Prefs.MODE_SELECTED, value);
-    }
+    private static PlayerProgress Progress => GameServices.Of(Runtime.Current).Progress;
 
-    public static int Level_Selected
-    {
-        get => PrefStore.GetInt(Prefs.LEVEL_SELECTED, 0);
-        set => PrefStore.SetInt(Prefs.LEVEL_SELECTED, value);
-    }
+    public static int Mode_Selected { get => Progress.Mode_Selected; set => Progress.Mode_Selected = value; }
 
-    /// <summary>
-    /// The selected mode when it is one of <paramref name="modes"/>; otherwise (a damaged or
-    /// hand-edited store) mode 0, which is stored back.
-    /// </summary>
-    public static int CheckedModeSelected(int modes)
-    {
-        int m = Mode_Selected;
-        if (m >= 0 && m < modes)
-            return m;
-        Mode_Selected = 0;
-        return 0;
-    }
+    public static int Level_Selected { get => Progress.Level_Selected; set => Progress.Level_Selected = value; }
 
-    /// <summary>The selected level when it is one of <paramref name="levels"/>; otherwise level 0, which is stored back.</summary>
-    public static int CheckedLevelSelected(int levels)
-    {
-        int l = Level_Selected;
-        if (l >= 0 && l < levels)
-            return l;
-        Level_Selected = 0;
-        return 0;
-    }
+    public static int CheckedModeSelected(int modes) => Progress.CheckedModeSelected(modes);
 
-    public static int Unlocked_Mode
-    {
-        get => PrefStore.GetInt(Prefs.UNLOCKED_MODE, 0);
-        set => PrefStore.SetInt(Prefs.UNLOCKED_MODE, value);
-    }
+    public static int CheckedLevelSelected(int levels) => Progress.CheckedLevelSelected(levels);
 
-    /// <summary>Progress of the selected mode; the key follows "ModeSelected" at every access.</summary>
-    public static int Unlocked_Level
-    {
-        get => PrefStore.GetInt(UnlockedLevelKey(Mode_Selected), 0);
-        set => PrefStore.SetInt(UnlockedLevelKey(Mode_Selected), value);
-    }
+    public static int Unlocked_Mode { get => Progress.Unlocked_Mode; set => Progress.Unlocked_Mode = value; }
 
-    /// <summary>The same value as <see cref="Unlocked_Level"/>.</summary>
-    public static int Unlocked_Level_After => PrefStore.GetInt(UnlockedLevelKey(Mode_Selected), 0);
+    public static int Unlocked_Level { get => Progress.Unlocked_Level; set => Progress.Unlocked_Level = value; }
 
-    /// <summary>
-    /// The coin balance of the live save record (0 when there is none). A write ADDS the value
-    /// through the wallet: writing 100 raises the balance by 100, writing -50 lowers it by 50, never
-    /// below 0 nor above <see cref="Wallet.MaxCash"/>; without a record it does nothing.
-    /// </summary>
-    public static int Total_Coins
-    {
-        get => Wallet.Live?.Balance ?? 0;
-        set => Wallet.Live?.Add(value);
-    }
+    public static int Unlocked_Level_After => Progress.Unlocked_Level_After;
 
-    public static int Total_Tickets
-    {
-        get => PrefStore.GetInt(Prefs.TOTAL_TICKETS, 0);
-        set => PrefStore.SetInt(Prefs.TOTAL_TICKETS, value);
-    }
+    /// <summary>The balance; a write ADDS the value through the wallet (see <see cref="PlayerProgress.Total_Coins"/>).</summary>
+    public static int Total_Coins { get => Progress.Total_Coins; set => Progress.Total_Coins = value; }
 
-    public static int Drill
-    {
-        get => PrefStore.GetInt(Prefs.DRILL, 0);
-        set => PrefStore.SetInt(Prefs.DRILL, value);
-    }
+    public static int Total_Tickets { get => Progress.Total_Tickets; set => Progress.Total_Tickets = value; }
 
-    public static int ScrewDestroy
-    {
-        get => PrefStore.GetInt(Prefs.SCREW_DESTROY, 0);
-        set => PrefStore.SetInt(Prefs.SCREW_DESTROY, value);
-    }
+    public static int Drill { get => Progress.Drill; set => Progress.Drill = value; }
 
-    public static int FreeSpace
-    {
-        get => PrefStore.GetInt(Prefs.FREE_SPACE, 0);
-        set => PrefStore.SetInt(Prefs.FREE_SPACE, value);
-    }
+    public static int ScrewDestroy { get => Progress.ScrewDestroy; set => Progress.ScrewDestroy = value; }
 
-    /// <summary>Writes the progress of the given mode (not the selected one).</summary>
-    public static void Unlocked_After_Level(int MODE, int LevelNo) => PrefStore.SetInt(UnlockedLevelKey(MODE), LevelNo);
+    public static int FreeSpace { get => Progress.FreeSpace; set => Progress.FreeSpace = value; }
 
-    /// <summary>"UnlockedLevel" followed by the mode index in plain digits.</summary>
-    public static string UnlockedLevelKey(int mode) => Prefs.UNLOCKED_LEVEL + mode.ToString(CultureInfo.InvariantCulture);
+    public static void Unlocked_After_Level(int MODE, int LevelNo) => Progress.Unlocked_After_Level(MODE, LevelNo);
+
+    public static string UnlockedLevelKey(int mode) => PlayerProgress.UnlockedLevelKey(mode);
 }

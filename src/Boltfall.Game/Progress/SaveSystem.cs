@@ -35,13 +35,10 @@ public sealed class SaveSystem : Component
     private bool failing;
     private double failedAt;
 
-    private static readonly RuntimeLocal<SaveSystem?> Instances = new();
-    private static SaveSystem? instance { get => Instances.Value; set => Instances.Value = value; }
     private Wallet? wallet;
 
-    /// <summary>The live save system of the current runtime; set when it is created.</summary>
-    public static SaveSystem? Instance =>
-        instance != null && Runtime.HasCurrent && instance.SceneObject.Runtime == Runtime.Current ? instance : null;
+    /// <summary>The live save system of the runtime on this thread (its services' one); set when it is created.</summary>
+    public static SaveSystem? Instance => Runtime.HasCurrent ? GameServices.Of(Runtime.Current).Save : null;
 
     /// <summary>Full path of the file, set on the first run.</summary>
     public string path = "";
@@ -63,7 +60,7 @@ public sealed class SaveSystem : Component
 
     protected override void Awake()
     {
-        instance = this;
+        GameServices.Of(Runtime).Save = this;
         SceneObject.DontDestroyOnLoad();
         if (PrefStore.GetInt(FirstPlayKey, 0) == 0)
         {
