@@ -36,9 +36,8 @@ public sealed record PowerUp(
     public static readonly IReadOnlyList<PowerUp> All = [ScrewDestroy, Drill];
 
     /// <summary>Uses in stock, kept in the preference store across levels and runs.</summary>
-    public int Stock
-    {
-        get => PrefStore.GetInt(StockKey, 0);
-        set => PrefStore.SetInt(StockKey, value);
-    }
+    public int StockIn(PrefDatabase prefs) => prefs.GetInt(StockKey, 0);
+
+    /// <summary>Stores <paramref name="stock"/> uses.</summary>
+    public void StoreStock(PrefDatabase prefs, int stock) => prefs.SetInt(StockKey, stock);
 }

@@ -11,6 +11,9 @@ public sealed class ScrewPlaceAreaHandler : Component
     public bool UnlockWithAd;
     public SceneObject? AdImg;
 
+    /// <summary>The level controller whose lifted screw this hole answers (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     protected override void Start()
     {
         if (UnlockWithAd)
@@ -18,6 +21,15 @@ public sealed class ScrewPlaceAreaHandler : Component
         else
             CanPlaceScrew = true;
     }
+
+    /// <summary>Its trigger reports a screw entering the hole.</summary>
+    internal void ScrewEntered() => Action.Invoke();
+
+    /// <summary>Its trigger reports a board staying over the hole (it closes it) or leaving it (it frees it).</summary>
+    internal void BoardOver(bool covered) => CanPlaceScrew = !covered;
+
+    /// <summary>Its trigger reports a screw in the hole: the hole goes back on the default layer.</summary>
+    internal void ScrewInside() => SceneObject.Layer = Layers.Default;
 
     /// <summary>Asks for the rewarded ad that unlocks this hole.</summary>
     public void UnlockScrewPlaceWithAD() => RewardedRequest.Ask(Runtime.Log, GiveReward, "Extra Hole", "Extra hole");

@@ -52,14 +52,7 @@ public sealed class ModesAndLevelsHandler : Component
         if (wallet is not null)
             wallet.Changed += OnCoinsChanged;
         PlayCharacterAnim();
-        try
-        {
-            AdsController.instance?.ShowAd(AdType.BANNER, 1);
-        }
-        catch (Exception)
-        {
-            // The banner is optional.
-        }
+        AdCalls.ShowBanner(AdsController.instance);
     }
 
     /// <summary>Number of level buttons: every child of the grid but the last.</summary>
@@ -156,14 +149,7 @@ public sealed class ModesAndLevelsHandler : Component
 
     public void SelectLevel(int LevelNo)
     {
-        try
-        {
-            AdsController.instance?.ShowAd(AdNetwork.ADMOB, AdType.INTERSTITIAL);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Interstitial request failed: " + e.Message);
-        }
+        AdCalls.RequestInterstitial(AdsController.instance, Runtime.Log);
         SelectLevelWITHOUTLevel(LevelNo);
     }
 
