@@ -54,6 +54,9 @@ public sealed partial class GameHandler
         Armed = PowerUpKind.None;
     }
 
+    /// <summary>Arms <paramref name="kind"/> (none: takes back the one armed), whatever was armed before.</summary>
+    internal void Arm(PowerUpKind kind) => Armed = kind;
+
     private void SetArmed(PowerUpKind kind, bool armed)
     {
         if (armed)

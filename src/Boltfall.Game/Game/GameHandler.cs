@@ -13,8 +13,10 @@ using Boltfall.Game.Progress;
 namespace Boltfall.Game.Game;
 
 /// <summary>
-/// The controller of the level scene. This file holds its fields and the level start; the tap
-/// step, stages, navigation and power-ups are in the other GameHandler files.
+/// The controller of the level scene, and the one writer of the level's play state: the selection,
+/// the counts, the stage and the outcome. The screws, holes, boards and fall trigger it is handed
+/// (<see cref="Connect"/>) report to it. This file holds its fields and the level start; the tap
+/// step, stages, navigation, power-ups and parts are in the other GameHandler files.
 /// </summary>
 public sealed partial class GameHandler : GameComponent, ILevelNavigation
 {

@@ -95,7 +95,7 @@ public sealed class LevelFocus : Component
     {
         if (Game is not { } gh || gh.Armed == PowerUpKind.None)
             return false;
-        gh.Armed = PowerUpKind.None;
+        gh.Arm(PowerUpKind.None);
         return true;
     }
 
@@ -107,9 +107,9 @@ public sealed class LevelFocus : Component
         if (Runtime.Input.LastDevice != InputDevice.Pointer && !gh.IsLevelComplete)
         {
             if (drills == 0 && d > 0)
-                gh.Armed = PowerUpKind.Drill;
+                gh.Arm(PowerUpKind.Drill);
             else if (removals == 0 && r > 0)
-                gh.Armed = PowerUpKind.ScrewDestroy;
+                gh.Arm(PowerUpKind.ScrewDestroy);
         }
         drills = d;
         removals = r;

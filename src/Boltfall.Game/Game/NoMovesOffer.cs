@@ -40,7 +40,7 @@ public sealed class NoMovesOffer : Component
             return;
         // Armed, not toggled: the player asked for it, whatever was armed before.
         if (gh.Stock(power) >= 1)
-            gh.Armed = power.Kind;
+            gh.Arm(power.Kind);
         else if (power == PowerUp.Drill)
             gh.GetDrillVideo();
         else

@@ -3,7 +3,7 @@ using Boltfall.Engine.Physics;
 
 namespace Boltfall.Game.Game;
 
-/// <summary>SPAH: ScrewPlaceAreaHandler. The trigger of a hole: keeps the hole's "can take a screw" answer in line with the boards over it.</summary>
+/// <summary>SPAH: ScrewPlaceAreaHandler. The trigger of a hole: reports the boards and screws over it to the hole, which keeps its "can take a screw" answer.</summary>
 public sealed class SPAHHelper : Component
 {
     /// <summary>Radius of the hole trigger in local units.</summary>

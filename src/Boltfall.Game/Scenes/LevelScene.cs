@@ -32,14 +32,16 @@ public static class LevelScene
 
     public static void Build(Scene scene)
     {
-        SceneBasics.MainCamera().Transform.LocalPosition = CameraPosition;
-        // Every mode has its own theme; retrying or moving on within a mode keeps it playing.
-        var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
-        var services = GameServices.Of(gh.SceneObject.Runtime);
-        gh.Services = services;
+        var camera = SceneBasics.MainCamera();
+        camera.Transform.LocalPosition = CameraPosition;
+        var services = GameServices.Of(camera.SceneObject.Runtime);
         var stored = services.Progress;
-        gh.Audio = SceneBasics.Audio(GameSounds.ThemeOfMode(stored.Mode_Selected));
+        // Every mode has its own theme; retrying or moving on within a mode keeps it playing.
+        var audio = SceneBasics.Audio(GameSounds.ThemeOfMode(stored.Mode_Selected));
 
+        var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
+        gh.Services = services;
+        gh.Audio = audio;
         gh.levelCompleteClip = GameSounds.LevelComplete;
         gh.levelFailedClip = GameSounds.LevelFailed;
         gh.btnClickClip = GameSounds.ScrewPlaced;
@@ -91,7 +93,7 @@ public static class LevelScene
         var watch = new SceneObject("DeadEndWatch").AddComponent<DeadEndWatch>();
         watch.Game = gh;
         watch.NoMovesPanel = LevelPanels.BuildNoMovesPanel(canvas, gh);
-        watch.Enabled = Searching.Get(gh.SceneObject.Runtime);
+        watch.Enabled = Searching.Get(camera.SceneObject.Runtime);
         help.Watch = watch;
         var settings = SettingsPanel.Build(canvas);
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
