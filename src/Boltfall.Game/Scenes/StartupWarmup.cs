@@ -1,4 +1,5 @@
 using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
 using Boltfall.Engine.Storage;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Game.Levels;
@@ -17,14 +18,14 @@ public static class StartupWarmup
 {
     private static int started;
 
-    /// <summary>Starts the warm-up after the first frame on worker threads (once per process).</summary>
-    public static void Begin()
+    /// <summary>Starts the warm-up after the first frame on worker threads (once per process), for the host that will show the art.</summary>
+    public static void Begin(IUploadPreparer? host)
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
             return;
         // Read here, on the game's thread, which owns the preferences.
         int mode = SelectedMode();
-        Task.Run(() => Run(mode));
+        Task.Run(() => Run(mode, host));
     }
 
     /// <summary>The stored mode, or the first one when the store names none (the menu stores that back).</summary>
@@ -54,14 +55,14 @@ public static class StartupWarmup
     }
 
     /// <summary>The warm-up after the first frame itself, on the calling thread, for <paramref name="mode"/>.</summary>
-    public static void Run(int mode)
+    public static void Run(int mode, IUploadPreparer? host)
     {
         try
         {
             // What the menu shows first (it opens 3 s after the splash), then the wheel's large face,
             // then the wood of the mode the player will play (the menu draws another one when it is picked).
             ArtLibrary.Preload();
-            SpinWheelPanelBuilder.WarmArt();
+            SpinWheelPanelBuilder.WarmArt(host);
             WoodArt.Preload([mode]);
 
             // The runtime is this thread's own; nothing here reaches the game's. The stage sits

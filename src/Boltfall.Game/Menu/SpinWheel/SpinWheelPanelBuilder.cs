@@ -63,20 +63,23 @@ public static class SpinWheelPanelBuilder
         // On the canvas: the hidden panel never wakes, so it would never hear of its end.
         canvas.SceneObject.AddComponent<WheelArtKeeper>();
         if (WheelArt.ForgetWithMenu)
-            Task.Run(WarmArtQuietly);
+        {
+            var host = canvas.SceneObject.Runtime.UploadPreparer;
+            Task.Run(() => WarmArtQuietly(host));
+        }
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 
     /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>
-    public static void WarmArt() =>
-        WheelArt.PrefetchWhileWanted([WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), WheelArt.Hub, WheelArt.Pointer, .. PrizePictures()]);
+    public static void WarmArt(IUploadPreparer? host) =>
+        WheelArt.PrefetchWhileWanted([WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), WheelArt.Hub, WheelArt.Pointer, .. PrizePictures()], host);
 
-    private static void WarmArtQuietly()
+    private static void WarmArtQuietly(IUploadPreparer? host)
     {
         try
         {
-            WarmArt();
+            WarmArt(host);
         }
         catch (Exception)
         {
@@ -90,7 +93,7 @@ public static class SpinWheelPanelBuilder
         protected override void OnDestroy()
         {
             if (WheelArt.ForgetWithMenu)
-                WheelArt.ForgetUnshown();
+                WheelArt.ForgetUnshown(Runtime.UploadPreparer);
         }
     }
 

@@ -74,28 +74,28 @@ public static class WheelArt
     private static int generation;
 
     /// <summary>Drops the pixels of every wheel picture that was drawn but never shown (they are drawn again when read).</summary>
-    public static void ForgetUnshown()
+    public static void ForgetUnshown(IUploadPreparer? host)
     {
         Interlocked.Increment(ref generation);
         foreach (var sprite in MadeOnDemand)
-            sprite.Forget();
+            sprite.Forget(host);
     }
 
     /// <summary>
     /// Draws the pictures now, one after another, unless <see cref="ForgetUnshown"/> runs meanwhile:
     /// then it stops, and forgets the one it was drawing.
     /// </summary>
-    public static void PrefetchWhileWanted(IEnumerable<Sprite> sprites)
+    public static void PrefetchWhileWanted(IEnumerable<Sprite> sprites, IUploadPreparer? host)
     {
         int wanted = Volatile.Read(ref generation);
         foreach (var sprite in sprites)
         {
             if (Volatile.Read(ref generation) != wanted)
                 return;
-            sprite.Prefetch();
+            sprite.Prefetch(host);
             if (Volatile.Read(ref generation) != wanted)
             {
-                sprite.Forget();
+                sprite.Forget(host);
                 return;
             }
         }
