@@ -10,7 +10,10 @@ using Boltfall.Game.Platform;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
-using Boltfall.Game.Tests.Menu;
+using Boltfall.Game.Tests.Menu.Collectors;
+using Boltfall.Game.Tests.Menu.DailyRewards;
+using Boltfall.Game.Tests.Menu.Shop;
+using Boltfall.Game.Tests.Menu.SpinWheel;
 
 namespace Boltfall.Game.Tests.Progress;
 
