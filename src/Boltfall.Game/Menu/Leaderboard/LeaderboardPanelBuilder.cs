@@ -43,7 +43,7 @@ public static class LeaderboardPanelBuilder
 
     /// <summary>
     /// Builds the leaderboard under the canvas and returns its panel, hidden; the close button calls
-    /// <paramref name="onClose"/>. The manager is <see cref="LeaderboardManager.instance"/> from then on.
+    /// <paramref name="onClose"/>. The panel's manager is the scene's leaderboard from then on.
     /// </summary>
     public static SceneObject Build(Transform canvas, Action onClose)
     {
