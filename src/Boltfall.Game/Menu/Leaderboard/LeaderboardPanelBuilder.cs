@@ -49,6 +49,7 @@ public static class LeaderboardPanelBuilder
     {
         var root = UiBuilder.Stretched("Leaderboard", canvas);
         var manager = root.SceneObject.AddComponent<LeaderboardManager>();
+        manager.Services = GameServices.Of(root.SceneObject.Runtime);
         manager.trophiesTotal = TrophyCounts();
 
         var panelRoot = UiBuilder.Stretched("LeaderboardPanel", root.Transform);
