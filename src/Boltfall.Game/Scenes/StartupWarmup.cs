@@ -17,22 +17,20 @@ public static class StartupWarmup
 {
     private static int started;
 
-    /// <summary>Starts the warm-up after the first frame on worker threads (once per process).</summary>
-    public static void Begin()
+    /// <summary>Starts the warm-up after the first frame on worker threads (once per process), for the mode stored in <paramref name="prefs"/>.</summary>
+    public static void Begin(PrefDatabase prefs)
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
             return;
         // Read here, on the game's thread, which owns the preferences.
-        int mode = SelectedMode();
+        int mode = SelectedMode(prefs);
         Task.Run(() => Run(mode));
     }
 
     /// <summary>The stored mode, or the first one when the store names none (the menu stores that back).</summary>
-    public static int SelectedMode()
+    public static int SelectedMode(PrefDatabase prefs)
     {
-        if (!Runtime.HasCurrent)
-            return 0;
-        int mode = PrefStore.GetInt(Prefs.MODE_SELECTED, 0);
+        int mode = prefs.GetInt(Prefs.MODE_SELECTED, 0);
         return mode >= 0 && mode < LevelLibrary.ModeCount ? mode : 0;
     }
 
