@@ -291,7 +291,7 @@ public sealed class SpinWheelManager : GameComponent
     public void CloseRewardPanel() => RewardPanel?.SetActive(false);
 
     /// <summary>The ad spin: a rewarded ad whose reward is a spin (at once when offline).</summary>
-    public void SPIN_AD() => RewardedRequest.Ask(Runtime.Log, SpinForAd, "Free Spin", "Free spin ad");
+    public void SPIN_AD() => RewardedRequest.Ask(Services.Ads, Services.Log, SpinForAd, "Free Spin", "Free spin ad");
 
     // One countdown at a time: a new one takes over from the one before, so both would show the same anyway.
     private void StartCountdown()
