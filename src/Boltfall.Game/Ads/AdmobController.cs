@@ -460,7 +460,7 @@ public sealed class AdmobController : GameComponent
     {
         if (Services.Ads is { } facade)
             return facade.IsInternetConnection;
-        return Network.Reachability != NetworkReachability.NotReachable;
+        return Network.ReachabilityOf(Runtime) != NetworkReachability.NotReachable;
     }
 
     /// <summary>An empty identifier, or test mode, switches the unit to the test unit for the rest of the run.</summary>

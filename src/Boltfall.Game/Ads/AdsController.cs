@@ -48,7 +48,7 @@ public sealed class AdsController : GameComponent
     {
         get
         {
-            isInternet = Network.Reachability != NetworkReachability.NotReachable;
+            isInternet = Network.ReachabilityOf(Runtime) != NetworkReachability.NotReachable;
             return isInternet;
         }
     }

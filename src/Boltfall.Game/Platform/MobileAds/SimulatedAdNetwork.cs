@@ -278,7 +278,7 @@ public sealed partial class SimulatedAdNetwork
     private LoadAdError? Decide(PendingAdLoad load)
     {
         string unit = load.AdUnitId;
-        if (Network.Reachability == NetworkReachability.NotReachable)
+        if (Network.ReachabilityOf(runtime) == NetworkReachability.NotReachable)
             return new LoadAdError(LoadAdError.NetworkError, "Network error.", NewResponse(load));
         if (unit.Length == 0)
             return new LoadAdError(LoadAdError.InvalidRequest, "Invalid request: the ad unit ID is empty.", NewResponse(load));
