@@ -334,7 +334,7 @@ public class SpinWheelTests
         fx.Wheel.GrantReward();
         fx.Wheel.GrantReward();
         Assert.Equal("TIME", fx.Wheel.RewardTxt!.Text);
-        Assert.Equal(120, WheelTimeBonus.Pending);
+        Assert.Equal(120, WheelTimeBonus.Pending(Boltfall.Engine.Core.Runtime.Current.Prefs));
         Assert.Equal(120, PrefStore.GetInt(WheelTimeBonus.Key, 0));
     }
 
@@ -349,7 +349,7 @@ public class SpinWheelTests
         fx.Wheel.GrantReward();
         Assert.Equal("300", fx.Wheel.RewardTxt.Text);
         Assert.Equal(before, SaveSystem.Instance.DataFields.totalCash);
-        Assert.Equal(0, WheelTimeBonus.Pending);
+        Assert.Equal(0, WheelTimeBonus.Pending(Boltfall.Engine.Core.Runtime.Current.Prefs));
         Assert.True(fx.Shown("RewardPanel"));
     }
 }

@@ -19,7 +19,7 @@ public class WheelTimeBonusTests
         var timer = run.Game.timer!;
         Assert.Equal(start, timer.timeRemaining, 0.1f);
         Assert.Equal(stored > 0, run.Runtime.ActiveScene.RootObjects.Any(o => Find(o.Transform, "TimeBonus")?.SceneObject.ActiveInHierarchy == true));
-        Assert.Equal(0, WheelTimeBonus.Pending);
+        Assert.Equal(0, WheelTimeBonus.Pending(run.Runtime.Prefs));
 
         run.Runtime.LoadSceneNow(GameScenes.Level);
         run.Host.Step();
