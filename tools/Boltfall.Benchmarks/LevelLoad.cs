@@ -28,7 +28,7 @@ internal static class LevelLoad
             ArtLibrary.Preload();
             // On a thread of its own: the warm-up makes a runtime of its thread's own. The mode played
             // is the player's selected one, whose wood the window warms.
-            Task.Run(() => StartupWarmup.Run(mode, null)).Wait();
+            Task.Run(() => StartupWarmup.Run(mode)).Wait();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up art and level warm-up (workers): {Stopwatch.GetElapsedTime(a0).TotalMilliseconds:F0} ms"));
         }
         using var bot = new LevelBot(LevelLibrary.All());

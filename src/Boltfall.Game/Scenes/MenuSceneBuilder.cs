@@ -81,7 +81,7 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene, bool calendarDebug)
     {
         var camera = SceneBasics.MainCamera();
-        SceneBasics.Audio();
+        var audio = SceneBasics.Audio();
         ToastManager.Ensure();
 
         var canvas = UiBuilder.Canvas().Transform;
@@ -102,7 +102,7 @@ public static class MenuSceneBuilder
         var (leaderboardButton, shopButton) = BottomBar(canvas, handler);
         CollectorsBuilder.Build(canvas, camera, background);
         var panels = new MenuPanels();
-        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels);
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels, audio);
 
         var settings = SettingsPanel.Build(canvas);
         panels.Register(settingsButton, settings.SettingPannel!, handler.OpenSetting);
