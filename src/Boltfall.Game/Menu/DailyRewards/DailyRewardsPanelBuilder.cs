@@ -69,13 +69,15 @@ public static class DailyRewardsPanelBuilder
     /// when <paramref name="debug"/> is set. Returns the window of the calendar that runs: the one
     /// already running when there is one (the new one then removes itself).
     /// </summary>
-    public static DailyRewardsInterface Build(bool debug, List<Reward>? rewards = null)
+    public static DailyRewardsInterface Build(bool debug, GameServices services, List<Reward>? rewards = null)
     {
         var running = DailyRewardsInterface.Instance;
         var root = new SceneObject("DailyRewards");
         var calendar = root.AddComponent<DailyRewards>();
+        calendar.Services = services;
         calendar.rewards = rewards ?? Rewards();
         var window = root.AddComponent<DailyRewardsInterface>();
+        window.Services = services;
         window.isDebug = debug;
         window.rewardBtnClip = GameSounds.RewardClaim;
         window.btnClickClip = GameSounds.ButtonClick;
