@@ -41,7 +41,7 @@ public sealed class CalendarFixture : IDisposable
 
     public ManualClock Clock => (ManualClock)Game.Clock!;
 
-    public DailyRewards Calendar => DailyRewards.instance;
+    public Boltfall.Game.Menu.DailyRewards.DailyRewards Calendar => Boltfall.Game.Menu.DailyRewards.DailyRewards.instance;
 
     public DailyRewardsInterface Window => DailyRewardsInterface.Instance!;
 
@@ -81,8 +81,8 @@ public sealed class CalendarFixture : IDisposable
     /// <summary>Stored calendar keys for a claim of <paramref name="day"/> at <paramref name="at"/>.</summary>
     public static Action<PrefDatabase> Claimed(int day, DateTime at) => db =>
     {
-        db.SetInt(DailyRewards.LAST_REWARD, day);
-        db.SetString(DailyRewards.LAST_REWARD_TIME, at.ToString(DailyRewards.FMT, CultureInfo.InvariantCulture));
+        db.SetInt(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD, day);
+        db.SetString(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD_TIME, at.ToString(Boltfall.Game.Menu.DailyRewards.DailyRewards.FMT, CultureInfo.InvariantCulture));
     };
 
     /// <summary>Closes this game as a killed process would (no pause, no quit) and starts another on its folder, clock and options.</summary>

@@ -201,8 +201,8 @@ public class ClockChangeTests
     {
         using var cal = new CalendarFixture(db =>
         {
-            db.SetInt(DailyRewards.LAST_REWARD, 1);
-            db.SetString(DailyRewards.LAST_REWARD_TIME, CalendarFixture.Start.AddHours(hoursAhead).ToString(DailyRewards.FMT, CultureInfo.InvariantCulture));
+            db.SetInt(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD, 1);
+            db.SetString(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD_TIME, CalendarFixture.Start.AddHours(hoursAhead).ToString(Boltfall.Game.Menu.DailyRewards.DailyRewards.FMT, CultureInfo.InvariantCulture));
         });
         cal.Game.Host.Step();
         Assert.True(cal.Calendar.GetTimeDifference() < TimeSpan.FromHours(24));
@@ -216,8 +216,8 @@ public class ClockChangeTests
     {
         using var cal = new CalendarFixture(db =>
         {
-            db.SetInt(DailyRewards.LAST_REWARD, 1);
-            db.SetString(DailyRewards.LAST_REWARD_TIME, CalendarFixture.Start.ToString(DailyRewards.FMT, CultureInfo.InvariantCulture));
+            db.SetInt(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD, 1);
+            db.SetString(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD_TIME, CalendarFixture.Start.ToString(Boltfall.Game.Menu.DailyRewards.DailyRewards.FMT, CultureInfo.InvariantCulture));
         });
         // Each frame's time is capped as the window's host caps it.
         cal.Game.Host.FrameTime = 0.1f;

@@ -166,8 +166,8 @@ public class DailyRewardsTests
     {
         using var cal = new CalendarFixture(db =>
         {
-            db.SetInt(DailyRewards.LAST_REWARD, 4);
-            db.SetString(DailyRewards.LAST_REWARD_TIME, stored);
+            db.SetInt(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD, 4);
+            db.SetString(Boltfall.Game.Menu.DailyRewards.DailyRewards.LAST_REWARD_TIME, stored);
         });
 
         Assert.True(cal.WindowShown);
@@ -197,7 +197,7 @@ public class DailyRewardsTests
         using var cal = new CalendarFixture(db =>
         {
             CalendarFixture.Claimed(2, Start)(db);
-            db.SetInt(DailyRewards.DEBUG_TIME, hours);
+            db.SetInt(Boltfall.Game.Menu.DailyRewards.DailyRewards.DEBUG_TIME, hours);
         }, clockAt: Start.AddHours(1));
 
         Assert.Equal(1, cal.Calendar.availableReward);
@@ -266,7 +266,7 @@ public class DailyRewardsTests
         Assert.Equal(GameScenes.Menu, cal.Game.SceneIndex);
         // The menu's new calendar removed itself: the running one goes on.
         Assert.Same(calendar, cal.Calendar);
-        Assert.Single(cal.Game.Runtime.AllComponents.OfType<DailyRewards>(), c => !c.IsDestroyed);
+        Assert.Single(cal.Game.Runtime.AllComponents.OfType<Boltfall.Game.Menu.DailyRewards.DailyRewards>(), c => !c.IsDestroyed);
         Assert.True(cal.WindowShown);
         // The new menu's Esc closes the running calendar's window.
         PressEscape(cal);
@@ -294,7 +294,7 @@ public class DailyRewardsTests
         cal.Game.RunUntilScene(GameScenes.Menu);
         cal.Game.Host.Step();
         Assert.Same(calendar, cal.Calendar);
-        Assert.Single(cal.Game.Runtime.AllComponents.OfType<DailyRewards>(), c => !c.IsDestroyed);
+        Assert.Single(cal.Game.Runtime.AllComponents.OfType<Boltfall.Game.Menu.DailyRewards.DailyRewards>(), c => !c.IsDestroyed);
         Assert.False(cal.WindowShown);
         Assert.True(cal.Game.Find("DailyRewardBadge").ActiveInHierarchy);
         cal.Game.Click("DailyRewardBtn");

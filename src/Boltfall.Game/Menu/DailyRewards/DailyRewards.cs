@@ -41,6 +41,12 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     /// <summary>Called at the end of every claim, whether a day was claimable or not (the window ends its double claim).</summary>
     public Action? onClaimEnded;
 
+    /// <summary>
+    /// Pays a claim's coins together with the writes that record it, and returns the coins paid. The
+    /// services' wallet when unset; a stand-in can take the claim where there is no save file.
+    /// </summary>
+    public Func<int, PrefWrites, int>? payClaim;
+
     /// <summary>A test offset added to the clock, whole hours.</summary>
     public TimeSpan debugTime;
 
@@ -137,7 +143,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
                 .SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture))
                 .SetInt(DEBUG_TIME, (int)debugTime.TotalHours)
                 .SetFloat(FillKey, reward.amount);
-            Pay(Math.Max(0, reward.reward), record);
+            (payClaim ?? PayFromWallet)(Math.Max(0, reward.reward), record);
             onClaimPrize?.Invoke(day);
         }
         CheckRewards();
@@ -145,12 +151,12 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     }
 
     // Without a save system nothing is paid, and the claim is recorded all the same.
-    private void Pay(int coins, PrefWrites record)
+    private int PayFromWallet(int coins, PrefWrites record)
     {
         if (Services.Wallet is { } wallet)
-            wallet.Credit(coins, CoinSource.DailyReward, record);
-        else
-            record.Commit();
+            return wallet.Credit(coins, CoinSource.DailyReward, record);
+        record.Commit();
+        return 0;
     }
 
     /// <summary>
