@@ -121,7 +121,7 @@ public static class MenuSceneBuilder
         panels.Block(loading.LoadingPannel!);
 
         // The calendar lies over every other panel.
-        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug, services);
+        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug, services, audio);
         calendarButton.Opener.Window = calendar;
         panels.Register(calendarButton.Button, calendar.canvas!, calendarButton.Opener.OpenCalendar);
         panels.CloseWithEscape(canvas);

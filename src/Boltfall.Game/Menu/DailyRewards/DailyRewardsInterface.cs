@@ -72,6 +72,9 @@ public sealed class DailyRewardsInterface : GameComponent
     public AudioClip? rewardBtnClip;
     public AudioClip? btnClickClip;
 
+    /// <summary>The sounds of the scene the window shows over: each menu built hands over its own (the window outlives them).</summary>
+    public AudioManager? Audio;
+
     /// <summary>The caption over the countdown, shown while no day is claimable.</summary>
     public SceneObject? waitingCaption;
 
@@ -335,5 +338,9 @@ public sealed class DailyRewardsInterface : GameComponent
 
     private static void Wire(Button? button, Action action) => button?.OnClick.AddListener(action);
 
-    private static void Play(AudioClip? clip) => AudioManager.instance?.PlaySfx(clip);
+    private void Play(AudioClip? clip)
+    {
+        if (Alive(Audio))
+            Audio!.PlaySfx(clip);
+    }
 }
