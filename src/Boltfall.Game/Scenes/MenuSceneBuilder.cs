@@ -106,7 +106,7 @@ public static class MenuSceneBuilder
         var (leaderboardButton, shopButton) = BottomBar(canvas, handler);
         CollectorsBuilder.Build(canvas, camera, background, services);
         var panels = new MenuPanels();
-        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels);
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels, audio);
 
         var settings = SettingsPanel.Build(canvas);
         handler.Settings = settings;

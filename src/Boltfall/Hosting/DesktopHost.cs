@@ -244,7 +244,7 @@ public static class DesktopHost
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
                 // A benchmark's frame log measures the music too, heard or not.
                 session.Audio = RaylibAudioDevice.Open(log, makeStreamsSilently: frameLog is not null);
-                StartupWarmup.Begin();
+                StartupWarmup.Begin(runtime);
                 session.Font!.BeginWhole();
                 // The splash plays no effect: they are made while it shows, not while the window opens.
                 GameSounds.WarmInBackground();

@@ -15,20 +15,11 @@ public sealed class CollectorPayout : GameComponent
     /// <summary>Bound to every collector's <see cref="RewardCollector.Emptied"/>; returns the coins credited.</summary>
     public int Pay(RewardCollector collector, int coins, PrefWrites newInterval)
     {
-        int credited = Pay(Math.Max(0, coins), newInterval);
+        int credited = Wallet.Pay(Services, Math.Max(0, coins), CoinSource.Jar, newInterval);
         Paid += credited;
         Runtime.Log.Info($"Collector {collector.collectorsIndex} emptied: {credited} coins");
         if (credited > 0)
             CoinFlight.LaunchFromWorld(collector.Transform.Position, credited);
         return credited;
-    }
-
-    // Without a save system nothing is paid, and the new interval is recorded all the same.
-    private int Pay(int coins, PrefWrites newInterval)
-    {
-        if (Services.Wallet is { } wallet)
-            return wallet.Credit(coins, CoinSource.Jar, newInterval);
-        newInterval.Commit();
-        return 0;
     }
 }

@@ -128,9 +128,9 @@ public sealed class RewardCollector : GameComponent
         StartCoroutine(setReward());
     }
 
-    private static int PayNothing(int coins, PrefWrites record)
+    private int PayNothing(int coins, PrefWrites record)
     {
-        record.Commit();
+        record.Commit(Services.Prefs);
         return 0;
     }
 

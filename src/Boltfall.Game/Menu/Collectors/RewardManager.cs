@@ -110,7 +110,7 @@ public sealed class RewardManager : GameComponent
     /// <summary>Starts a new interval now and stores what the collector needs to fill by the clock, in one commit.</summary>
     public void setNewValues(int index)
     {
-        NewValues(index).Commit();
+        NewValues(index).Commit(Services.Prefs);
         Configure(index, (float)Interval(index).TotalSeconds);
     }
 

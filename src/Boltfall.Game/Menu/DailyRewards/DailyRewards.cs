@@ -41,12 +41,6 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     /// <summary>Called at the end of every claim, whether a day was claimable or not (the window ends its double claim).</summary>
     public Action? onClaimEnded;
 
-    /// <summary>
-    /// Pays a claim's coins together with the writes that record it, and returns the coins paid. The
-    /// services' wallet when unset; a stand-in can take the claim where there is no save file.
-    /// </summary>
-    public Func<int, PrefWrites, int>? payClaim;
-
     /// <summary>A test offset added to the clock, whole hours.</summary>
     public TimeSpan debugTime;
 
@@ -143,20 +137,12 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
                 .SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture))
                 .SetInt(DEBUG_TIME, (int)debugTime.TotalHours)
                 .SetFloat(FillKey, reward.amount);
-            (payClaim ?? PayFromWallet)(Math.Max(0, reward.reward), record);
+            // Without a save system nothing is paid, and the claim is recorded all the same.
+            Wallet.Pay(Services, Math.Max(0, reward.reward), CoinSource.DailyReward, record);
             onClaimPrize?.Invoke(day);
         }
         CheckRewards();
         onClaimEnded?.Invoke();
-    }
-
-    // Without a save system nothing is paid, and the claim is recorded all the same.
-    private int PayFromWallet(int coins, PrefWrites record)
-    {
-        if (Services.Wallet is { } wallet)
-            return wallet.Credit(coins, CoinSource.DailyReward, record);
-        record.Commit();
-        return 0;
     }
 
     /// <summary>

@@ -106,6 +106,22 @@ public class RewardManagerLogicTests
     }
 
     [Fact]
+    public void A_new_interval_is_stored_from_now_and_the_jar_starts_empty()
+    {
+        manager.setNewValues(0);
+        Read();
+
+        Assert.Equal(Interval, manager.TimeUntilReward(0));
+        Assert.Equal(1, prefs.GetInt(Key(RewardConstants.REWARD_ITEM_GENREATED), 0));
+        Assert.Equal(100f, prefs.GetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME), 0f));
+        Assert.Equal(0f, jar.currentCoins);
+
+        clock.Now += TimeSpan.FromSeconds(25);
+        Read();
+        Assert.Equal(25f, jar.currentCoins, 2);
+    }
+
+    [Fact]
     public void A_next_reward_time_further_off_than_an_interval_is_brought_back_keeping_the_coins_held()
     {
         // The clock was set back an hour: the stored time now lies an hour and 40 s ahead.

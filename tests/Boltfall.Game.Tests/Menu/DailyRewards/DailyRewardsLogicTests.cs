@@ -69,19 +69,11 @@ public class DailyRewardsLogicTests
     }
 
     [Fact]
-    public void A_claim_pays_the_day_with_its_record_tells_its_listeners_and_leaves_nothing_claimable()
+    public void A_claim_without_a_save_file_records_the_day_in_the_store_tells_its_listeners_and_leaves_nothing_claimable()
     {
         ClaimedBefore(TimeSpan.FromHours(25), 2);
         var calendar = Calendar();
         calendar.debugTime = TimeSpan.FromHours(5);
-        var paid = new List<(int Coins, PrefWrites Record)>();
-        calendar.payClaim = (coins, record) =>
-        {
-            // The wallet's part: the record is made with the coins.
-            paid.Add((coins, record));
-            Apply(record);
-            return coins;
-        };
         var heard = new List<string>();
         calendar.onClaimPrize += day => heard.Add("prize " + day.ToString(CultureInfo.InvariantCulture));
         calendar.onClaimEnded += () => heard.Add("ended");
@@ -89,12 +81,12 @@ public class DailyRewardsLogicTests
         calendar.ClaimPrize();
         calendar.ClaimPrize();
 
-        var (coins, record) = Assert.Single(paid);
-        Assert.Equal(30, coins);
-        string claimedAt = (Start + TimeSpan.FromHours(5)).ToString(Streak.FMT, CultureInfo.InvariantCulture);
-        Assert.Equal(
-            [('i', "LastReward", "3"), ('s', "LastRewardTime", claimedAt), ('i', "DebugTime", "5"), ('f', "Fill", (3f / 7f).ToString("R", CultureInfo.InvariantCulture))],
-            record.Entries);
+        Assert.Equal(3, prefs.GetInt(Streak.LAST_REWARD, 0));
+        Assert.Equal((Start + TimeSpan.FromHours(5)).ToString(Streak.FMT, CultureInfo.InvariantCulture), prefs.GetString(Streak.LAST_REWARD_TIME, ""));
+        Assert.Equal(5, prefs.GetInt(Streak.DEBUG_TIME, 0));
+        Assert.Equal(3f / 7f, prefs.GetFloat(Streak.FillKey, 0f));
+        // No save system: nothing was paid, and nothing waits to be paid.
+        Assert.False(prefs.HasKey(Wallet.PendingKey) || prefs.HasKey(Wallet.UnsavedKey));
         // The second claim found nothing to claim, and still ended.
         Assert.Equal(["prize 3", "ended", "ended"], heard);
         Assert.Equal((0, 3), (calendar.availableReward, calendar.lastReward));
@@ -117,24 +109,5 @@ public class DailyRewardsLogicTests
         Assert.False(prefs.HasKey(Streak.LAST_REWARD) || prefs.HasKey(Streak.LAST_REWARD_TIME) || prefs.HasKey(Streak.DEBUG_TIME));
         calendar.CheckRewards();
         Assert.Equal((1, 0), (calendar.availableReward, calendar.lastReward));
-    }
-
-    private void Apply(PrefWrites record)
-    {
-        foreach (var (kind, key, value) in record.Entries)
-        {
-            switch (kind)
-            {
-                case 'i':
-                    prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
-                    break;
-                case 'f':
-                    prefs.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    prefs.SetString(key, value);
-                    break;
-            }
-        }
     }
 }
