@@ -123,8 +123,8 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
 
     /// <summary>
     /// Claims the day that is claimable now (if any): its coins and the keys that record the claim
-    /// reach the disk together, then the listeners show it. The calendar is checked again after
-    /// it, so a window refreshed by <see cref="onClaimEnded"/> need not check it once more.
+    /// reach the disk together, then the listeners show it. The calendar is checked again at the
+    /// end, so the window's refresh after a claim does not check it once more.
     /// </summary>
     public void ClaimPrize()
     {
