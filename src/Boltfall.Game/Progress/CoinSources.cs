@@ -48,7 +48,7 @@ public static class CoinSources
             || (key == Prefs.TROPHIES && OneUp(prefs, kind, key, value, 1))
             || (key == Prefs.LEVEL_SELECTED && IsInt(kind, value, 0, 0))
             || (key == Prefs.CAN_PLAY_ANIM && IsInt(kind, value, 1, 1)),
-        CoinSource.DailyReward => key is DailyRewards.LAST_REWARD or DailyRewards.LAST_REWARD_TIME or DailyRewards.DEBUG_TIME or DailyRewardsInterface.FillKey,
+        CoinSource.DailyReward => key is DailyRewards.LAST_REWARD or DailyRewards.LAST_REWARD_TIME or DailyRewards.DEBUG_TIME or DailyRewards.FillKey,
         CoinSource.Jar => IsIndexed(key, RewardConstants.NEXT_REWARD_TIME) || IsIndexed(key, RewardConstants.REWARD_ITEM_GENREATED)
             || IsIndexed(key, RewardConstants.TOTAL_REWARD_COLLECTION_TIME),
         CoinSource.WheelPrize => (key == Wallet.OwedKey && kind == 'd')

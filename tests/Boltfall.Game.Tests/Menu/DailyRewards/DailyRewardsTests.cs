@@ -368,7 +368,7 @@ public class DailyRewardsTests
         {
             var rewards = DailyRewardsPanelBuilder.Rewards();
             rewards[2] = new Reward { reward = 0, unit = "Mystery box", amount = 3f / 7f };
-            runtime.RegisterScene(new SceneDefinition(0, "Calendar", _ => DailyRewardsPanelBuilder.Build(debug: false, rewards)));
+            runtime.RegisterScene(new SceneDefinition(0, "Calendar", _ => DailyRewardsPanelBuilder.Build(debug: false, GameServices.Of(runtime), rewards: rewards)));
             runtime.LoadSceneNow(0);
             var host = new Engine.Hosting.HeadlessHost(runtime);
             host.Step(2);
