@@ -24,7 +24,7 @@ public static class WheelArt
     internal static readonly RuntimeLocal<bool> Forgetting = new();
 
     // Each runtime draws, keeps and forgets its own.
-    private static readonly RuntimeLocal<WheelPictures> Pictures = new(static r => new WheelPictures(() => Forgetting.Get(r)));
+    private static readonly RuntimeLocal<WheelPictures> Pictures = new(static r => new WheelPictures(() => Forgetting.Get(r), () => r.UploadPreparer));
 
     private static readonly Color[] SegmentColors =
     [
@@ -38,7 +38,7 @@ public static class WheelArt
     public static WheelPictures Of(Runtime runtime) => Pictures.Get(runtime);
 
     /// <summary>A set of pictures no runtime shows, drawn once and kept (a warm-up without a game of its own).</summary>
-    public static WheelPictures Unowned() => new(static () => false);
+    public static WheelPictures Unowned() => new(static () => false, static () => null);
 
     internal static Sprite BuildFace(int segments, float firstStart)
     {

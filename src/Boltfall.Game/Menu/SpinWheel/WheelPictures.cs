@@ -15,11 +15,17 @@ public sealed class WheelPictures
     private readonly SpriteCache cache = new();
     private readonly ConcurrentBag<Sprite> madeOnDemand = [];
     private readonly Func<bool> forgetsWithMenu;
+    private readonly Func<IUploadPreparer?> host;
 
     // Counts forgets of these pictures (a forgotten one is drawn again when read).
     private int generation;
 
-    internal WheelPictures(Func<bool> forgetsWithMenu) => this.forgetsWithMenu = forgetsWithMenu;
+    /// <param name="host">The runtime's host that makes texture data ahead (read when used: the window sets it once the game is made).</param>
+    internal WheelPictures(Func<bool> forgetsWithMenu, Func<IUploadPreparer?> host)
+    {
+        this.forgetsWithMenu = forgetsWithMenu;
+        this.host = host;
+    }
 
     /// <summary>
     /// True where the runtime's host keeps pictures as textures once shown (the window): the menu
@@ -61,8 +67,9 @@ public sealed class WheelPictures
     public void ForgetUnshown()
     {
         Interlocked.Increment(ref generation);
+        var uploads = host();
         foreach (var sprite in madeOnDemand)
-            sprite.Forget();
+            sprite.Forget(uploads);
     }
 
     /// <summary>
@@ -72,14 +79,15 @@ public sealed class WheelPictures
     public void PrefetchWhileWanted(IEnumerable<Sprite> sprites)
     {
         int wanted = Volatile.Read(ref generation);
+        var uploads = host();
         foreach (var sprite in sprites)
         {
             if (Volatile.Read(ref generation) != wanted)
                 return;
-            sprite.Prefetch();
+            sprite.Prefetch(uploads);
             if (Volatile.Read(ref generation) != wanted)
             {
-                sprite.Forget();
+                sprite.Forget(uploads);
                 return;
             }
         }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Scenes;
@@ -28,5 +31,33 @@ public class WheelPicturesTests
         Assert.True(face.IsDrawn);
         Assert.True(kept.Hub.IsDrawn);
         Assert.Equal(picture, face.Pixels);
+    }
+
+    [Fact]
+    public void Wheel_pictures_drawn_ahead_get_texture_data_from_their_own_runtimes_host_and_drop_it_when_forgotten()
+    {
+        var host = new RecordingHost();
+        var shown = new Runtime { UploadPreparer = host };
+        var art = WheelArt.Of(shown);
+        // Another game in the process warms its own pictures, with no host of its own.
+        SpinWheelPanelBuilder.WarmArt(WheelArt.Of(new Runtime()));
+        Assert.Empty(host.Calls);
+
+        SpinWheelPanelBuilder.WarmArt(art);
+        var prepared = host.Calls.ToArray();
+        art.ForgetUnshown();
+
+        Assert.Contains("prepare wheel/face", prepared);
+        Assert.All(prepared, c => Assert.StartsWith("prepare wheel/", c));
+        Assert.Equal(prepared.Select(c => c.Replace("prepare", "drop")).Order(), host.Calls.Skip(prepared.Length).Order());
+    }
+
+    private sealed class RecordingHost : IUploadPreparer
+    {
+        public ConcurrentQueue<string> Calls { get; } = new();
+
+        public void Prepare(Sprite sprite) => Calls.Enqueue("prepare " + sprite.Name);
+
+        public void Drop(Sprite sprite) => Calls.Enqueue("drop " + sprite.Name);
     }
 }
