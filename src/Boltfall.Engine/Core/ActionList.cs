@@ -13,7 +13,11 @@ public sealed class ActionList
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke()
+    /// <summary>Calls the listeners; one that throws is reported to the current runtime, if any.</summary>
+    public void Invoke() => Invoke(Runtime.HasCurrent ? Runtime.Current : null);
+
+    /// <summary>Calls the listeners; one that throws is reported to <paramref name="runtime"/> (with none, it throws on).</summary>
+    internal void Invoke(Runtime? runtime)
     {
         // A listener may change the list; call a snapshot.
         int n = listeners.Count;
@@ -21,17 +25,17 @@ public sealed class ActionList
             return;
         if (n == 1)
         {
-            Call(listeners[0]);
+            Call(listeners[0], runtime);
             return;
         }
         foreach (var l in listeners.ToArray())
-            Call(l);
+            Call(l, runtime);
     }
 
     // A listener that throws is logged by the running frame; the listeners after it still run.
-    private static void Call(Action listener)
+    private static void Call(Action listener, Runtime? runtime)
     {
-        if (!Runtime.HasCurrent)
+        if (runtime is null)
         {
             listener();
             return;
@@ -42,7 +46,7 @@ public sealed class ActionList
         }
         catch (Exception e)
         {
-            Runtime.Current.Fault(null, $"the listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}", e);
+            runtime.Fault(null, $"the listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}", e);
         }
     }
 }

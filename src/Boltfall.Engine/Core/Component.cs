@@ -23,6 +23,9 @@ public abstract class Component : EngineObject
     public string Tag => SceneObject.Tag;
     protected Runtime Runtime => SceneObject.Runtime;
 
+    /// <summary>The object it is on; null until it is attached.</summary>
+    internal SceneObject? Owner => owner;
+
     internal bool Awoken { get; private set; }
     internal bool Started { get; set; }
     internal bool QueuedForStart { get; set; }

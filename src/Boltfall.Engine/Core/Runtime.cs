@@ -87,12 +87,18 @@ public sealed class Runtime
     public string DataPath { get; }
 
     /// <summary>The preference store, opened in the data folder on first use.</summary>
-    public Storage.PrefDatabase Prefs => prefs ??= new Storage.PrefDatabase(DataPathForPrefs);
+    public Storage.PrefDatabase Prefs => prefs ??= new Storage.PrefDatabase(DataPathForPrefs, Log);
 
     /// <summary>Folder of the preference database; null keeps it in memory.</summary>
     public string? DataPathForPrefs { get; init; }
 
     private Storage.PrefDatabase? prefs;
+
+    /// <summary>
+    /// Set by a host that keeps pictures as textures (the window), for the sprites this game draws
+    /// ahead on workers; null where pictures stay pixels (headless, tools).
+    /// </summary>
+    public IUploadPreparer? UploadPreparer { get; set; }
 
     /// <summary>The physics world of the frame's fixed steps; null until a physics adapter is set.</summary>
     public IPhysicsWorld? Physics { get; set; }

@@ -18,12 +18,15 @@ public sealed class SceneObject : EngineObject
 
     private ComponentTraits traits;
 
-    /// <summary>Creates an object in the runtime's active scene (or in a scene being built).</summary>
+    /// <summary>
+    /// Creates an object under <paramref name="parent"/>, in the parent's runtime; without a parent, in
+    /// the current runtime's active scene (or in a scene being built).
+    /// </summary>
     public SceneObject(string name = "Object", Transform? parent = null)
     {
         Name = name;
         Transform = new Transform(this);
-        Runtime = Runtime.Current;
+        Runtime = parent?.SceneObject.Runtime ?? Runtime.Current;
         Id = Runtime.NextObjectId();
         Scene = Runtime.SceneForNewObjects;
         if (parent is not null)
@@ -35,7 +38,7 @@ public sealed class SceneObject : EngineObject
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>Layer index, 0 to 31; see <see cref="Layers"/> for names.</summary>
+    /// <summary>Layer index, 0 to 31; the runtime's physics settings name them.</summary>
     public int Layer
     {
         get => layer;
@@ -283,7 +286,7 @@ public sealed class SceneObject : EngineObject
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (Alive(obj))
-            Runtime.Current.ScheduleDestroy(obj!, delay);
+            obj!.Runtime.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Removes the object at once.</summary>

@@ -15,9 +15,6 @@ public sealed class FaultLog(Log log)
     /// <summary>Exceptions caught so far.</summary>
     public int Count { get; private set; }
 
-    /// <summary>How many times the exception of this kind has been caught in <paramref name="where"/>.</summary>
-    public int CountOf(string where, Exception e) => seen.GetValueOrDefault(KeyOf(where, e));
-
     /// <summary>Notes an exception caught in <paramref name="where"/> (for example "Timer.Update on Timer").</summary>
     public void Report(string where, Exception e)
     {

@@ -4,8 +4,9 @@ using Boltfall.Engine.Core;
 namespace Boltfall.Engine.Physics;
 
 /// <summary>
-/// Gravity and the layer collision matrix of one runtime's physics world. A scene load may give the
-/// runtime a fresh world; the settings stay with the runtime, so every world it makes shares them.
+/// Gravity, the layer names and the layer collision matrix of one runtime's physics world. A scene
+/// load may give the runtime a fresh world; the settings stay with the runtime, so every world it
+/// makes shares them.
 /// </summary>
 public sealed class PhysicsSettings2D
 {
@@ -13,6 +14,7 @@ public sealed class PhysicsSettings2D
     private static readonly RuntimeLocal<PhysicsSettings2D> OfRuntime = new(static _ => new PhysicsSettings2D());
 
     private readonly int[] collisionMasks = CreateMasks();
+    private readonly string?[] layerNames = CreateNames();
     private readonly HashSet<string> appliedRules = new();
 
     /// <summary>The settings of the runtime's physics, made on first use.</summary>
@@ -20,6 +22,20 @@ public sealed class PhysicsSettings2D
 
     /// <summary>World gravity in metres per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Gives a layer index a name (idempotent).</summary>
+    public void NameLayer(int index, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(index, 31);
+        layerNames[index] = name;
+    }
+
+    /// <summary>Index of the named layer, or -1.</summary>
+    public int NameToLayer(string name) => Array.IndexOf(layerNames, name);
+
+    /// <summary>Name of the layer, or "" for an unnamed one or an index outside 0 to 31.</summary>
+    public string LayerToName(int index) => index is >= 0 and < 32 ? layerNames[index] ?? "" : "";
 
     /// <summary>Raised whenever the layer collision matrix changes, so the world refilters its fixtures.</summary>
     internal int MatrixVersion { get; private set; }
@@ -62,6 +78,17 @@ public sealed class PhysicsSettings2D
     /// per runtime, since applying them again would still count as a change of the matrix.
     /// </summary>
     public bool FirstApply(string rules) => appliedRules.Add(rules);
+
+    private static string?[] CreateNames()
+    {
+        var names = new string?[32];
+        names[Layers.Default] = "Default";
+        names[1] = "TransparentFX";
+        names[Layers.IgnoreRaycast] = "Ignore Raycast";
+        names[4] = "Water";
+        names[Layers.UI] = "UI";
+        return names;
+    }
 
     private static int[] CreateMasks()
     {

@@ -56,9 +56,6 @@ public sealed class PhysicsWorld2D : IPhysicsWorld
 
     public bool IsEmpty => world.BodyList.Count == 0 && sync.IsEmpty;
 
-    /// <summary>Number of trigger overlaps and contacts currently tracked.</summary>
-    public int PairCount => contacts.Count;
-
     /// <summary>Number of collider rebuilds so far (diagnostics: steady play should not add to it).</summary>
     public int RebuildCount => sync.RebuildCount;
 

@@ -12,7 +12,6 @@ public sealed class Rigidbody2D : Component
     private float mass = 1f;
     private float linearDamping;
     private float angularDamping = 0.05f;
-    private bool freezeRotation;
     private Vector2 linearVelocity;
     private float angularVelocity;
     private bool simulated = true;
@@ -47,12 +46,6 @@ public sealed class Rigidbody2D : Component
     {
         get => angularDamping;
         set { angularDamping = value; ApplyProperties(); }
-    }
-
-    public bool FreezeRotation
-    {
-        get => freezeRotation;
-        set { freezeRotation = value; ApplyProperties(); }
     }
 
     /// <summary>Metres per second.</summary>
@@ -117,7 +110,6 @@ public sealed class Rigidbody2D : Component
             return;
         Body.LinearDamping = linearDamping;
         Body.AngularDamping = angularDamping;
-        Body.FixedRotation = freezeRotation;
         // Aether has no per-body gravity scale; a scale other than 1 is applied as a force each step.
         Body.IgnoreGravity = gravityScale != 1f;
     }

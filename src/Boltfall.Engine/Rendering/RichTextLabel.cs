@@ -40,9 +40,6 @@ public sealed class RichTextLabel : Component, IWorldRenderable
 
     public float Depth => Transform.Position.Z;
 
-    /// <summary>The text as drawn, without its tags.</summary>
-    public string PlainText => string.Concat(runs.Select(r => r.Text));
-
     public void Render(IRenderer renderer, in Matrix3x2 worldToScreen)
     {
         if (runs.Count == 0 || Color.A == 0)

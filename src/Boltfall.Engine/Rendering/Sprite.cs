@@ -70,36 +70,31 @@ public sealed class Sprite
     }
 
     /// <summary>
-    /// Set by a host that keeps pictures as textures (the window): makes a drawn sprite's texture data on
-    /// the calling thread, so that the upload in a frame only copies it; and drops data so made that was
-    /// never uploaded.
-    /// </summary>
-    public static (Action<Sprite> Prepare, Action<Sprite> Drop)? UploadPreparer { get; set; }
-
-    /// <summary>
     /// Draws a drawn-on-demand sprite's pixels now, on the calling thread, if they are not in memory,
-    /// and has the host make its texture data there too.
+    /// and has the host that will show it (<see cref="Core.Runtime.UploadPreparer"/>, null for none)
+    /// make its texture data there too.
     /// </summary>
-    public void Prefetch()
+    public void Prefetch(IUploadPreparer? host)
     {
         if (draw is null || released)
             return;
         _ = Pixels;
-        UploadPreparer?.Prepare(this);
+        host?.Prepare(this);
     }
 
     /// <summary>
-    /// Drops the pixels (and any texture data made ahead) of a drawn-on-demand sprite that no host has
-    /// uploaded; the next read draws them again. Never waits: false when they are being drawn right now, uploaded, or not redrawable.
+    /// Drops the pixels (and the texture data <paramref name="host"/> made ahead) of a drawn-on-demand
+    /// sprite that no host has uploaded; the next read draws them again. Never waits: false when they
+    /// are being drawn right now, uploaded, or not redrawable.
     /// </summary>
-    public bool Forget()
+    public bool Forget(IUploadPreparer? host)
     {
         if (draw is null || NativeHandle is not null || released || !Monitor.TryEnter(gate))
             return false;
         try
         {
             pixels = null;
-            UploadPreparer?.Drop(this);
+            host?.Drop(this);
             return true;
         }
         finally

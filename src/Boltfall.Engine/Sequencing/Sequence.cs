@@ -108,8 +108,6 @@ public sealed class Sequence
         return false;
     }
 
-    internal void MarkStartedThisFrame(int frame) => lastFrame = frame;
-
     internal bool FirstStep(Time time)
     {
         lastFrame = time.FrameCount;

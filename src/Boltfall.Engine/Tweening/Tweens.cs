@@ -4,7 +4,7 @@ using Boltfall.Engine.UI;
 
 namespace Boltfall.Engine.Tweening;
 
-/// <summary>Creates tweens on the current runtime. Every tween eases with <see cref="Ease.OutQuad"/> unless set.</summary>
+/// <summary>Creates tweens on the runtime of what they move. Every tween eases with <see cref="Ease.OutQuad"/> unless set.</summary>
 public static class Tweens
 {
     /// <summary>Moves the world position.</summary>
@@ -41,7 +41,7 @@ public static class Tweens
 
     /// <summary>Animates any float through a getter and setter; <paramref name="target"/> is the kill key.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration, object target) =>
-        Runtime.Current.Tweens.Add(new FloatTween(getter, setter, to, duration, target));
+        RuntimeOf(target).Tweens.Add(new FloatTween(getter, setter, to, duration, target));
 
     /// <summary>
     /// Kills every tween of the target (a transform, an image, a slider, a scroll view, the kill key of
@@ -51,8 +51,17 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Runtime.Current.Tweens.Kill(target, complete);
+        return RuntimeOf(target).Tweens.Kill(target, complete);
     }
+
+    // The runtime of the object a tween is keyed on; a plain key belongs to the current runtime.
+    private static Runtime RuntimeOf(object target) => target switch
+    {
+        SceneObject o => o.Runtime,
+        Component { Owner: { } o } => o.Runtime,
+        Transform t => t.SceneObject.Runtime,
+        _ => Runtime.Current,
+    };
 
     private static Tween Add(Transform t, Tween tween) => Add(t.SceneObject, tween);
 

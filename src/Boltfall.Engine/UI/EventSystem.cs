@@ -83,7 +83,7 @@ public sealed class EventSystem(Runtime runtime)
         if (input.WheelDelta != 0f && hit?.GetComponentInParent<ScrollRect>() is { } wheelScroll)
             wheelScroll.ScrollBy(-input.WheelDelta * wheelScroll.ScrollSensitivity);
 
-        clicked?.OnClick.Invoke();
+        clicked?.OnClick.Invoke(Runtime);
     }
 
     /// <summary>The feedback state a button shows now.</summary>

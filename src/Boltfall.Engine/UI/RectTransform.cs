@@ -74,9 +74,6 @@ public sealed class RectTransform : Component
     /// <summary>Axis-aligned bounds in canvas space.</summary>
     public Rect CanvasBounds => Frame.CanvasBounds;
 
-    /// <summary>Corners in canvas space: bottom-left, top-left, top-right, bottom-right.</summary>
-    public void GetWorldCorners(Span<Vector2> corners) => Frame.GetCanvasCorners(corners);
-
     /// <summary>True when the canvas point lies inside the rect (rotation included).</summary>
     public bool Contains(Vector2 canvasPoint) => Frame.Contains(canvasPoint);
 

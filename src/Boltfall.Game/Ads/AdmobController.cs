@@ -1,5 +1,4 @@
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 using Boltfall.Game.Platform;
 using Boltfall.Game.Platform.MobileAds;
 
@@ -10,7 +9,7 @@ namespace Boltfall.Game.Ads;
 /// rewarded ad, and an app-open ad shown on every return to the foreground. Full-screen ads are
 /// reloaded after they close or fail, and the standard banner comes back if it was up before.
 /// </summary>
-public sealed class AdmobController : Component
+public sealed class AdmobController : GameComponent
 {
     /// <summary>Size choice of the standard banner; only <see cref="BANNER"/> and <see cref="Adaptive"/> change it.</summary>
     public enum BannerAdType
@@ -67,8 +66,8 @@ public sealed class AdmobController : Component
 
     protected override void Awake()
     {
-        if (!LiveInstance.IsLive(Instance, this))
-            Instance = this;
+        if (!LiveInstance.IsLive(Instances.Get(Runtime), this))
+            Instances.Set(Runtime, this);
     }
 
     protected override void Start()
@@ -84,8 +83,8 @@ public sealed class AdmobController : Component
     {
         if (subscribed)
             AppStateEventNotifier.AppStateChanged -= OnApplicationFocusPause;
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        if (ReferenceEquals(Instances.Get(Runtime), this))
+            Instances.Set(Runtime, null);
     }
 
     public void Med_Initialize() => MobileAds.Initialize(_ => { });
@@ -299,9 +298,7 @@ public sealed class AdmobController : Component
 
     private void OnRewardEarned(bool backup)
     {
-        var facade = AdsController.instance;
-        if (LiveInstance.IsLive(facade, this))
-            facade!.PayOut();
+        Services.Ads?.PayOut();
         ReActivateBanner();
         if (backup)
             RequestRewardedAdBackup();
@@ -363,7 +360,7 @@ public sealed class AdmobController : Component
             if (Ad_Panel == null)
                 Ad_Panel = SceneObject.Instantiate(AdBreak);
             AppOpen_Ad.Show();
-            PrefStore.SetInt(UserSeeAppOpenKey, 1);
+            Services.Prefs.SetInt(UserSeeAppOpenKey, 1);
         }
         catch (Exception)
         {
@@ -461,17 +458,15 @@ public sealed class AdmobController : Component
     /// <summary>The facade's internet check; it also updates the facade's last result.</summary>
     private bool IsOnline()
     {
-        var facade = AdsController.instance;
-        if (LiveInstance.IsLive(facade, this))
-            return facade!.IsInternetConnection;
-        return Network.Reachability != NetworkReachability.NotReachable;
+        if (Services.Ads is { } facade)
+            return facade.IsInternetConnection;
+        return Network.ReachabilityOf(Runtime) != NetworkReachability.NotReachable;
     }
 
     /// <summary>An empty identifier, or test mode, switches the unit to the test unit for the rest of the run.</summary>
     private void ApplyTestUnit(ref string unitId, string testUnitId)
     {
-        var facade = AdsController.instance;
-        bool testMode = LiveInstance.IsLive(facade, this) && facade!.testMode;
+        bool testMode = Services.Ads is { testMode: true };
         if (string.IsNullOrEmpty(unitId) || testMode)
             unitId = testUnitId;
     }

@@ -12,7 +12,7 @@ namespace Boltfall.Game.Ads;
 /// The one entry point for advertising: the rewarded-ad contract with its prompt, show requests by
 /// kind, the first ad requests after start-up and the last internet check. Survives scene loads.
 /// </summary>
-public sealed class AdsController : Component
+public sealed class AdsController : GameComponent
 {
     /// <summary>The reward a feature receives once the ad has paid out (or at once when offline).</summary>
     public delegate void OnAdSuccess();
@@ -48,7 +48,7 @@ public sealed class AdsController : Component
     {
         get
         {
-            isInternet = Network.Reachability != NetworkReachability.NotReachable;
+            isInternet = Network.ReachabilityOf(Runtime) != NetworkReachability.NotReachable;
             return isInternet;
         }
     }
@@ -58,13 +58,13 @@ public sealed class AdsController : Component
 
     protected override void Awake()
     {
-        if (GameServices.Of(Runtime).Ads is { } live && !ReferenceEquals(live, this))
+        if (Services.Ads is { } live && !ReferenceEquals(live, this))
         {
             // A later duplicate takes its whole object with it, before it ever starts.
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        GameServices.Of(Runtime).Ads = this;
+        Services.Ads = this;
         SceneObject.DontDestroyOnLoad();
     }
 

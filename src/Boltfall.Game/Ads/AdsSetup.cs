@@ -14,13 +14,16 @@ public static class AdsSetup
     public static AdsController CreatePersistentObjects(AdSettings settings, bool promptAfterFirstFrame = false)
     {
         var root = new SceneObject("AdsController");
+        var services = GameServices.Of(root.Runtime);
         var facade = root.AddComponent<AdsController>();
+        facade.Services = services;
         facade.testMode = settings.TestMode;
         // Started once per run, with the objects that live for the run.
         root.AddComponent<FirebaseAnalytics>();
 
         var admobObject = new SceneObject("AdmobController", root.Transform);
         var admob = admobObject.AddComponent<AdmobController>();
+        admob.Services = services;
         admob.bannerID = settings.BannerId;
         admob.interstitialID = settings.InterstitialId;
         admob.rewardedID = settings.RewardedId;

@@ -32,12 +32,12 @@ public sealed class FirebaseAnalytics : Component
 
     public void InitializeFirebase()
     {
-        AnalyticsApp.CheckAndFixDependenciesAsync().ContinueWithOnMainThread(check =>
+        AnalyticsApp.CheckAndFixDependenciesAsync(Runtime).ContinueWithOnMainThread(check =>
         {
             var status = check.Result;
             if (status == DependencyStatus.Available)
             {
-                app = AnalyticsApp.DefaultInstance;
+                app = AnalyticsApp.DefaultOf(Runtime);
                 Runtime.Log.Info("FIREBASE INITIALIZED");
             }
             else

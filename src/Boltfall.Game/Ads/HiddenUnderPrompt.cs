@@ -6,7 +6,7 @@ namespace Boltfall.Game.Ads;
 /// Hides a panel's card while the rewarded-ad prompt is up over it, so the prompt's ribbon and card
 /// do not stand stacked on the panel's own; its dimmed screen stays. The card comes back with the panel's choice.
 /// </summary>
-public sealed class HiddenUnderPrompt : Component
+public sealed class HiddenUnderPrompt : GameComponent
 {
     public SceneObject? Card;
 
@@ -14,7 +14,7 @@ public sealed class HiddenUnderPrompt : Component
     {
         if (Card is null)
             return;
-        var prompt = AdsController.instance?.RewardedCanvas;
+        var prompt = Services.Ads?.RewardedCanvas;
         bool covered = prompt is not null && !prompt.IsDestroyed && prompt.ActiveInHierarchy;
         if (Card.ActiveSelf == covered)
             Card.SetActive(!covered);

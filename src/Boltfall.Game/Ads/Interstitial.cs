@@ -16,14 +16,18 @@ public sealed class Interstitial : Component
     /// <summary>The registered component, or empty.</summary>
     public static Interstitial? Instance => LiveInstance.IsLive(instance) ? instance : null;
 
+    /// <summary>The component registered in <paramref name="runtime"/>, or empty.</summary>
+    public static Interstitial? RegisteredIn(Runtime runtime) => Instances.Get(runtime) is { } registered && Alive(registered) ? registered : null;
+
     protected override void Awake()
     {
-        if (LiveInstance.IsLive(instance, this) && !ReferenceEquals(instance, this))
+        var registered = Instances.Get(Runtime);
+        if (LiveInstance.IsLive(registered, this) && !ReferenceEquals(registered, this))
         {
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        instance = this;
+        Instances.Set(Runtime, this);
     }
 
     protected override void Start()

@@ -1,5 +1,4 @@
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 using Boltfall.Game.Platform.MobileAds;
 
 namespace Boltfall.Game.Ads;
@@ -8,7 +7,7 @@ namespace Boltfall.Game.Ads;
 /// Loads one rewarded ad when it starts and shows it on request, falling back to the
 /// <see cref="Interstitial"/> component when none is ready; each reward raises "Level" by 1.
 /// </summary>
-public sealed class RewardAd : Component
+public sealed class RewardAd : GameComponent
 {
     public const string LevelKey = "Level";
 
@@ -36,12 +35,13 @@ public sealed class RewardAd : Component
 
     protected override void Awake()
     {
-        if (LiveInstance.IsLive(instance, this) && !ReferenceEquals(instance, this))
+        var registered = Instances.Get(Runtime);
+        if (LiveInstance.IsLive(registered, this) && !ReferenceEquals(registered, this))
         {
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        instance = this;
+        Instances.Set(Runtime, this);
     }
 
     protected override void Start() => LoadRewardedAd();
@@ -70,10 +70,11 @@ public sealed class RewardAd : Component
     {
         if (_rewardedAd is not null && _rewardedAd.CanShowAd())
         {
-            _rewardedAd.Show(_ => PrefStore.SetInt(LevelKey, PrefStore.GetInt(LevelKey, 0) + 1));
+            var prefs = Services.Prefs;
+            _rewardedAd.Show(_ => prefs.SetInt(LevelKey, prefs.GetInt(LevelKey, 0) + 1));
             return;
         }
-        Interstitial.Instance?.ShowInterstitial();
+        Interstitial.RegisteredIn(Runtime)?.ShowInterstitial();
     }
 
     protected override void OnDestroy() => _rewardedAd = null;

@@ -38,13 +38,13 @@ public static class GameLayers
     {
         if (!Physics2D.Settings.FirstApply(nameof(GameLayers)))
             return;
-        Layers.Define(Screw, "Screw");
-        Layers.Define(Hole, "Hole");
-        Layers.Define(Board, "Board");
-        Layers.Define(Pin, "Pin");
-        Layers.Define(HoleTrigger, "HoleTrigger");
-        Layers.Define(BackBoard, "BackBoard");
-        Layers.Define(Zone, "Zone");
+        Physics2D.Settings.NameLayer(Screw, "Screw");
+        Physics2D.Settings.NameLayer(Hole, "Hole");
+        Physics2D.Settings.NameLayer(Board, "Board");
+        Physics2D.Settings.NameLayer(Pin, "Pin");
+        Physics2D.Settings.NameLayer(HoleTrigger, "HoleTrigger");
+        Physics2D.Settings.NameLayer(BackBoard, "BackBoard");
+        Physics2D.Settings.NameLayer(Zone, "Zone");
         // Our layers meet nothing unless named below; "Default" keeps its own pairs.
         foreach (int a in (int[])[Screw, Hole, Board, Pin, HoleTrigger, BackBoard, Zone])
         {

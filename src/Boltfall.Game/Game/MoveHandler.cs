@@ -100,7 +100,7 @@ public sealed class MoveHandler : Component
     /// <summary>Puts the board back on its own layer (for scene bindings).</summary>
     public void GetLayerBack()
     {
-        int layer = Layers.NameToLayer(CurrentLayer);
+        int layer = PhysicsSettings2D.Of(Runtime).NameToLayer(CurrentLayer);
         if (layer >= 0)
             SceneObject.Layer = layer;
     }

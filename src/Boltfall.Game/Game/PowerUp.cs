@@ -35,6 +35,9 @@ public sealed record PowerUp(
     /// <summary>Every power-up, in the order their buttons are refreshed.</summary>
     public static readonly IReadOnlyList<PowerUp> All = [ScrewDestroy, Drill];
 
+    /// <summary>Uses in stock as <paramref name="prefs"/> holds them (the wheel's drill prize adds to it).</summary>
+    public int StockIn(PrefDatabase prefs) => prefs.GetInt(StockKey, 0);
+
     /// <summary>Uses in stock, kept in the preference store across levels and runs.</summary>
     public int StockIn(PrefDatabase prefs) => prefs.GetInt(StockKey, 0);
 

@@ -1,6 +1,5 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Tweening;
-using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu;
 
@@ -9,18 +8,18 @@ namespace Boltfall.Game.Menu;
 /// steps to that mode's current level (the last level once the mode is through). It lives on the
 /// figure, the last child of the level grid.
 /// </summary>
-public sealed class CharacterSpot : Component
+public sealed class CharacterSpot : GameComponent
 {
     private int shownMode = -1;
 
     /// <summary>Grid index of the level the figure stands on for a mode progress and a number of level buttons.</summary>
     public static int Spot(int progress, int levelButtons) => Math.Clamp(progress, 0, Math.Max(0, levelButtons - 1));
 
-    protected override void Start() => shownMode = GameConstaint.Mode_Selected;
+    protected override void Start() => shownMode = Services.Progress.Mode_Selected;
 
     protected override void LateUpdate()
     {
-        int m = GameConstaint.Mode_Selected;
+        int m = Services.Progress.Mode_Selected;
         if (m == shownMode)
             return;
         shownMode = m;
@@ -28,6 +27,6 @@ public sealed class CharacterSpot : Component
         if (grid is null || grid.ChildCount < 2)
             return;
         Tweens.Kill(Transform);
-        Transform.LocalPosition = grid.GetChild(Spot(GameConstaint.Unlocked_Level, grid.ChildCount - 1)).LocalPosition;
+        Transform.LocalPosition = grid.GetChild(Spot(Services.Progress.Unlocked_Level, grid.ChildCount - 1)).LocalPosition;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 using Boltfall.Game.Menu.Collectors;
 using Boltfall.Game.Menu.SpinWheel;
 using Boltfall.Game.Progress;
@@ -16,7 +15,7 @@ namespace Boltfall.Game.Menu;
 /// time counts as zero, and nothing else is taken away. A folder without a readable last seen (a new
 /// install, an update) takes the latest time it has stored as seen.
 /// </summary>
-public sealed class ClockWatch : Component
+public sealed class ClockWatch : GameComponent
 {
     /// <summary>Key of a debt of set-back seconds kept by older versions; removed at start.</summary>
     public const string SetBackKey = "CLOCK_SET_BACK";
@@ -44,7 +43,7 @@ public sealed class ClockWatch : Component
             watched.Moved += Moved;
         var device = DeviceNow;
         var seen = LastSeen(device);
-        using (PrefStore.Batch())
+        using (Services.Prefs.Batch())
         {
             if (seen is { } last && (device - last).TotalSeconds <= -WatchedClock.JumpSeconds)
             {
@@ -52,8 +51,8 @@ public sealed class ClockWatch : Component
                 Runtime.Log.Info(string.Format(CultureInfo.InvariantCulture,
                     "The clock is {0:0} s behind the clock last seen; the wheel's and the jars' times moved back with it.", (last - device).TotalSeconds));
             }
-            if (PrefStore.HasKey(SetBackKey))
-                PrefStore.DeleteKey(SetBackKey);
+            if (Services.Prefs.HasKey(SetBackKey))
+                Services.Prefs.DeleteKey(SetBackKey);
             Seen(device);
         }
     }
@@ -79,7 +78,7 @@ public sealed class ClockWatch : Component
     public void Moved(TimeSpan jump)
     {
         var device = DeviceNow;
-        using (PrefStore.Batch())
+        using (Services.Prefs.Batch())
         {
             ShiftStoredTimes(jump, device);
             // With the times, so a start after a kill does not count the move as closed time.
@@ -101,16 +100,16 @@ public sealed class ClockWatch : Component
     private DateTime? LastSeen(DateTime now)
     {
         DateTime? seen = null;
-        if (DateTime.TryParseExact(PrefStore.GetString(LastSeenKey, ""), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored))
+        if (DateTime.TryParseExact(Services.Prefs.GetString(LastSeenKey, ""), "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored))
             seen = InKindOf(stored, now);
-        if (SpinTimeText.TryRead(PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var spin))
+        if (SpinTimeText.TryRead(Services.Prefs.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var spin))
             seen = Later(seen, spin);
         var offset = RewardTimeText.OffsetOf(now, DeviceUtcNow);
-        for (int i = 0; PrefStore.HasKey(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i)); i++)
+        for (int i = 0; Services.Prefs.HasKey(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i)); i++)
         {
-            float fill = PrefStore.GetFloat(RewardManager.Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, i), 0f);
+            float fill = Services.Prefs.GetFloat(RewardManager.Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, i), 0f);
             if (fill is >= MinFillSeconds and <= MaxFillSeconds
-                && RewardTimeText.TryParse(PrefStore.GetString(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i), ""), offset, out var next)
+                && RewardTimeText.TryParse(Services.Prefs.GetString(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i), ""), offset, out var next)
                 && next.Ticks - DateTime.MinValue.Ticks >= TimeSpan.FromSeconds(fill).Ticks)
                 seen = Later(seen, next - TimeSpan.FromSeconds(fill));
         }
@@ -126,14 +125,14 @@ public sealed class ClockWatch : Component
 
     private void ShiftStoredTimes(TimeSpan shift, DateTime now)
     {
-        if (SpinTimeText.TryRead(PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var spin))
-            PrefStore.SetString(SpinWheelManager.LastSpinTimeKey, SpinTimeText.Write(Shifted(spin, shift)));
+        if (SpinTimeText.TryRead(Services.Prefs.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var spin))
+            Services.Prefs.SetString(SpinWheelManager.LastSpinTimeKey, SpinTimeText.Write(Shifted(spin, shift)));
         var offset = RewardTimeText.OffsetOf(now, DeviceUtcNow);
-        for (int i = 0; PrefStore.HasKey(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i)); i++)
+        for (int i = 0; Services.Prefs.HasKey(RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i)); i++)
         {
             var key = RewardManager.Key(RewardConstants.NEXT_REWARD_TIME, i);
-            if (RewardTimeText.TryParse(PrefStore.GetString(key, ""), offset, out var next))
-                PrefStore.SetString(key, RewardTimeText.Format(Shifted(next, shift), offset));
+            if (RewardTimeText.TryParse(Services.Prefs.GetString(key, ""), offset, out var next))
+                Services.Prefs.SetString(key, RewardTimeText.Format(Shifted(next, shift), offset));
         }
     }
 
@@ -146,6 +145,6 @@ public sealed class ClockWatch : Component
     private void Seen(DateTime device)
     {
         seenAt = Monotonic;
-        PrefStore.SetString(LastSeenKey, device.ToString("O", CultureInfo.InvariantCulture));
+        Services.Prefs.SetString(LastSeenKey, device.ToString("O", CultureInfo.InvariantCulture));
     }
 }

@@ -91,7 +91,7 @@ public sealed class CoinFlight : Component
     {
         if (coins <= 0)
             return;
-        AudioManager.instance?.PlaySfx(CoinClip);
+        AudioManager.Of(Runtime)?.PlaySfx(CoinClip);
         if (Layer is null || Target is null || Coin is null)
         {
             CounterChanged?.Invoke();

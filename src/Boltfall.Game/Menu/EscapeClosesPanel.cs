@@ -1,6 +1,5 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Input;
-using Boltfall.Game.Ads;
 
 namespace Boltfall.Game.Menu;
 
@@ -11,7 +10,7 @@ namespace Boltfall.Game.Menu;
 /// take it back (an armed power-up), then runs <see cref="WhenNoneOpen"/> (the level scene opens its
 /// pause panel).
 /// </summary>
-public sealed class EscapeClosesPanel : Component
+public sealed class EscapeClosesPanel : GameComponent
 {
     /// <summary>Closable panels from the top down; the first one open is closed.</summary>
     public SceneObject[] Panels = Array.Empty<SceneObject>();
@@ -31,7 +30,7 @@ public sealed class EscapeClosesPanel : Component
             return;
         input.ConsumeBack();
         // The prompt lies over every panel of the game, so it is the one on top when it shows.
-        if (AdsController.instance is { } ads && ads.RewardedCanvas is { } prompt && prompt.ActiveInHierarchy)
+        if (Services.Ads is { } ads && ads.RewardedCanvas is { } prompt && prompt.ActiveInHierarchy)
         {
             ads.SkipReward();
             return;

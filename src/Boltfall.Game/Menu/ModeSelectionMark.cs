@@ -1,10 +1,9 @@
 using Boltfall.Engine.Core;
-using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu;
 
 /// <summary>Puts the selection ring on the button of the selected mode.</summary>
-public sealed class ModeSelectionMark : Component
+public sealed class ModeSelectionMark : GameComponent
 {
     /// <summary>The mode buttons by mode number; they share the ring's parent.</summary>
     public Transform[] Buttons = Array.Empty<Transform>();
@@ -15,7 +14,7 @@ public sealed class ModeSelectionMark : Component
     {
         if (Ring is null)
             return;
-        int m = GameConstaint.Mode_Selected;
+        int m = Services.Progress.Mode_Selected;
         bool shown = m >= 0 && m < Buttons.Length;
         if (Ring.ActiveSelf != shown)
             Ring.SetActive(shown);

@@ -4,7 +4,6 @@ using System.Numerics;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Sequencing;
-using Boltfall.Engine.Storage;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
@@ -17,7 +16,7 @@ using Boltfall.Game.Scenes;
 namespace Boltfall.Game.Menu;
 
 /// <summary>The menu: modes, the level grid, the character walk after a win, the wallet texts and the panels.</summary>
-public sealed class ModesAndLevelsHandler : Component
+public sealed class ModesAndLevelsHandler : GameComponent
 {
     public Mode[] ModeData = Array.Empty<Mode>();
     public SceneObject? character;
@@ -35,20 +34,36 @@ public sealed class ModesAndLevelsHandler : Component
     public AudioClip? btnClickClip;
     public AudioClip? playBtnClip;
 
+    /// <summary>The scene's loading panel, which plays a chosen level (set by the scene builder).</summary>
+    public LoadingHandler? Loading;
+
+    /// <summary>The scene's sounds (set by the scene builder).</summary>
+    public AudioManager? Audio;
+
+    /// <summary>The settings panel's handler (set by the scene builder).</summary>
+    public SettingHandler? Settings;
+
+    /// <summary>The leaderboard, filled as its panel opens (set by the scene builder).</summary>
+    public LeaderboardManager? Leaderboard;
+
+    /// <summary>Time between two refreshes of the wallet texts, seconds of scaled time.</summary>
+    public const float TextRefreshSeconds = 1f;
+
     private Wallet? wallet;
 
-    private int SelectedMode => GameConstaint.CheckedModeSelected(ModeData.Length);
+    private int SelectedMode => Services.Progress.CheckedModeSelected(ModeData.Length);
 
-    private static int Progress(int mode) => PrefStore.GetInt(GameConstaint.UnlockedLevelKey(mode), 0);
+    private int Progress(int mode) => Services.Prefs.GetInt(PlayerProgress.UnlockedLevelKey(mode), 0);
 
     protected override void Start()
     {
         // A stored mode that names none of the modes shows (and plays) as the first one.
-        GameConstaint.CheckedModeSelected(ModeData.Length);
+        Services.Progress.CheckedModeSelected(ModeData.Length);
         SetLevels();
         SetText();
-        // The counters follow the wallet as it changes, not by polling.
-        wallet = Wallet.Live;
+        StartCoroutine(UpdateTime());
+        // The coin counter follows the wallet as it changes, at once rather than at the next refresh.
+        wallet = Services.Wallet;
         if (wallet is not null)
             wallet.Changed += OnCoinsChanged;
         PlayCharacterAnim();
@@ -140,7 +155,7 @@ public sealed class ModesAndLevelsHandler : Component
 
     public void SelectMode(int ModeNo)
     {
-        PrefStore.SetInt(Prefs.MODE_SELECTED, ModeNo);
+        Services.Prefs.SetInt(Prefs.MODE_SELECTED, ModeNo);
         // Its wood is drawn on workers from now on: by the time its level opens it is ready.
         WoodArt.PreloadInBackground(ModeNo);
         LevelSelectionPannel?.SetActive(true);
@@ -156,20 +171,19 @@ public sealed class ModesAndLevelsHandler : Component
     // "Without" the interstitial: selects and loads the level with no ad first.
     public void SelectLevelWITHOUTLevel(int LevelNo)
     {
-        PrefStore.SetInt(Prefs.LEVEL_SELECTED, LevelNo);
-        var loading = LoadingHandler.Instance;
-        if (loading is not null)
+        Services.Prefs.SetInt(Prefs.LEVEL_SELECTED, LevelNo);
+        if (Loading is { } loading)
         {
             loading.LoadingPannel?.SetActive(true);
             loading.StartCoroutine(loading.Loading(GameScenes.Level, false, 5f));
         }
-        AudioManager.instance?.PlaySfx(btnClickClip);
+        Audio?.PlaySfx(btnClickClip);
     }
 
     public void Play()
     {
         SelectLevelWITHOUTLevel(Progress(SelectedMode));
-        AudioManager.instance?.PlaySfx(playBtnClip);
+        Audio?.PlaySfx(playBtnClip);
     }
 
     /// <summary>After a win: the figure jumps to the level just won, then walks to the new current level.</summary>
@@ -177,7 +191,7 @@ public sealed class ModesAndLevelsHandler : Component
     {
         int u = Progress(SelectedMode);
         Runtime.Log.Info("Levels Unlocked = " + u.ToString(CultureInfo.InvariantCulture));
-        if (u <= 0 || PrefStore.GetInt(Prefs.CAN_PLAY_ANIM, 0) != 1 || character is null || LevelsParent is null || LevelButtonCount == 0)
+        if (u <= 0 || Services.Prefs.GetInt(Prefs.CAN_PLAY_ANIM, 0) != 1 || character is null || LevelsParent is null || LevelButtonCount == 0)
             return;
         // Progress grows without a cap; the walk stays on the grid and ends on its last level.
         int last = LevelButtonCount - 1;
@@ -186,7 +200,7 @@ public sealed class ModesAndLevelsHandler : Component
         var figure = character.Transform;
         figure.LocalMoveTo(from, 0.01f).SetEase(Ease.Linear).OnComplete(() =>
             figure.LocalMoveTo(to, 1f).SetDelay(1f).SetEase(Ease.Linear));
-        PrefStore.SetInt(Prefs.CAN_PLAY_ANIM, 0);
+        Services.Prefs.SetInt(Prefs.CAN_PLAY_ANIM, 0);
     }
 
     public void ResetAnimObjs()
@@ -209,12 +223,23 @@ public sealed class ModesAndLevelsHandler : Component
     public void SetText()
     {
         // Coins still flying to the counter are already in the balance; they count as they land.
-        var cash = (SaveSystem.Instance?.DataFields.totalCash ?? 0) - CoinFlight.InFlight;
+        var cash = (Services.Wallet?.Balance ?? 0) - CoinFlight.InFlight;
         string coins = cash.ToString(CultureInfo.InvariantCulture);
         foreach (var t in CoinTxt)
             t.Text = coins;
         if (TicketTxt is not null)
-            TicketTxt.Text = PrefStore.GetInt(Prefs.TOTAL_TICKETS, 0).ToString(CultureInfo.InvariantCulture);
+            TicketTxt.Text = Services.Progress.Total_Tickets.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Refreshes the wallet texts once a second for the life of the scene (the tickets have no event of their own).</summary>
+    public IEnumerator UpdateTime()
+    {
+        var wait = new WaitForSeconds(TextRefreshSeconds);
+        while (true)
+        {
+            SetText();
+            yield return wait;
+        }
     }
 
     protected override void OnDestroy()
@@ -229,7 +254,7 @@ public sealed class ModesAndLevelsHandler : Component
     public void OpenSetting()
     {
         ResetAnimObjs();
-        SettingHandler.Instance?.OpenSettings("SETTING", false);
+        Settings?.OpenSettings("SETTING", false);
     }
 
     public void OpenSpinWheel()
@@ -243,7 +268,7 @@ public sealed class ModesAndLevelsHandler : Component
     public void OpenLeaderboard()
     {
         ResetAnimObjs();
-        LeaderboardManager.instance?.SetupLeaderboard();
+        Leaderboard?.SetupLeaderboard();
         LeaderboardPanel?.SetActive(true);
     }
 
@@ -257,5 +282,5 @@ public sealed class ModesAndLevelsHandler : Component
 
     public void CloseShopPanel() => ShopPanel?.SetActive(false);
 
-    public void UiBtnClickSfx() => AudioManager.instance?.PlaySfx(btnClickClip);
+    public void UiBtnClickSfx() => Audio?.PlaySfx(btnClickClip);
 }

@@ -1,13 +1,12 @@
 using System.Collections;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Sequencing;
-using Boltfall.Engine.Storage;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu;
 
 /// <summary>The splash scene's sequence: on the very first start, switch sound, music and vibration on; then the menu after <see cref="delay"/>.</summary>
-public sealed class Splash : Component
+public sealed class Splash : GameComponent
 {
     public const string SetAudioKey = "SETAUDIO";
 
@@ -20,14 +19,15 @@ public sealed class Splash : Component
     {
         try
         {
-            if (PrefStore.GetInt(SetAudioKey, 0) == 0)
+            var prefs = Services.Prefs;
+            if (prefs.GetInt(SetAudioKey, 0) == 0)
             {
                 // One durable commit for the four, in the first frame.
-                using var defaults = PrefStore.Batch();
-                PrefStore.SetInt(SetAudioKey, 1);
-                PrefStore.SetInt(SettingHandler.MusicKey, 1);
-                PrefStore.SetInt(SettingHandler.SfxKey, 1);
-                PrefStore.SetInt(SettingHandler.VibrationKey, 1);
+                using var defaults = prefs.Batch();
+                prefs.SetInt(SetAudioKey, 1);
+                prefs.SetInt(SettingHandler.MusicKey, 1);
+                prefs.SetInt(SettingHandler.SfxKey, 1);
+                prefs.SetInt(SettingHandler.VibrationKey, 1);
             }
         }
         catch (Exception e)

@@ -23,5 +23,12 @@ public static class Haptics
         Device?.Pulse(pattern);
     }
 
+    /// <summary>A pulse of <paramref name="runtime"/>'s device, kept in its record.</summary>
+    public static void Pulse(Runtime runtime, HapticPattern pattern)
+    {
+        Records.Get(runtime).Add(pattern);
+        Devices.Get(runtime)?.Pulse(pattern);
+    }
+
     public static void ClearRecord() => Records.Value?.Clear();
 }

@@ -13,4 +13,7 @@ public static class PlatformBridge
         get => Bridges.Value;
         set => Bridges.Value = value;
     }
+
+    /// <summary>The bridge of <paramref name="runtime"/> (the game's options set it).</summary>
+    public static IPlatformBridge? Of(Runtime runtime) => Bridges.Get(runtime);
 }

@@ -1,6 +1,5 @@
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 
 namespace Boltfall.Game.Progress;
 
@@ -8,7 +7,7 @@ namespace Boltfall.Game.Progress;
 /// Plays the scene's sound effects and applies the stored sound and music switches to the mixer.
 /// Source 0 plays ordinary effects (each cuts off the one before); source 1 plays outcome sounds.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : GameComponent
 {
     /// <summary>Exposed mixer parameter of the effects group, in dB.</summary>
     public const string SfxVolume = "sfxVolume";
@@ -26,6 +25,9 @@ public sealed class AudioManager : Component
 
     /// <summary>The audio manager of the current scene.</summary>
     public static AudioManager? instance { get => Instances.Value; private set => Instances.Value = value; }
+
+    /// <summary>The audio manager of <paramref name="runtime"/>'s scene, or null before one wakes.</summary>
+    public static AudioManager? Of(Runtime runtime) => Instances.Get(runtime);
 
     /// <summary>The mixer whose "sfxVolume" and "musicVolume" are set (editor-set).</summary>
     public AudioMixer MainMixer = new("Main");
@@ -47,9 +49,9 @@ public sealed class AudioManager : Component
         SetupMusic();
     }
 
-    public void SetupSFX() => MainMixer.SetFloat(SfxVolume, PrefStore.GetInt(SettingHandler.SfxKey, 1) == 1 ? OnDb : OffDb);
+    public void SetupSFX() => MainMixer.SetFloat(SfxVolume, Services.Prefs.GetInt(SettingHandler.SfxKey, 1) == 1 ? OnDb : OffDb);
 
-    public void SetupMusic() => MainMixer.SetFloat(MusicVolume, PrefStore.GetInt(SettingHandler.MusicKey, 1) == 1 ? OnDb : OffDb);
+    public void SetupMusic() => MainMixer.SetFloat(MusicVolume, Services.Prefs.GetInt(SettingHandler.MusicKey, 1) == 1 ? OnDb : OffDb);
 
     /// <summary>Plays on source 0, stopping whatever it played.</summary>
     public void PlaySfx(AudioClip? clip) => PlaySfxOnSource(clip, 0);

@@ -30,30 +30,30 @@ public static class CoinSources
 
     /// <summary>
     /// Whether <paramref name="record"/> is what one payment of <paramref name="source"/> writes: only
-    /// its keys, and counters raised by one step at most from what the store holds now.
+    /// its keys, and counters raised by one step at most from what <paramref name="prefs"/> holds now.
     /// </summary>
-    public static bool Allows(CoinSource source, PrefWrites record)
+    public static bool Allows(PrefDatabase prefs, CoinSource source, PrefWrites record)
     {
         foreach (var (kind, key, value) in record.Entries)
         {
-            if (!Allows(source, kind, key, value))
+            if (!Allows(prefs, source, kind, key, value))
                 return false;
         }
         return true;
     }
 
-    private static bool Allows(CoinSource source, char kind, string key, string value) => source switch
+    private static bool Allows(PrefDatabase prefs, CoinSource source, char kind, string key, string value) => source switch
     {
-        CoinSource.Win => (IsIndexed(key, Prefs.UNLOCKED_LEVEL) && OneUp(kind, key, value, 1))
-            || (key == Prefs.TROPHIES && OneUp(kind, key, value, 1))
+        CoinSource.Win => (IsIndexed(key, Prefs.UNLOCKED_LEVEL) && OneUp(prefs, kind, key, value, 1))
+            || (key == Prefs.TROPHIES && OneUp(prefs, kind, key, value, 1))
             || (key == Prefs.LEVEL_SELECTED && IsInt(kind, value, 0, 0))
             || (key == Prefs.CAN_PLAY_ANIM && IsInt(kind, value, 1, 1)),
-        CoinSource.DailyReward => key is DailyRewards.LAST_REWARD or DailyRewards.LAST_REWARD_TIME or DailyRewards.DEBUG_TIME or DailyRewardsInterface.FillKey,
+        CoinSource.DailyReward => key is DailyRewards.LAST_REWARD or DailyRewards.LAST_REWARD_TIME or DailyRewards.DEBUG_TIME or DailyRewards.FillKey,
         CoinSource.Jar => IsIndexed(key, RewardConstants.NEXT_REWARD_TIME) || IsIndexed(key, RewardConstants.REWARD_ITEM_GENREATED)
             || IsIndexed(key, RewardConstants.TOTAL_REWARD_COLLECTION_TIME),
         CoinSource.WheelPrize => (key == Wallet.OwedKey && kind == 'd')
-            || (key == Prefs.DRILL && OneUp(kind, key, value, 1))
-            || (key == WheelTimeBonus.Key && OneUp(kind, key, value, WheelTimeBonus.Seconds)),
+            || (key == Prefs.DRILL && OneUp(prefs, kind, key, value, 1))
+            || (key == WheelTimeBonus.Key && OneUp(prefs, kind, key, value, WheelTimeBonus.Seconds)),
         _ => false,
     };
 
@@ -66,6 +66,6 @@ public static class CoinSources
         kind == 'i' && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= least && n <= most;
 
     // A counter written no further than one step above what it holds now.
-    private static bool OneUp(char kind, string key, string value, int step) =>
-        IsInt(kind, value, int.MinValue, (int)Math.Min((long)Math.Max(0, PrefStore.GetInt(key, 0)) + step, int.MaxValue));
+    private static bool OneUp(PrefDatabase prefs, char kind, string key, string value, int step) =>
+        IsInt(kind, value, int.MinValue, (int)Math.Min((long)Math.Max(0, prefs.GetInt(key, 0)) + step, int.MaxValue));
 }

@@ -21,9 +21,6 @@ public sealed class MusicUnderAds : Component
     /// <summary>The music's volume when no ad is showing.</summary>
     public float FullVolume = 1f;
 
-    /// <summary>True while an ad holds the music down (or it is on its way back up).</summary>
-    public bool Ducking => Source is not null && Source.Volume < FullVolume;
-
     protected override void Update()
     {
         if (Source is null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Boltfall.Engine.Core;
 using Boltfall.Engine.Storage;
 
 namespace Boltfall.Game.Progress;
@@ -25,31 +26,34 @@ public sealed class PrefWrites
 
     public PrefWrites DeleteKey(string key) => Add('d', key, "");
 
+    /// <summary>The live game's <see cref="Commit(PrefDatabase)"/>, for callers that hold no store.</summary>
+    public void Commit() => Commit(GameServices.Of(Runtime.Current).Prefs);
+
     /// <summary>Makes every write in one commit: they reach the store's file together or not at all.</summary>
-    public void Commit()
+    public void Commit(PrefDatabase prefs)
     {
-        using (PrefStore.Batch())
-            ApplyInBatch();
+        using (prefs.Batch())
+            ApplyInBatch(prefs);
     }
 
     /// <summary>Makes every write; the caller holds the batch.</summary>
-    public void ApplyInBatch()
+    public void ApplyInBatch(PrefDatabase prefs)
     {
         foreach (var (kind, key, value) in writes)
         {
             switch (kind)
             {
                 case 'i':
-                    PrefStore.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+                    prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
                     break;
                 case 'f':
-                    PrefStore.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture));
+                    prefs.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture));
                     break;
                 case 's':
-                    PrefStore.SetString(key, value);
+                    prefs.SetString(key, value);
                     break;
                 default:
-                    PrefStore.DeleteKey(key);
+                    prefs.DeleteKey(key);
                     break;
             }
         }

@@ -3,7 +3,7 @@ namespace Boltfall.Game.Progress;
 /// <summary>
 /// The save record: the coin balance and the owned and selected skins. The fields, in this order,
 /// are the members of the save file; every feature changes them in place through
-/// <see cref="SaveSystem.Instance"/>.
+/// the game's <see cref="SaveSystem"/> (the coins through its <see cref="Wallet"/>).
 /// </summary>
 public sealed class SaveDataFields
 {

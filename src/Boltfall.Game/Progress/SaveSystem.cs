@@ -13,7 +13,7 @@ namespace Boltfall.Game.Progress;
 /// kept beside itself before it is saved over. Values read from the file are bounded on load (see
 /// <see cref="GuardLoadedValues"/>); then the wallet settles a credit that a kill cut short.
 /// </summary>
-public sealed class SaveSystem : Component
+public sealed class SaveSystem : GameComponent, IWalletFile
 {
     /// <summary>Key of the first launch time (UTC, as text); nothing reads it back.</summary>
     public const string LastPlayedKey = "LastPlayedTimeFORDR";
@@ -50,7 +50,7 @@ public sealed class SaveSystem : Component
     public string jsonInString = "";
 
     /// <summary>Every change of the coin balance goes through here.</summary>
-    public Wallet Wallet => wallet ??= new Wallet(this);
+    public Wallet Wallet => wallet ??= new Wallet(Services.Prefs, this, Services.Log);
 
     /// <summary>The balance the file holds as last read or written; null while neither has happened.</summary>
     public int? FileCash { get; private set; }
@@ -60,12 +60,13 @@ public sealed class SaveSystem : Component
 
     protected override void Awake()
     {
-        GameServices.Of(Runtime).Save = this;
+        Services.Save = this;
         SceneObject.DontDestroyOnLoad();
-        if (PrefStore.GetInt(FirstPlayKey, 0) == 0)
+        var prefs = Services.Prefs;
+        if (prefs.GetInt(FirstPlayKey, 0) == 0)
         {
-            PrefStore.SetInt(FirstPlayKey, 1);
-            PrefStore.SetString(LastPlayedKey, Runtime.Clock.UtcNow.ToString());
+            prefs.SetInt(FirstPlayKey, 1);
+            prefs.SetString(LastPlayedKey, Runtime.Clock.UtcNow.ToString());
         }
     }
 
@@ -138,6 +139,10 @@ public sealed class SaveSystem : Component
 
     /// <summary>Writes the record over the file.</summary>
     public void SaveJSON() => SaveNow();
+
+    SaveDataFields IWalletFile.DataFields => DataFields;
+
+    bool IWalletFile.SaveNow() => SaveNow();
 
     /// <summary>Writes the record over the file; true when it reached the file.</summary>
     internal bool SaveNow()

@@ -1,3 +1,4 @@
+using Boltfall.Engine.Core;
 using Boltfall.Engine.Storage;
 
 namespace Boltfall.Game.Progress;
@@ -11,14 +12,20 @@ public static class SeenOnce
 {
     public const string KeyPrefix = "Seen_";
 
-    public static bool Seen(string name) => PrefStore.GetInt(KeyPrefix + name, 0) == 1;
+    /// <summary><see cref="Seen(PrefDatabase, string)"/> in the live game's store.</summary>
+    public static bool Seen(string name) => Seen(GameServices.Of(Runtime.Current).Prefs, name);
+
+    /// <summary><see cref="MarkSeen(PrefDatabase, string)"/> in the live game's store.</summary>
+    public static bool MarkSeen(string name) => MarkSeen(GameServices.Of(Runtime.Current).Prefs, name);
+
+    public static bool Seen(PrefDatabase prefs, string name) => prefs.GetInt(KeyPrefix + name, 0) == 1;
 
     /// <summary>Marks the line as shown; true when it had not been shown before.</summary>
-    public static bool MarkSeen(string name)
+    public static bool MarkSeen(PrefDatabase prefs, string name)
     {
-        if (Seen(name))
+        if (Seen(prefs, name))
             return false;
-        PrefStore.SetInt(KeyPrefix + name, 1);
+        prefs.SetInt(KeyPrefix + name, 1);
         return true;
     }
 }

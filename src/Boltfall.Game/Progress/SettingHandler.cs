@@ -12,7 +12,7 @@ namespace Boltfall.Game.Progress;
 /// press always does what the face promises. A fourth switch, "HOLEMARKERS" (1 unless stored 0),
 /// shows the holes a lifted screw can go to.
 /// </summary>
-public sealed class SettingHandler : Component
+public sealed class SettingHandler : GameComponent
 {
     public const string SfxKey = "SFX";
     public const string MusicKey = "MUSIC";
@@ -36,7 +36,10 @@ public sealed class SettingHandler : Component
     public static bool IsHoleMarkers { get => MarkersOn.Value; set => MarkersOn.Value = value; }
 
     /// <summary>Whether a lifted screw marks the holes it can go to; on unless switched off.</summary>
-    public static bool HoleMarkersShown => PrefStore.GetInt(HoleMarkersKey, 1) != 0;
+    public static bool HoleMarkersShown => HoleMarkersShownIn(GameServices.Of(Runtime.Current).Prefs);
+
+    /// <summary>Whether <paramref name="prefs"/> has the lifted screw mark its holes; on unless switched off.</summary>
+    public static bool HoleMarkersShownIn(PrefDatabase prefs) => prefs.GetInt(HoleMarkersKey, 1) != 0;
 
     public SceneObject? SettingPannel;
     public Image? SoundImg;
@@ -57,10 +60,11 @@ public sealed class SettingHandler : Component
 
     protected override void Start()
     {
-        IsSound = PrefStore.GetInt(SfxKey, 1) == 1;
-        IsMusic = PrefStore.GetInt(MusicKey, 1) == 1;
-        IsVibration = PrefStore.GetInt(VibrationKey, 1) == 1;
-        IsHoleMarkers = HoleMarkersShown;
+        var prefs = Services.Prefs;
+        IsSound = prefs.GetInt(SfxKey, 1) == 1;
+        IsMusic = prefs.GetInt(MusicKey, 1) == 1;
+        IsVibration = prefs.GetInt(VibrationKey, 1) == 1;
+        IsHoleMarkers = HoleMarkersShownIn(prefs);
         ShowFace(SoundImg, IsSound);
         ShowFace(MusicImg, IsMusic);
         ShowFace(VibrationImg, IsVibration);
@@ -81,13 +85,13 @@ public sealed class SettingHandler : Component
     public void Sound()
     {
         IsSound = Flip(IsSound, SoundImg, SfxKey);
-        AudioManager.instance?.SetupSFX();
+        AudioManager.Of(Runtime)?.SetupSFX();
     }
 
     public void Music()
     {
         IsMusic = Flip(IsMusic, MusicImg, MusicKey);
-        AudioManager.instance?.SetupMusic();
+        AudioManager.Of(Runtime)?.SetupMusic();
     }
 
     /// <summary>Only stored: the haptic pulses read "VIBRATION" each time they would fire.</summary>
@@ -112,7 +116,7 @@ public sealed class SettingHandler : Component
     private bool Flip(bool wasOn, Image? face, string key)
     {
         ShowFace(face, !wasOn);
-        PrefStore.SetInt(key, wasOn ? 0 : 1);
+        Services.Prefs.SetInt(key, wasOn ? 0 : 1);
         return !wasOn;
     }
 

@@ -17,6 +17,7 @@ public static class SettingsPanel
     {
         var root = UiBuilder.Stretched("Settings", canvas);
         var handler = root.SceneObject.AddComponent<SettingHandler>();
+        handler.Services = GameServices.Of(root.SceneObject.Runtime);
         handler.OnImg = UiSprites.Toggle(on: true);
         handler.OffImg = UiSprites.Toggle(on: false);
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Boltfall.Engine.Core;
+using Boltfall.Engine.Diagnostics;
 using Boltfall.Engine.Storage;
 
 namespace Boltfall.Game.Progress;
@@ -35,20 +37,25 @@ public sealed class Wallet
     /// </summary>
     public const string UnsavedKey = "WALLET_UNSAVED";
 
-    private readonly SaveSystem save;
+    private readonly PrefDatabase prefs;
+    private readonly IWalletFile save;
+    private readonly Log log;
 
-    internal Wallet(SaveSystem save)
+    /// <summary>A wallet over <paramref name="save"/>'s balance, keeping its markers in <paramref name="prefs"/>.</summary>
+    internal Wallet(PrefDatabase prefs, IWalletFile save, Log log)
     {
+        this.prefs = prefs;
         this.save = save;
+        this.log = log;
         save.FileWritten += () =>
         {
-            if (PrefStore.HasKey(UnsavedKey))
-                PrefStore.DeleteKey(UnsavedKey);
+            if (prefs.HasKey(UnsavedKey))
+                prefs.DeleteKey(UnsavedKey);
         };
     }
 
     /// <summary>The wallet of the live save system; null before there is one.</summary>
-    public static Wallet? Live => SaveSystem.Instance?.Wallet;
+    public static Wallet? Live => Runtime.HasCurrent ? GameServices.Of(Runtime.Current).Wallet : null;
 
     public int Balance => save.DataFields.totalCash;
 
@@ -67,15 +74,21 @@ public sealed class Wallet
         return Change(coins, source, record);
     }
 
+    /// <summary>The live wallet's <see cref="Credit"/> (see <see cref="Pay(GameServices, int, CoinSource, PrefWrites?)"/>).</summary>
+    public static int Pay(int coins, CoinSource source, PrefWrites? record = null) => Pay(GameServices.Of(Runtime.Current), coins, source, record);
+
     /// <summary>
-    /// The live wallet's <see cref="Credit"/>; without a save system only the record is made and
-    /// nothing is paid.
+    /// <paramref name="services"/>' wallet's <see cref="Credit"/>; without a save system only the
+    /// record is made and nothing is paid.
     /// </summary>
-    public static int Pay(int coins, CoinSource source, PrefWrites? record = null)
+    public static int Pay(GameServices services, int coins, CoinSource source, PrefWrites? record = null) =>
+        Pay(services.Prefs, services.Wallet, coins, source, record);
+
+    private static int Pay(PrefDatabase prefs, Wallet? wallet, int coins, CoinSource source, PrefWrites? record)
     {
-        if (Live is { } wallet)
+        if (wallet is not null)
             return wallet.Credit(coins, source, record);
-        record?.Commit();
+        record?.Commit(prefs);
         return 0;
     }
 
@@ -97,7 +110,7 @@ public sealed class Wallet
         {
             // What is bought must reach the file with its price, or not happen: nothing to lose at a quit.
             before.Restore(fields);
-            save.SceneObject.Runtime.Log.Error("A purchase was refused: the save file cannot be written.");
+            log.Error("A purchase was refused: the save file cannot be written.");
             return DebitResult.NotSaved;
         }
         Changed?.Invoke(fields.totalCash);
@@ -117,15 +130,15 @@ public sealed class Wallet
         int after = (int)Math.Clamp((long)before + coins, 0, MaxCash);
         bool hasRecord = record is { IsEmpty: false };
         if (hasRecord)
-            PrefStore.SetString(PendingKey, WalletMarkers.Credit(before, after - before, source, record!));
+            prefs.SetString(PendingKey, WalletMarkers.Credit(before, after - before, source, record!));
         fields.totalCash = after;
         bool saved = save.SaveNow();
-        if (hasRecord || (!saved && PrefStore.HasKey(UnsavedKey)))
+        if (hasRecord || (!saved && prefs.HasKey(UnsavedKey)))
         {
-            using (PrefStore.Batch())
+            using (prefs.Batch())
             {
-                record?.ApplyInBatch();
-                PrefStore.DeleteKey(PendingKey);
+                record?.ApplyInBatch(prefs);
+                prefs.DeleteKey(PendingKey);
                 // The record stands; the file gets its coins at the next write, or the next start.
                 if (!saved)
                     OweToFile(before, after - before, source);
@@ -141,57 +154,66 @@ public sealed class Wallet
     {
         var credits = new List<(CoinSource Source, int Coins)>();
         int fileBalance = save.FileCash ?? before;
-        if (WalletMarkers.TryReadUnsaved(PrefStore.GetString(UnsavedKey, ""), out int kept, out var keptCredits))
+        if (WalletMarkers.TryReadUnsaved(prefs.GetString(UnsavedKey, ""), out int kept, out var keptCredits))
         {
             fileBalance = kept;
             credits = keptCredits;
         }
         if (credits.Count >= WalletMarkers.MaxUnsavedCredits)
         {
-            save.SceneObject.Runtime.Log.Error("Too many credits wait for the save file; this one is kept in memory only.");
+            log.Error("Too many credits wait for the save file; this one is kept in memory only.");
             return;
         }
         credits.Add((source, coins));
-        PrefStore.DeleteKey(UnsavedKey);
-        PrefStore.SetString(UnsavedKey, WalletMarkers.Unsaved(fileBalance, credits));
+        prefs.DeleteKey(UnsavedKey);
+        prefs.SetString(UnsavedKey, WalletMarkers.Unsaved(fileBalance, credits));
     }
+
+    /// <summary>The live game's <see cref="Owe(GameServices, int, PrefWrites, PrefWrites?)"/>.</summary>
+    public static void Owe(int coins, PrefWrites record, PrefWrites? alongside = null) => Owe(GameServices.Of(Runtime.Current), coins, record, alongside);
 
     /// <summary>
     /// Keeps a prize the player has seen and not yet been paid (coins and their record), with
-    /// <paramref name="alongside"/> in the same commit. <see cref="PayOwed"/> pays it; a start after a
-    /// quit or kill pays it too, when the balance is still the one it was owed against. A prize still
-    /// owed is paid first.
+    /// <paramref name="alongside"/> in the same commit. <see cref="PayOwed(GameServices)"/> pays it; a
+    /// start after a quit or kill pays it too, when the balance is still the one it was owed against.
+    /// A prize still owed is paid first.
     /// </summary>
-    public static void Owe(int coins, PrefWrites record, PrefWrites? alongside = null)
+    public static void Owe(GameServices services, int coins, PrefWrites record, PrefWrites? alongside = null) =>
+        Owe(services.Prefs, services.Wallet, coins, record, alongside);
+
+    private static void Owe(PrefDatabase prefs, Wallet? wallet, int coins, PrefWrites record, PrefWrites? alongside)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
-        if (PrefStore.HasKey(OwedKey))
-            PayOwed();
-        int balance = Live?.Balance ?? 0;
-        using (PrefStore.Batch())
+        if (prefs.HasKey(OwedKey))
+            PayOwed(prefs, wallet, expectedBalance: null);
+        int balance = wallet?.Balance ?? 0;
+        using (prefs.Batch())
         {
-            PrefStore.SetString(OwedKey, WalletMarkers.Credit(balance, coins, CoinSource.WheelPrize, record));
-            alongside?.ApplyInBatch();
+            prefs.SetString(OwedKey, WalletMarkers.Credit(balance, coins, CoinSource.WheelPrize, record));
+            alongside?.ApplyInBatch(prefs);
         }
     }
 
-    /// <summary>Pays the prize kept by <see cref="Owe"/> (its coins and record with the key's removal); returns the coins paid.</summary>
-    public static int PayOwed() => PayOwed(expectedBalance: null);
+    /// <summary>The live game's <see cref="PayOwed(GameServices)"/>.</summary>
+    public static int PayOwed() => PayOwed(GameServices.Of(Runtime.Current));
 
-    private static int PayOwed(int? expectedBalance)
+    /// <summary>Pays the prize kept by <see cref="Owe(GameServices, int, PrefWrites, PrefWrites?)"/> (its coins and record with the key's removal); returns the coins paid.</summary>
+    public static int PayOwed(GameServices services) => PayOwed(services.Prefs, services.Wallet, expectedBalance: null);
+
+    private static int PayOwed(PrefDatabase prefs, Wallet? wallet, int? expectedBalance)
     {
-        if (!PrefStore.HasKey(OwedKey))
+        if (!prefs.HasKey(OwedKey))
             return 0;
-        var text = PrefStore.GetString(OwedKey, "");
+        var text = prefs.GetString(OwedKey, "");
         if (!WalletMarkers.TryReadCredit(text, out int before, out int coins, out var source, out var record)
             || source != CoinSource.WheelPrize || !WalletMarkers.OnePayment(source, coins) || coins < 0
-            || !CoinSources.Allows(source, record) || (expectedBalance is int balance && balance != before))
+            || !CoinSources.Allows(prefs, source, record) || (expectedBalance is int balance && balance != before))
         {
             // Damaged, hand-edited, of an older version or written against another balance: nothing is paid for it.
-            PrefStore.DeleteKey(OwedKey);
+            prefs.DeleteKey(OwedKey);
             return 0;
         }
-        return Pay(coins, source, record.DeleteKey(OwedKey));
+        return Pay(prefs, wallet, coins, source, record.DeleteKey(OwedKey));
     }
 
     /// <summary>
@@ -202,28 +224,26 @@ public sealed class Wallet
     {
         SettleUnsaved();
         SettlePending();
-        if (PrefStore.HasKey(OwedKey))
+        if (prefs.HasKey(OwedKey))
         {
-            Log.Info("A prize seen before the game closed is paid now.");
-            if (PayOwed(Balance) == 0 && !PrefStore.HasKey(OwedKey))
-                Log.Info($"The stored {OwedKey} paid nothing.");
+            log.Info("A prize seen before the game closed is paid now.");
+            if (PayOwed(prefs, this, Balance) == 0 && !prefs.HasKey(OwedKey))
+                log.Info($"The stored {OwedKey} paid nothing.");
         }
     }
 
-    private Engine.Diagnostics.Log Log => save.SceneObject.Runtime.Log;
-
     private void SettleUnsaved()
     {
-        if (!PrefStore.HasKey(UnsavedKey))
+        if (!prefs.HasKey(UnsavedKey))
             return;
         int file = Balance;
         long target;
-        if (WalletMarkers.TryReadUnsaved(PrefStore.GetString(UnsavedKey, ""), out int fileBalance, out var credits)
+        if (WalletMarkers.TryReadUnsaved(prefs.GetString(UnsavedKey, ""), out int fileBalance, out var credits)
             && fileBalance == file && credits.All(c => WalletMarkers.OnePayment(c.Source, c.Coins)))
         {
             target = file + credits.Sum(c => (long)c.Coins);
         }
-        else if (PrefStore.GetInt(UnsavedKey, int.MinValue) is int old and not int.MinValue
+        else if (prefs.GetInt(UnsavedKey, int.MinValue) is int old and not int.MinValue
             && old >= file && old - (long)file <= CoinSources.Largest)
         {
             // An older version's balance: taken for no more than one payment above the file's.
@@ -231,29 +251,29 @@ public sealed class Wallet
         }
         else
         {
-            Log.Error($"The stored {UnsavedKey} does not fit the save file; the file's coins stand.");
-            PrefStore.DeleteKey(UnsavedKey);
+            log.Error($"The stored {UnsavedKey} does not fit the save file; the file's coins stand.");
+            prefs.DeleteKey(UnsavedKey);
             return;
         }
-        Log.Info("Coins recorded while the save file could not be written are saved now.");
+        log.Info("Coins recorded while the save file could not be written are saved now.");
         save.DataFields.totalCash = (int)Math.Clamp(target, 0, MaxCash);
         // Removed by the write, when it reaches the file; kept as credits against the file otherwise.
-        if (!save.SaveNow() && PrefStore.GetInt(UnsavedKey, int.MinValue) != int.MinValue)
+        if (!save.SaveNow() && prefs.GetInt(UnsavedKey, int.MinValue) != int.MinValue)
         {
-            PrefStore.DeleteKey(UnsavedKey);
-            PrefStore.SetString(UnsavedKey, WalletMarkers.Unsaved(file, [(CoinSource.Other, (int)(Balance - (long)file))]));
+            prefs.DeleteKey(UnsavedKey);
+            prefs.SetString(UnsavedKey, WalletMarkers.Unsaved(file, [(CoinSource.Other, (int)(Balance - (long)file))]));
         }
     }
 
     private void SettlePending()
     {
-        if (!PrefStore.HasKey(PendingKey))
+        if (!prefs.HasKey(PendingKey))
             return;
-        var text = PrefStore.GetString(PendingKey, "");
+        var text = prefs.GetString(PendingKey, "");
         bool applies;
         if (WalletMarkers.TryReadCredit(text, out int before, out int coins, out var source, out var record))
         {
-            if (!WalletMarkers.OnePayment(source, coins) || coins < 0 || !CoinSources.Allows(source, record))
+            if (!WalletMarkers.OnePayment(source, coins) || coins < 0 || !CoinSources.Allows(prefs, source, record))
             {
                 Drop($"The stored {PendingKey} is more than one payment of its kind; it is dropped.");
                 return;
@@ -270,7 +290,7 @@ public sealed class Wallet
         else if (WalletMarkers.TryReadOld(text, out int oldAfter, out record))
         {
             // An older version's: the balance after, and a record of any one kind of payment.
-            if (!Enum.GetValues<CoinSource>().Any(s => s != CoinSource.Other && CoinSources.Allows(s, record)))
+            if (!Enum.GetValues<CoinSource>().Any(s => s != CoinSource.Other && CoinSources.Allows(prefs, s, record)))
             {
                 Drop($"The stored {PendingKey} is no record of a payment; it is dropped.");
                 return;
@@ -285,22 +305,22 @@ public sealed class Wallet
         if (!applies)
         {
             // The coins never reached the file: the credit did not happen.
-            Log.Info("A credit cut short before its coins were saved did not happen.");
-            PrefStore.DeleteKey(PendingKey);
+            log.Info("A credit cut short before its coins were saved did not happen.");
+            prefs.DeleteKey(PendingKey);
             return;
         }
-        Log.Info("A credit cut short after its coins were saved is recorded now.");
-        using (PrefStore.Batch())
+        log.Info("A credit cut short after its coins were saved is recorded now.");
+        using (prefs.Batch())
         {
-            record.ApplyInBatch();
-            PrefStore.DeleteKey(PendingKey);
+            record.ApplyInBatch(prefs);
+            prefs.DeleteKey(PendingKey);
         }
     }
 
     private void Drop(string why)
     {
-        Log.Error(why);
-        PrefStore.DeleteKey(PendingKey);
+        log.Error(why);
+        prefs.DeleteKey(PendingKey);
     }
 
     // The record as it was before a purchase, arrays and their contents, to put back when it cannot be saved.

@@ -45,7 +45,7 @@ public sealed class FadeInWhenDrawn : Component
             return;
         // The first update is the first frame's: the drawing starts after it.
         if (++updates >= 2)
-            picture.Begin();
+            picture.Begin(Runtime.UploadPreparer);
         if (double.IsNaN(shownAt))
         {
             if (picture.Failure is { } why && !failed)

@@ -7,11 +7,11 @@ public sealed class LaterPicture(Func<Sprite> build)
 {
     private Task<Sprite>? drawing;
 
-    /// <summary>Starts the drawing (once); called on the game's thread.</summary>
-    public void Begin() => drawing ??= Task.Run(() =>
+    /// <summary>Starts the drawing (once), for the host that will show it; called on the game's thread.</summary>
+    public void Begin(IUploadPreparer? host) => drawing ??= Task.Run(() =>
     {
         var sprite = build();
-        Sprite.UploadPreparer?.Prepare(sprite);
+        host?.Prepare(sprite);
         return sprite;
     });
 

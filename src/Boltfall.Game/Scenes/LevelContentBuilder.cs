@@ -334,7 +334,7 @@ public static class LevelContentBuilder
             markSprite.WorldClip = BackBoardFrame;
         }
         if (data.Sliding)
-            board.AddComponent<MoveHandler>().CurrentLayer = Engine.Core.Layers.LayerToName(GameLayers.Board);
+            board.AddComponent<MoveHandler>().CurrentLayer = PhysicsSettings2D.Of(board.Runtime).LayerToName(GameLayers.Board);
         return board;
     }
 

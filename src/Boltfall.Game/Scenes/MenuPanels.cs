@@ -37,6 +37,7 @@ public sealed class MenuPanels
     public EscapeClosesPanel CloseWithEscape(Transform canvas)
     {
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
+        escape.Services = GameServices.Of(canvas.SceneObject.Runtime);
         escape.Panels = [.. panels];
         escape.Blocking = [.. blocking];
         return escape;

@@ -81,7 +81,9 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene, bool calendarDebug)
     {
         var camera = SceneBasics.MainCamera();
-        SceneBasics.Audio();
+        // The scene is built on its runtime: its first object says which.
+        var services = GameServices.Of(camera.SceneObject.Runtime);
+        var audio = SceneBasics.Audio();
         ToastManager.Ensure();
 
         var canvas = UiBuilder.Canvas().Transform;
@@ -91,30 +93,36 @@ public static class MenuSceneBuilder
         SceneBasics.ScreenBackdrop(canvas.SceneObject);
 
         var handler = new SceneObject("ModesAndLevelsHandler").AddComponent<ModesAndLevelsHandler>();
+        handler.Services = services;
+        handler.Audio = audio;
         handler.ModeData = CreateModes();
         handler.btnClickClip = GameSounds.ButtonClick;
         handler.playBtnClip = GameSounds.Play;
 
         var settingsButton = TopBar(canvas, handler);
         var calendarButton = Title(canvas);
-        ModeButtons(canvas, handler);
-        LevelGrid(canvas, handler);
+        ModeButtons(canvas, handler, services);
+        LevelGrid(canvas, handler, services);
         var (leaderboardButton, shopButton) = BottomBar(canvas, handler);
-        CollectorsBuilder.Build(canvas, camera, background);
+        CollectorsBuilder.Build(canvas, camera, background, services);
         var panels = new MenuPanels();
-        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels);
+        handler.SpinWheelPanel = SpinWheelPanelBuilder.Build(canvas, handler, panels, audio);
 
         var settings = SettingsPanel.Build(canvas);
+        handler.Settings = settings;
         panels.Register(settingsButton, settings.SettingPannel!, handler.OpenSetting);
         handler.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, handler.CloseLeaderboard);
+        handler.Leaderboard = handler.LeaderboardPanel.GetComponentInParent<LeaderboardManager>();
         panels.Register(leaderboardButton, handler.LeaderboardPanel, handler.OpenLeaderboard);
         handler.ShopPanel = ShopPanelBuilder.Build(canvas, handler);
         panels.Register(shopButton, handler.ShopPanel, handler.OpenShopPanel);
         var loading = LoadingPanel.Build(canvas);
+        handler.Loading = loading;
         panels.Block(loading.LoadingPannel!);
 
         // The calendar lies over every other panel.
-        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug);
+        var calendar = DailyRewardsPanelBuilder.Build(calendarDebug, services, audio);
+        calendarButton.Opener.Window = calendar;
         panels.Register(calendarButton.Button, calendar.canvas!, calendarButton.Opener.OpenCalendar);
         panels.CloseWithEscape(canvas);
 
@@ -154,7 +162,7 @@ public static class MenuSceneBuilder
         return calendarButton;
     }
 
-    private static void ModeButtons(Transform canvas, ModesAndLevelsHandler handler)
+    private static void ModeButtons(Transform canvas, ModesAndLevelsHandler handler, GameServices services)
     {
         var modes = UiBuilder.Element("Modes", canvas, new Vector2(0f, 540f), new Vector2(1040f, 180f)).Transform;
         handler.ModesParent = modes;
@@ -174,6 +182,7 @@ public static class MenuSceneBuilder
         var ring = UiBuilder.Image("ModeRing", modes, UiSprites.SelectionRing, Vector2.Zero, new Vector2(350f, 200f), Palette.AccentLight);
         ring.RaycastTarget = false;
         var mark = modes.SceneObject.AddComponent<ModeSelectionMark>();
+        mark.Services = services;
         mark.Buttons = buttons;
         mark.Ring = ring.SceneObject;
     }
@@ -199,7 +208,7 @@ public static class MenuSceneBuilder
         return button.SceneObject;
     }
 
-    private static void LevelGrid(Transform canvas, ModesAndLevelsHandler handler)
+    private static void LevelGrid(Transform canvas, ModesAndLevelsHandler handler, GameServices services)
     {
         var panel = UiBuilder.Panel("LevelSelectionPannel", canvas, new Vector2(0f, -110f), new Vector2(1010f, 960f));
         handler.LevelSelectionPannel = panel.SceneObject;
@@ -225,7 +234,7 @@ public static class MenuSceneBuilder
         for (int k = 0; k < LevelCount; k++)
             LevelTile(levels.Transform, k, handler.ModeData[0].LevelImage);
         handler.LevelBtn = levels.Transform.GetChild(0).SceneObject;
-        handler.character = Figure(levels.Transform);
+        handler.character = Figure(levels.Transform, services);
     }
 
     // A level tile: the label at child 0, the lock marker at child 1, the completed marker at child 2,
@@ -278,15 +287,15 @@ public static class MenuSceneBuilder
     // The figure, the grid's last child: it stands on the current level of the selected mode unless a
     // walk after a win moves it; its picture stands on the tile's top edge, in the gap before the next
     // row, so the number stays readable and no tile's corner is covered.
-    private static SceneObject Figure(Transform grid)
+    private static SceneObject Figure(Transform grid, GameServices services)
     {
         var figure = UiBuilder.Element("Character", grid, Vector2.Zero, new Vector2(TileSize));
         Bottom(figure);
-        int spot = CharacterSpot.Spot(GameConstaint.Unlocked_Level, LevelCount);
+        int spot = CharacterSpot.Spot(services.Progress.Unlocked_Level, LevelCount);
         figure.AnchoredPosition = TilePosition(spot);
         var picture = UiBuilder.Image("Figure", figure.Transform, UiSprites.Character, new Vector2(0f, TileSize / 2f + 2f + 37f), new Vector2(60f, 74f));
         picture.RaycastTarget = false;
-        figure.SceneObject.AddComponent<CharacterSpot>();
+        figure.SceneObject.AddComponent<CharacterSpot>().Services = services;
         return figure.SceneObject;
     }
 

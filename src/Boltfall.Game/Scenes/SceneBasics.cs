@@ -47,9 +47,9 @@ public static class SceneBasics
     /// <summary>
     /// The audio manager with a mixer of two groups ("sfxVolume", "musicVolume"), two effect sources
     /// (0 ordinary effects, 1 outcome sounds) and a music source looping the scene's theme, lowered
-    /// under full-screen ads.
+    /// under full-screen ads. <paramref name="services"/>, when given, is the store the switches are read from.
     /// </summary>
-    public static AudioManager Audio(MusicTheme theme = MusicTheme.Menu)
+    public static AudioManager Audio(MusicTheme theme = MusicTheme.Menu, GameServices? services = null)
     {
         var mixer = new AudioMixer("Main");
         var sfx = mixer.AddGroup("SFX", AudioManager.SfxVolume);
@@ -57,6 +57,8 @@ public static class SceneBasics
 
         var o = new SceneObject("AudioManager");
         var manager = o.AddComponent<AudioManager>();
+        if (services is not null)
+            manager.Services = services;
         manager.MainMixer = mixer;
         manager.SfxSources = [Source("SFX 0", o, sfx), Source("SFX 1", o, sfx)];
 

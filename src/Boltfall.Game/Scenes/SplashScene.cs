@@ -20,10 +20,11 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
-        SceneBasics.MainCamera();
-        SceneBasics.Audio();
-        CreateSaveSystemOnce();
-        ToastManager.Ensure();
+        var runtime = SceneBasics.MainCamera().SceneObject.Runtime;
+        var services = GameServices.Of(runtime);
+        SceneBasics.Audio(services: services);
+        CreateSaveSystemOnce(services);
+        ToastManager.Ensure(runtime);
         // A later duplicate of the ad facade removes itself, so this is safe on every splash load.
         // Its prompt is made after the first frame, which then does not wait for the prompt's art.
         AdsSetup.CreatePersistentObjects(AdSettings.Default, promptAfterFirstFrame: true);
@@ -46,15 +47,17 @@ public static class SplashScene
         SceneBasics.Backdrop(canvas.SceneObject, Palette.BackgroundBottom, () => background.IfDrawn, () => vignette.IfDrawn);
 
         var splash = new SceneObject("Splash").AddComponent<Splash>();
+        splash.Services = services;
         splash.delay = 3f;
     }
 
     // The save system survives scene loads and must exist once per run.
-    private static void CreateSaveSystemOnce()
+    private static void CreateSaveSystemOnce(GameServices services)
     {
-        if (SaveSystem.Instance != null)
+        if (services.Save != null)
             return;
         var save = new SceneObject("SaveSystem").AddComponent<SaveSystem>();
+        save.Services = services;
         save.DataFields = SaveDataFields.CreateStarting(NutSkins, BoardSkins);
         // Beside the save system, so it lives as long: it watches the clock in every scene.
         save.SceneObject.AddComponent<ClockWatch>().Clock = save.SceneObject.Runtime.Clock as WatchedClock;

@@ -17,22 +17,21 @@ public static class StartupWarmup
 {
     private static int started;
 
-    /// <summary>Starts the warm-up after the first frame on worker threads (once per process).</summary>
-    public static void Begin()
+    /// <summary>Starts the warm-up of <paramref name="runtime"/>'s first frame on worker threads (once per process).</summary>
+    public static void Begin(Runtime runtime)
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
             return;
-        // Read here, on the game's thread, which owns the preferences.
-        int mode = SelectedMode();
-        Task.Run(() => Run(mode));
+        // Read here, on the game's thread, which owns the preferences and the wheel's pictures.
+        int mode = SelectedMode(runtime.Prefs);
+        var wheel = WheelArt.Of(runtime);
+        Task.Run(() => Run(mode, wheel));
     }
 
     /// <summary>The stored mode, or the first one when the store names none (the menu stores that back).</summary>
-    public static int SelectedMode()
+    public static int SelectedMode(PrefDatabase prefs)
     {
-        if (!Runtime.HasCurrent)
-            return 0;
-        int mode = PrefStore.GetInt(Prefs.MODE_SELECTED, 0);
+        int mode = prefs.GetInt(Prefs.MODE_SELECTED, 0);
         return mode >= 0 && mode < LevelLibrary.ModeCount ? mode : 0;
     }
 
@@ -53,15 +52,18 @@ public static class StartupWarmup
         }
     }
 
-    /// <summary>The warm-up after the first frame itself, on the calling thread, for <paramref name="mode"/>.</summary>
-    public static void Run(int mode)
+    /// <summary>
+    /// The warm-up after the first frame itself, on the calling thread, for <paramref name="mode"/>
+    /// and the wheel pictures <paramref name="wheel"/> (without them, a set of the warm-up's own).
+    /// </summary>
+    public static void Run(int mode, WheelPictures? wheel = null)
     {
         try
         {
             // What the menu shows first (it opens 3 s after the splash), then the wheel's large face,
             // then the wood of the mode the player will play (the menu draws another one when it is picked).
             ArtLibrary.Preload();
-            SpinWheelPanelBuilder.WarmArt();
+            SpinWheelPanelBuilder.WarmArt(wheel ?? WheelArt.Unowned());
             WoodArt.Preload([mode]);
 
             // The runtime is this thread's own; nothing here reaches the game's. The stage sits

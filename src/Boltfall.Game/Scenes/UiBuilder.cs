@@ -113,7 +113,7 @@ public static class UiBuilder
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var clip = sound ?? GameSounds.ButtonClick;
-        button.OnClick.AddListener(() => AudioManager.instance?.PlaySfx(clip));
+        button.OnClick.AddListener(() => AudioManager.Of(button.SceneObject.Runtime)?.PlaySfx(clip));
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
         return button;

@@ -33,9 +33,6 @@ public sealed unsafe class GameFont : IDisposable
 
     public bool IsBuiltIn => !owned;
 
-    /// <summary>True while the face in use holds only some characters and the whole one has not replaced it.</summary>
-    public bool IsPartial => partial is not null;
-
     /// <summary>Uploads a rasterised font, or takes the built-in one when there is none; needs an open window.</summary>
     public static GameFont Load(FontRaster? raster)
     {

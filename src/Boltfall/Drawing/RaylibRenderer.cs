@@ -12,7 +12,7 @@ namespace Boltfall.Drawing;
 /// Draws the engine's frames with raylib. Screen units (1080×1920, y down) are mapped into the
 /// letterboxed play area by one rlgl matrix, so text and shapes stay sharp at any window size.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe class RaylibRenderer : IRenderer, IUploadPreparer, IDisposable
 {
     // rlgl splits larger lists itself; this keeps each begin/end inside one batch.
     private const int VerticesPerChunk = 3 * 1024;
@@ -116,6 +116,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in uploaded)
             Raylib.UnloadTexture(t);
         uploaded.Clear();
+        foreach (var sprite in prepared.Keys)
+            Drop(sprite);
     }
 
     // Called by every draw; a push or a pop changes only the list.
@@ -129,20 +131,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Texture levels made ahead on a worker (the splash's, as they are drawn after the first frame), taken at the upload.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (NativeBuffer Levels, int Count)> Prepared = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (NativeBuffer Levels, int Count)> prepared = new();
 
     /// <summary>
     /// Makes a sprite's texture levels now, on any thread, so that its upload in a frame only copies
     /// them (the splash's pictures, and the wheel's, are made so on workers).
     /// </summary>
-    public static void Prepare(Sprite sprite)
+    public void Prepare(Sprite sprite)
     {
         if (sprite.NativeHandle is not null || !sprite.HasPixels)
             return;
         try
         {
             var ready = Levels(sprite);
-            if (!Prepared.TryAdd(sprite, ready))
+            if (!prepared.TryAdd(sprite, ready))
                 ready.Levels.Dispose();
         }
         catch (InvalidOperationException)
@@ -150,14 +152,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // Uploaded by the frame meanwhile, which released the pixels: nothing left to prepare.
         }
         // Uploaded meanwhile from levels of its own: these would never be taken.
-        if (sprite.NativeHandle is not null && Prepared.TryRemove(sprite, out var unused))
+        if (sprite.NativeHandle is not null && prepared.TryRemove(sprite, out var unused))
             unused.Levels.Dispose();
     }
 
     /// <summary>Frees the texture levels made ahead for a sprite that was not uploaded (its pixels were forgotten).</summary>
-    public static void Drop(Sprite sprite)
+    public void Drop(Sprite sprite)
     {
-        if (Prepared.TryRemove(sprite, out var ready))
+        if (prepared.TryRemove(sprite, out var ready))
             ready.Levels.Dispose();
     }
 
@@ -190,7 +192,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (sprite.NativeHandle is Texture2D cached)
             return cached;
-        if (!Prepared.TryRemove(sprite, out var ready))
+        if (!prepared.TryRemove(sprite, out var ready))
             ready = Levels(sprite);
         var (levels, count) = ready;
         Texture2D tex;

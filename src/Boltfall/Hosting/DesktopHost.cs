@@ -100,8 +100,6 @@ public static class DesktopHost
             return 1;
         }
 
-        // Pictures drawn ahead on a worker (the spin wheel's, the splash's) get their texture levels there as well.
-        Engine.Rendering.Sprite.UploadPreparer = (RaylibRenderer.Prepare, RaylibRenderer.Drop);
         // The game's first scene and a font face are made on other threads while the window opens;
         // neither touches the GPU, and the first frame waits for them. No art is drawn before that
         // frame: the splash's pictures fade in after it, so the workers leave the processor to the window.
@@ -146,6 +144,8 @@ public static class DesktopHost
                 Console.Error.WriteLine($"error: cannot use the data folder {options.DataDir}: {e.Message}");
                 return 1;
             }
+            // Pictures the game draws ahead on a worker (the spin wheel's, the splash's) get their texture levels there as well.
+            runtime.UploadPreparer = session.Renderer;
             if (options.KillAtWrite is { } killAt)
                 KillAtWrite.Arm(runtime, killAt, log);
             return LastGuard.Run(runtime, log, () => Loop(runtime, options, script, session, quitSignal, log));
@@ -244,7 +244,7 @@ public static class DesktopHost
                 // Opened once the first frame is up; a sound asked for in that frame starts one frame late.
                 // A benchmark's frame log measures the music too, heard or not.
                 session.Audio = RaylibAudioDevice.Open(log, makeStreamsSilently: frameLog is not null);
-                StartupWarmup.Begin();
+                StartupWarmup.Begin(runtime);
                 session.Font!.BeginWhole();
                 // The splash plays no effect: they are made while it shows, not while the window opens.
                 GameSounds.WarmInBackground();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Diagnostics;
+using Boltfall.Game;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Hosting;
@@ -33,8 +34,7 @@ internal sealed class KillAtWrite
         var counter = new KillAtWrite(at, log);
         runtime.Prefs.Committed += () => counter.Wrote(Engine.Storage.PrefDatabase.FileName);
         // Made with the first scene, written first in the first frame.
-        runtime.MakeCurrent();
-        if (SaveSystem.Instance is { } save)
+        if (GameServices.Of(runtime).Save is { } save)
             save.FileWritten += () => counter.Wrote(SaveSystem.FileName);
     }
 

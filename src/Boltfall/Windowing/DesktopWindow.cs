@@ -21,8 +21,6 @@ public sealed partial class DesktopWindow
         this.windowed = windowed;
     }
 
-    public bool IsFullscreen => fullscreen;
-
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
     public bool IsFocused => Raylib.IsWindowFocused();

@@ -75,4 +75,19 @@ public class PhysicsSettingsTests
         Assert.Equal(0f, ball!.Transform.Position.Y);
         Assert.False(((PhysicsWorld2D)rt.Physics!).Settings.GetLayerCollision(8, 9));
     }
+
+    [Fact]
+    public void Each_runtime_names_its_own_layers_over_the_engines_fixed_ones()
+    {
+        var a = PhysicsSettings2D.Of(new Runtime());
+        var b = PhysicsSettings2D.Of(new Runtime());
+        a.NameLayer(8, "Screw");
+        b.NameLayer(8, "Wheel");
+
+        Assert.Equal((8, -1, "Screw"), (a.NameToLayer("Screw"), a.NameToLayer("Wheel"), a.LayerToName(8)));
+        Assert.Equal((8, -1, "Wheel"), (b.NameToLayer("Wheel"), b.NameToLayer("Screw"), b.LayerToName(8)));
+        Assert.Equal((Layers.Default, Layers.IgnoreRaycast), (b.NameToLayer("Default"), b.NameToLayer("Ignore Raycast")));
+        Assert.Equal(("", "", ""), (a.LayerToName(9), a.LayerToName(-1), a.LayerToName(32)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => a.NameLayer(32, "Past the end"));
+    }
 }

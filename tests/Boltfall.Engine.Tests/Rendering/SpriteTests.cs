@@ -2,7 +2,6 @@ using Boltfall.Engine.Rendering;
 
 namespace Boltfall.Engine.Tests.Rendering;
 
-[Collection(ProcessWideCollection.Name)]
 public class SpriteTests
 {
     [Fact]
@@ -37,42 +36,35 @@ public class SpriteTests
         Parallel.For(0, 8, _ => Assert.Equal(Color.Black, sprite.Pixels[1]));
         Assert.Equal(1, draws);
 
-        Assert.True(sprite.Forget());
+        Assert.True(sprite.Forget(null));
         Assert.False(sprite.IsDrawn);
-        sprite.Prefetch();
+        sprite.Prefetch(null);
         Assert.True(sprite.IsDrawn);
         Assert.Equal(2, draws);
 
         // Once a host holds it as a texture it stays; once released it is gone for good.
         sprite.NativeHandle = new object();
-        Assert.False(sprite.Forget());
+        Assert.False(sprite.Forget(null));
         sprite.ReleasePixels();
         Assert.False(sprite.HasPixels);
         Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
-        sprite.Prefetch();
+        sprite.Prefetch(null);
         Assert.Equal(2, draws);
     }
 
     [Fact]
     public void A_host_makes_texture_data_where_a_sprite_is_drawn_ahead_and_drops_it_when_it_is_forgotten()
     {
-        var calls = new List<string>();
+        var host = new RecordingHost();
         var ahead = new Sprite("wheel/face", 1, 1, () => [Color.White]);
         var fixedPixels = new Sprite("ui/dot", 1, 1, [Color.Black]);
-        Sprite.UploadPreparer = (s => calls.Add($"prepare {s.Name} drawn={s.IsDrawn}"), s => calls.Add($"drop {s.Name}"));
-        try
-        {
-            ahead.Prefetch();
-            fixedPixels.Prefetch();
-            Assert.True(ahead.Forget());
-            Assert.False(fixedPixels.Forget());
-        }
-        finally
-        {
-            Sprite.UploadPreparer = null;
-        }
 
-        Assert.Equal(["prepare wheel/face drawn=True", "drop wheel/face"], calls);
+        ahead.Prefetch(host);
+        fixedPixels.Prefetch(host);
+        Assert.True(ahead.Forget(host));
+        Assert.False(fixedPixels.Forget(host));
+
+        Assert.Equal(["prepare wheel/face drawn=True", "drop wheel/face"], host.Calls);
     }
 
     [Fact]
@@ -82,5 +74,14 @@ public class SpriteTests
         var e = Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
         Assert.Contains("wheel/hub", e.Message);
         Assert.False(sprite.IsDrawn);
+    }
+
+    private sealed class RecordingHost : IUploadPreparer
+    {
+        public List<string> Calls { get; } = new();
+
+        public void Prepare(Sprite sprite) => Calls.Add($"prepare {sprite.Name} drawn={sprite.IsDrawn}");
+
+        public void Drop(Sprite sprite) => Calls.Add($"drop {sprite.Name}");
     }
 }

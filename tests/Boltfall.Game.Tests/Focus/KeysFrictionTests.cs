@@ -10,7 +10,7 @@ using Boltfall.Game.Game.Levels;
 using Boltfall.Game.Platform.MobileAds;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
-using Boltfall.Game.Tests.Menu;
+using Boltfall.Game.Tests.Menu.Shop;
 using static Boltfall.Game.Tests.Focus.KeyPlay;
 
 namespace Boltfall.Game.Tests.Focus;

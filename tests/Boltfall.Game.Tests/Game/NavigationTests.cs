@@ -5,7 +5,7 @@ using Boltfall.Game.Game;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
-using Boltfall.Game.Tests.Menu;
+using Boltfall.Game.Tests.Ads;
 
 namespace Boltfall.Game.Tests.Game;
 

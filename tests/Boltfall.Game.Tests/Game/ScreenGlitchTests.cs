@@ -8,6 +8,7 @@ using Boltfall.Game.Ads;
 using Boltfall.Game.Menu.Shop;
 using Boltfall.Game.Tests.Harness;
 using Boltfall.Game.Tests.Menu;
+using Boltfall.Game.Tests.Menu.Shop;
 using static Boltfall.Game.Tests.Focus.KeyPlay;
 
 namespace Boltfall.Game.Tests.Game;

@@ -8,6 +8,10 @@ using Boltfall.Game.Menu.DailyRewards;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
+using Boltfall.Game.Tests.Menu.Collectors;
+using Boltfall.Game.Tests.Menu.DailyRewards;
+// The bare name is a test folder's namespace.
+using DailyRewardsComponent = Boltfall.Game.Menu.DailyRewards.DailyRewards;
 
 namespace Boltfall.Game.Tests.Menu;
 
@@ -201,8 +205,8 @@ public class ClockChangeTests
     {
         using var cal = new CalendarFixture(db =>
         {
-            db.SetInt(DailyRewards.LAST_REWARD, 1);
-            db.SetString(DailyRewards.LAST_REWARD_TIME, CalendarFixture.Start.AddHours(hoursAhead).ToString(DailyRewards.FMT, CultureInfo.InvariantCulture));
+            db.SetInt(DailyRewardsComponent.LAST_REWARD, 1);
+            db.SetString(DailyRewardsComponent.LAST_REWARD_TIME, CalendarFixture.Start.AddHours(hoursAhead).ToString(DailyRewardsComponent.FMT, CultureInfo.InvariantCulture));
         });
         cal.Game.Host.Step();
         Assert.True(cal.Calendar.GetTimeDifference() < TimeSpan.FromHours(24));
@@ -216,8 +220,8 @@ public class ClockChangeTests
     {
         using var cal = new CalendarFixture(db =>
         {
-            db.SetInt(DailyRewards.LAST_REWARD, 1);
-            db.SetString(DailyRewards.LAST_REWARD_TIME, CalendarFixture.Start.ToString(DailyRewards.FMT, CultureInfo.InvariantCulture));
+            db.SetInt(DailyRewardsComponent.LAST_REWARD, 1);
+            db.SetString(DailyRewardsComponent.LAST_REWARD_TIME, CalendarFixture.Start.ToString(DailyRewardsComponent.FMT, CultureInfo.InvariantCulture));
         });
         // Each frame's time is capped as the window's host caps it.
         cal.Game.Host.FrameTime = 0.1f;

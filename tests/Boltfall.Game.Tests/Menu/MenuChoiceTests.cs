@@ -1,5 +1,6 @@
 using Boltfall.Engine.Storage;
 using Boltfall.Game.Scenes;
+using Boltfall.Game.Tests.Ads;
 
 namespace Boltfall.Game.Tests.Menu;
 

@@ -1,5 +1,7 @@
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
+using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Content.Sound.Music;
 using Boltfall.Game.Menu.Loading;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
@@ -130,7 +132,7 @@ public class SplashAndLoadingTests
         game.Host.Step();
         var music = game.Get<Engine.Audio.AudioSource>("Music");
         Assert.True(music.IsPlaying);
-        Assert.Same(Content.Sound.GameSounds.Theme(Content.Sound.Music.MusicTheme.Menu), music.Clip);
+        Assert.Same(GameSounds.Theme(MusicTheme.Menu), music.Clip);
         Assert.True(music.Loop);
         // Nothing to make before it plays: the samples come from the stream as the device asks.
         Assert.True(music.Clip!.IsStreamed);

@@ -10,7 +10,10 @@ using Boltfall.Game.Platform;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
-using Boltfall.Game.Tests.Menu;
+using Boltfall.Game.Tests.Menu.Collectors;
+using Boltfall.Game.Tests.Menu.DailyRewards;
+using Boltfall.Game.Tests.Menu.Shop;
+using Boltfall.Game.Tests.Menu.SpinWheel;
 
 namespace Boltfall.Game.Tests.Progress;
 
@@ -220,7 +223,7 @@ public class KillTests
 
     // The prizes the player holds, and when the next free spin comes.
     private static (int Coins, int Drills, int Seconds, string LastSpin) WheelState() =>
-        (SaveSystem.Instance!.DataFields.totalCash, GameConstaint.Drill, WheelTimeBonus.Pending, PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""));
+        (SaveSystem.Instance!.DataFields.totalCash, GameConstaint.Drill, WheelTimeBonus.Pending(Boltfall.Engine.Core.Runtime.Current.Prefs), PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""));
 
     /// <summary>Always the lowest value a range allows, plus a fixed step.</summary>
     private sealed class LowestRandom(int step) : IRandom

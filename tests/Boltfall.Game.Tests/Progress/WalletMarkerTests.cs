@@ -5,7 +5,7 @@ using Boltfall.Game.Menu.Shop;
 using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 using Boltfall.Game.Tests.Harness;
-using Boltfall.Game.Tests.Menu;
+using Boltfall.Game.Tests.Menu.Shop;
 
 namespace Boltfall.Game.Tests.Progress;
 

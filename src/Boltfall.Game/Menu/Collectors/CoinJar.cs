@@ -27,9 +27,6 @@ public sealed class CoinJar : Component, IWorldRenderable
 
     public float Depth => Transform.Position.Z;
 
-    /// <summary>The fill drawn now, 0 to 1.</summary>
-    public float ShownFill => shownFill;
-
     protected override void Update()
     {
         float target = Collector?.Fill ?? 0f;

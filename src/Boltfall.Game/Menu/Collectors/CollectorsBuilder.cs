@@ -48,11 +48,13 @@ public static class CollectorsBuilder
     /// <paramref name="canvas"/>, and the pointer's touch. <paramref name="backdrop"/> is the menu's
     /// background, which a press goes through.
     /// </summary>
-    public static RewardManager Build(Transform canvas, Camera camera, Graphic backdrop)
+    public static RewardManager Build(Transform canvas, Camera camera, Graphic backdrop, GameServices services)
     {
         var managerObject = new SceneObject("RewardManager");
         var manager = managerObject.AddComponent<RewardManager>();
+        manager.Services = services;
         var payout = managerObject.AddComponent<CollectorPayout>();
+        payout.Services = services;
         PointerTouch? pointer = null;
         manager.rewardCollector = () => Collector(payout.Pay, at => pointer?.Reaches(at) == true);
 

@@ -15,7 +15,7 @@ namespace Boltfall.Game.Menu.Collectors;
 /// trigger. Emptying restarts the fill; the coins it held go to <see cref="Emptied"/>, which the scene
 /// binds to pay them with the writes of the new interval (the collector itself changes no balance).
 /// </summary>
-public sealed class RewardCollector : Component
+public sealed class RewardCollector : GameComponent
 {
     /// <summary>Index into the manager's descriptions.</summary>
     public int collectorsIndex;
@@ -42,6 +42,9 @@ public sealed class RewardCollector : Component
     /// </summary>
     public Func<RewardCollector, int, PrefWrites, int>? Emptied;
 
+    /// <summary>The manager that made the collector and keeps its times (set by it).</summary>
+    public RewardManager? Manager;
+
     private readonly WaitForSecondsRealtime second = new(1f);
 
     protected override void Start() => StartCoroutine(setReward());
@@ -51,9 +54,9 @@ public sealed class RewardCollector : Component
     {
         while (true)
         {
-            var manager = RewardManager.Instance;
-            if (manager is null)
+            if (!Alive(Manager))
                 yield break;
+            var manager = Manager!;
             float t = (float)manager.TimeUntilReward(collectorsIndex).TotalSeconds;
             bool hasRate = toAddCoins > 0f && timeToGenerateInSeconds > 0f;
             if (hasRate && t > timeToGenerateInSeconds + 1f)
@@ -62,7 +65,7 @@ public sealed class RewardCollector : Component
                 // It moves to what is left of one interval after the coins held, so the wait stays
                 // within one interval and the coins stay in the collector.
                 float left = timeToGenerateInSeconds - Math.Clamp(currentCoins, 0f, coinsToCollect) / toAddCoins;
-                manager.StoreNextRewardTime(Runtime.Clock.Now + TimeSpan.FromSeconds(Math.Max(0f, left)), collectorsIndex);
+                manager.StoreNextRewardTime(Services.Clock.Now + TimeSpan.FromSeconds(Math.Max(0f, left)), collectorsIndex);
                 t = (float)manager.TimeUntilReward(collectorsIndex).TotalSeconds;
             }
             currentCoins = hasRate ? Math.Max(0f, toAddCoins * (timeToGenerateInSeconds - t)) : coinsToCollect;
@@ -118,16 +121,16 @@ public sealed class RewardCollector : Component
         StopAllCoroutines();
         ShowCoins(0);
         var pay = Emptied is { } emptied ? (coins, record) => emptied(this, coins, record) : (Func<int, PrefWrites, int>)PayNothing;
-        if (RewardManager.Instance is { } manager)
-            manager.Emptied(collectorsIndex, whole, pay);
+        if (Alive(Manager))
+            Manager!.Emptied(collectorsIndex, whole, pay);
         else
             pay(whole, new PrefWrites());
         StartCoroutine(setReward());
     }
 
-    private static int PayNothing(int coins, PrefWrites record)
+    private int PayNothing(int coins, PrefWrites record)
     {
-        record.Commit();
+        record.Commit(Services.Prefs);
         return 0;
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.Collectors;
@@ -11,7 +10,7 @@ namespace Boltfall.Game.Menu.Collectors;
 /// one's next-reward time in the preference store, so a collector goes on filling by the clock while
 /// the game is closed. Emptying restarts a collector's fill; paying the player is the scene's business.
 /// </summary>
-public sealed class RewardManager : Component
+public sealed class RewardManager : GameComponent
 {
     /// <summary>One collector as the scene describes it; the array index is the collector index.</summary>
     public sealed class RewardsDetails
@@ -95,9 +94,14 @@ public sealed class RewardManager : Component
         if (at is not null)
             clone.Transform.EulerAngles = at.EulerAngles;
         details.rewardCollector = clone.GetComponent<RewardCollector>();
+        if (details.rewardCollector is { } made)
+        {
+            made.Manager = this;
+            made.Services = Services;
+        }
         // A stored next-reward time that cannot be read gives the collector a fresh interval,
         // rather than a full collector for a damaged value.
-        if (PrefStore.HasKey(Key(RewardConstants.REWARD_ITEM_GENREATED, index)) && HasReadableNextRewardTime(index))
+        if (Services.Prefs.HasKey(Key(RewardConstants.REWARD_ITEM_GENREATED, index)) && HasReadableNextRewardTime(index))
             getOldValues(index);
         else
             setNewValues(index);
@@ -106,7 +110,7 @@ public sealed class RewardManager : Component
     /// <summary>Starts a new interval now and stores what the collector needs to fill by the clock, in one commit.</summary>
     public void setNewValues(int index)
     {
-        NewValues(index).Commit();
+        NewValues(index).Commit(Services.Prefs);
         Configure(index, (float)Interval(index).TotalSeconds);
     }
 
@@ -118,7 +122,7 @@ public sealed class RewardManager : Component
     {
         var interval = Interval(index);
         return new PrefWrites()
-            .SetString(Key(RewardConstants.NEXT_REWARD_TIME, index), RewardTimeText.Format(Runtime.Clock.Now + interval, UtcOffset))
+            .SetString(Key(RewardConstants.NEXT_REWARD_TIME, index), RewardTimeText.Format(Services.Clock.Now + interval, UtcOffset))
             .SetInt(Key(RewardConstants.REWARD_ITEM_GENREATED, index), 1)
             .SetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), (float)interval.TotalSeconds);
     }
@@ -132,7 +136,7 @@ public sealed class RewardManager : Component
     public void getOldValues(int index)
     {
         float configured = (float)Interval(index).TotalSeconds;
-        float stored = PrefStore.GetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), 0f);
+        float stored = Services.Prefs.GetFloat(Key(RewardConstants.TOTAL_REWARD_COLLECTION_TIME, index), 0f);
         bool real = float.IsFinite(stored) && stored > 0f && stored <= configured && stored >= configured - FillToleranceSeconds;
         Configure(index, real ? stored : configured);
     }
@@ -189,33 +193,33 @@ public sealed class RewardManager : Component
     }
 
     /// <summary>Next-reward time = now plus the collector's interval.</summary>
-    public void SetNextRewardTime(int index) => StoreNextRewardTime(Runtime.Clock.Now + Interval(index), index);
+    public void SetNextRewardTime(int index) => StoreNextRewardTime(Services.Clock.Now + Interval(index), index);
 
     /// <summary>Stores the time (one commit).</summary>
     public void StoreNextRewardTime(DateTime time, int index) =>
-        PrefStore.SetString(Key(RewardConstants.NEXT_REWARD_TIME, index), RewardTimeText.Format(time, UtcOffset));
+        Services.Prefs.SetString(Key(RewardConstants.NEXT_REWARD_TIME, index), RewardTimeText.Format(time, UtcOffset));
 
     /// <summary>The stored next-reward time; now when it is missing, empty or unreadable.</summary>
     public DateTime GetNextRewardTime(int index)
     {
-        var text = PrefStore.GetString(Key(RewardConstants.NEXT_REWARD_TIME, index), "");
-        return RewardTimeText.TryParse(text, UtcOffset, out var time) ? time : Runtime.Clock.Now;
+        var text = Services.Prefs.GetString(Key(RewardConstants.NEXT_REWARD_TIME, index), "");
+        return RewardTimeText.TryParse(text, UtcOffset, out var time) ? time : Services.Clock.Now;
     }
 
     public DateTime NextRewardTime(int index) => GetNextRewardTime(index);
 
     /// <summary>Time left until the collector is full (negative once the time has passed).</summary>
-    public TimeSpan TimeUntilReward(int index) => GetNextRewardTime(index) - Runtime.Clock.Now;
+    public TimeSpan TimeUntilReward(int index) => GetNextRewardTime(index) - Services.Clock.Now;
 
     public float totalTimeInSeconds(TimeSpan timeSpan) => (float)timeSpan.TotalSeconds;
 
     /// <summary>Stored keys are a prefix and the collector index in plain decimal.</summary>
     public static string Key(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
 
-    private TimeSpan UtcOffset => RewardTimeText.OffsetOf(Runtime.Clock.Now, Runtime.Clock.UtcNow);
+    private TimeSpan UtcOffset => RewardTimeText.OffsetOf(Services.Clock.Now, Services.Clock.UtcNow);
 
     private bool HasReadableNextRewardTime(int index) =>
-        RewardTimeText.TryParse(PrefStore.GetString(Key(RewardConstants.NEXT_REWARD_TIME, index), ""), UtcOffset, out _);
+        RewardTimeText.TryParse(Services.Prefs.GetString(Key(RewardConstants.NEXT_REWARD_TIME, index), ""), UtcOffset, out _);
 
     // No fill time (zero, negative or unreadable) gives no rate: the collector counts as full.
     private static float FillRate(int coins, float seconds) =>

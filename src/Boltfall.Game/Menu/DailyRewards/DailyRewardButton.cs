@@ -8,12 +8,15 @@ public sealed class DailyRewardButton : Component
     /// <summary>The "a reward is waiting" badge.</summary>
     public SceneObject? Badge;
 
-    public void OpenCalendar() => DailyRewardsInterface.Instance?.Open();
+    /// <summary>The calendar window that runs (set by the scene builder once the calendar is made).</summary>
+    public DailyRewardsInterface? Window;
+
+    public void OpenCalendar()
+    {
+        if (Alive(Window))
+            Window!.Open();
+    }
 
     // After the frame steps, so the badge follows a day that turned claimable in this frame.
-    protected override void LateUpdate()
-    {
-        var window = DailyRewardsInterface.Instance;
-        Badge?.SetActive(window is not null && window.readyToClaim);
-    }
+    protected override void LateUpdate() => Badge?.SetActive(Alive(Window) && Window!.readyToClaim);
 }

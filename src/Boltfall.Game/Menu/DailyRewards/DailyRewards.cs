@@ -1,5 +1,4 @@
 using System.Globalization;
-using Boltfall.Engine.Storage;
 using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.DailyRewards;
@@ -14,6 +13,9 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     public const string LAST_REWARD_TIME = "LastRewardTime";
     public const string LAST_REWARD = "LastReward";
     public const string DEBUG_TIME = "DebugTime";
+
+    /// <summary>Stored fill of the streak bar after the last claim (the window shows it).</summary>
+    public const string FillKey = "Fill";
 
     /// <summary>Round-trip date-time text: yyyy-MM-ddTHH:mm:ss.fffffff and the UTC offset.</summary>
     public const string FMT = "O";
@@ -35,6 +37,9 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
 
     /// <summary>Called with the claimed day at every claim.</summary>
     public Action<int>? onClaimPrize;
+
+    /// <summary>Called at the end of every claim, whether a day was claimable or not (the window ends its double claim).</summary>
+    public Action? onClaimEnded;
 
     /// <summary>A test offset added to the clock, whole hours.</summary>
     public TimeSpan debugTime;
@@ -81,9 +86,10 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
     /// <summary>Works out <see cref="availableReward"/> and <see cref="lastReward"/> from the stored keys and the clock.</summary>
     public void CheckRewards()
     {
-        string stored = PrefStore.GetString(LAST_REWARD_TIME, "");
+        var prefs = Services.Prefs;
+        string stored = prefs.GetString(LAST_REWARD_TIME, "");
         // A day outside the list (a hand-edited store) would index past it at the claim.
-        lastReward = Math.Clamp(PrefStore.GetInt(LAST_REWARD, 0), 0, rewards.Count);
+        lastReward = Math.Clamp(prefs.GetInt(LAST_REWARD, 0), 0, rewards.Count);
         if (stored.Length == 0)
         {
             availableReward = 1;
@@ -95,7 +101,7 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
             if (stored != reportedUnreadableTime)
             {
                 reportedUnreadableTime = stored;
-                Runtime.Log.Error($"The stored {LAST_REWARD_TIME} \"{stored}\" is not a time; the daily streak starts again at day 1.");
+                Services.Log.Error($"The stored {LAST_REWARD_TIME} \"{stored}\" is not a time; the daily streak starts again at day 1.");
             }
             availableReward = 1;
             lastReward = 0;
@@ -117,7 +123,8 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
 
     /// <summary>
     /// Claims the day that is claimable now (if any): its coins and the keys that record the claim
-    /// reach the disk together, then the listeners show it.
+    /// reach the disk together, then the listeners show it. The calendar is checked again at the
+    /// end, so the window's refresh after a claim does not check it once more.
     /// </summary>
     public void ClaimPrize()
     {
@@ -129,13 +136,13 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
                 .SetInt(LAST_REWARD, day)
                 .SetString(LAST_REWARD_TIME, NowWithDebugTime.ToString(FMT, CultureInfo.InvariantCulture))
                 .SetInt(DEBUG_TIME, (int)debugTime.TotalHours)
-                .SetFloat(DailyRewardsInterface.FillKey, reward.amount);
-            Wallet.Pay(Math.Max(0, reward.reward), CoinSource.DailyReward, record);
+                .SetFloat(FillKey, reward.amount);
+            // Without a save system nothing is paid, and the claim is recorded all the same.
+            Wallet.Pay(Services, Math.Max(0, reward.reward), CoinSource.DailyReward, record);
             onClaimPrize?.Invoke(day);
         }
         CheckRewards();
-        if (DailyRewardsInterface.Instance is { } window)
-            window.DoubleCoinsToClaim = false;
+        onClaimEnded?.Invoke();
     }
 
     /// <summary>
@@ -152,13 +159,14 @@ public sealed class DailyRewards : DailyRewardsCore<DailyRewards>
 
     public Reward GetReward(int day) => rewards[day - 1];
 
-    public void LoadDebugTime() => debugTime = TimeSpan.FromHours(Math.Clamp(PrefStore.GetInt(DEBUG_TIME, 0), -MaxDebugHours, MaxDebugHours));
+    public void LoadDebugTime() => debugTime = TimeSpan.FromHours(Math.Clamp(Services.Prefs.GetInt(DEBUG_TIME, 0), -MaxDebugHours, MaxDebugHours));
 
     /// <summary>Forgets the streak: removes the claim keys and the debug offset.</summary>
     public void Reset()
     {
-        PrefStore.DeleteKey(LAST_REWARD);
-        PrefStore.DeleteKey(LAST_REWARD_TIME);
-        PrefStore.DeleteKey(DEBUG_TIME);
+        var prefs = Services.Prefs;
+        prefs.DeleteKey(LAST_REWARD);
+        prefs.DeleteKey(LAST_REWARD_TIME);
+        prefs.DeleteKey(DEBUG_TIME);
     }
 }

@@ -10,7 +10,7 @@ namespace Boltfall.Game.Menu.DailyRewards;
 /// frame time in between. The object
 /// survives scene loads; a later calendar removes its whole object when it is created.
 /// </summary>
-public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore<T>, new()
+public abstract class DailyRewardsCore<T> : GameComponent where T : DailyRewardsCore<T>, new()
 {
     /// <summary>Survive scene loads and remove later duplicates.</summary>
     public bool isSingleton = true;
@@ -80,13 +80,13 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
         now += TimeSpan.FromSeconds(frame);
         // A frame whose time was capped, a stall or a sleep counts less than the device clock went
         // on: the clock is read again. A device clock behind is left for the next resume.
-        var device = Runtime.Clock.Now;
+        var device = Services.Clock.Now;
         if (device > now && (frame >= Runtime.Time.MaximumDeltaTime || (device - now).TotalSeconds > MaxLagSeconds))
             now = device;
     }
 
     /// <summary>Sets <see cref="now"/> from the device clock.</summary>
-    protected void ReadDeviceClock() => now = Runtime.Clock.Now;
+    protected void ReadDeviceClock() => now = Services.Clock.Now;
 
     /// <summary>"hh:mm:ss" of the span's hours (0 to 23), minutes and seconds.</summary>
     public string GetFormattedTime(TimeSpan span) =>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
 using Boltfall.Game.Progress;
@@ -13,11 +12,8 @@ namespace Boltfall.Game.Menu.DailyRewards;
 /// countdown to the next day, the streak bar and the close controls, and a debug panel for
 /// developers. It opens by itself at start-up when a day is waiting.
 /// </summary>
-public sealed class DailyRewardsInterface : Component
+public sealed class DailyRewardsInterface : GameComponent
 {
-    /// <summary>Stored fill of the streak bar after the last claim.</summary>
-    public const string FillKey = "Fill";
-
     /// <summary>Shown while a day can be claimed, where the countdown otherwise runs.</summary>
     public const string ClaimText = "claim your reward";
 
@@ -58,7 +54,7 @@ public sealed class DailyRewardsInterface : Component
     /// <summary>A day is claimable now.</summary>
     public bool readyToClaim;
 
-    /// <summary>Set during a double claim; not read.</summary>
+    /// <summary>Set during a double claim, cleared at the end of every claim; not read.</summary>
     public bool DoubleCoinsToClaim;
 
     /// <summary>Coin animation shown by the double claim.</summary>
@@ -75,6 +71,9 @@ public sealed class DailyRewardsInterface : Component
 
     public AudioClip? rewardBtnClip;
     public AudioClip? btnClickClip;
+
+    /// <summary>The sounds of the scene the window shows over: each menu built hands over its own (the window outlives them).</summary>
+    public AudioManager? Audio;
 
     /// <summary>The caption over the countdown, shown while no day is claimable.</summary>
     public SceneObject? waitingCaption;
@@ -108,6 +107,7 @@ public sealed class DailyRewardsInterface : Component
         if (dailyRewards is null)
             return;
         dailyRewards.onClaimPrize += OnClaimPrize;
+        dailyRewards.onClaimEnded += OnClaimEnded;
         dailyRewards.onInitialize += OnInitialize;
     }
 
@@ -116,6 +116,7 @@ public sealed class DailyRewardsInterface : Component
         if (!Alive(dailyRewards))
             return;
         dailyRewards!.onClaimPrize -= OnClaimPrize;
+        dailyRewards.onClaimEnded -= OnClaimEnded;
         dailyRewards.onInitialize -= OnInitialize;
     }
 
@@ -125,9 +126,7 @@ public sealed class DailyRewardsInterface : Component
         panelDebug?.SetActive(isDebug);
         Wire(buttonClaim, () =>
         {
-            dailyRewards?.ClaimPrize();
-            readyToClaim = false;
-            UpdateUI();
+            Claim();
             Play(rewardBtnClip);
         });
         Wire(buttonCloseReward, () =>
@@ -165,12 +164,18 @@ public sealed class DailyRewardsInterface : Component
             return;
         BuildTiles();
         dailyRewards.CheckRewards();
+        ShowRewards(dailyRewards);
+    }
+
+    // The refresh on the calendar as last checked.
+    private void ShowRewards(DailyRewards calendar)
+    {
         bool claimable = false;
         foreach (var tile in dailyRewardsUI)
         {
-            if (tile.day == dailyRewards.availableReward)
+            if (tile.day == calendar.availableReward)
                 tile.state = DailyRewardUI.DailyRewardState.UNCLAIMED_AVAILABLE;
-            else if (tile.day > dailyRewards.lastReward)
+            else if (tile.day > calendar.lastReward)
                 tile.state = DailyRewardUI.DailyRewardState.UNCLAIMED_UNAVAILABLE;
             else
                 tile.state = DailyRewardUI.DailyRewardState.CLAIMED;
@@ -190,7 +195,7 @@ public sealed class DailyRewardsInterface : Component
         }
         readyToClaim = claimable;
         if (fillbar is not null)
-            fillbar.FillAmount = PrefStore.GetFloat(FillKey, 0f);
+            fillbar.FillAmount = Services.Prefs.GetFloat(DailyRewards.FillKey, 0f);
     }
 
     /// <summary>Brings the tiles' layout up to date.</summary>
@@ -229,10 +234,22 @@ public sealed class DailyRewardsInterface : Component
     {
         coinsAnimationImage?.SetActive(true);
         DoubleCoinsToClaim = true;
+        Claim();
+    }
+
+    // The claim checks the calendar at its end, so the refresh after it does not check it again.
+    private void Claim()
+    {
         dailyRewards?.ClaimPrize();
         readyToClaim = false;
-        UpdateUI();
+        if (dailyRewards is null)
+            return;
+        BuildTiles();
+        ShowRewards(dailyRewards);
     }
+
+    // Every claim ends a double claim.
+    private void OnClaimEnded() => DoubleCoinsToClaim = false;
 
     /// <summary>Does nothing.</summary>
     public void DoubleCoinReward()
@@ -321,5 +338,9 @@ public sealed class DailyRewardsInterface : Component
 
     private static void Wire(Button? button, Action action) => button?.OnClick.AddListener(action);
 
-    private static void Play(AudioClip? clip) => AudioManager.instance?.PlaySfx(clip);
+    private void Play(AudioClip? clip)
+    {
+        if (Alive(Audio))
+            Audio!.PlaySfx(clip);
+    }
 }

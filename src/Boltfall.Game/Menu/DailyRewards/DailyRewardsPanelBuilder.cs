@@ -5,6 +5,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 
 namespace Boltfall.Game.Menu.DailyRewards;
@@ -66,16 +67,19 @@ public static class DailyRewardsPanelBuilder
 
     /// <summary>
     /// Builds the calendar with the given days (the game's own by default); the debug strip shows only
-    /// when <paramref name="debug"/> is set. Returns the window of the calendar that runs: the one
-    /// already running when there is one (the new one then removes itself).
+    /// when <paramref name="debug"/> is set; its clicks sound through <paramref name="audio"/>, the
+    /// scene's. Returns the window of the calendar that runs: the one already running when there is
+    /// one (the new one then removes itself).
     /// </summary>
-    public static DailyRewardsInterface Build(bool debug, List<Reward>? rewards = null)
+    public static DailyRewardsInterface Build(bool debug, GameServices services, AudioManager? audio = null, List<Reward>? rewards = null)
     {
         var running = DailyRewardsInterface.Instance;
         var root = new SceneObject("DailyRewards");
         var calendar = root.AddComponent<DailyRewards>();
+        calendar.Services = services;
         calendar.rewards = rewards ?? Rewards();
         var window = root.AddComponent<DailyRewardsInterface>();
+        window.Services = services;
         window.isDebug = debug;
         window.rewardBtnClip = GameSounds.RewardClaim;
         window.btnClickClip = GameSounds.ButtonClick;
@@ -116,7 +120,9 @@ public static class DailyRewardsPanelBuilder
 
         RewardPopUp(panel, window);
         DebugStrip(panel, window);
-        return running ?? window;
+        var shown = running ?? window;
+        shown.Audio = audio;
+        return shown;
     }
 
     // Dims all but the wallet strip; a press anywhere outside the panel closes the window.

@@ -1,5 +1,4 @@
 using Boltfall.Engine.Core;
-using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.DailyRewards;
 
@@ -8,7 +7,7 @@ namespace Boltfall.Game.Menu.DailyRewards;
 /// already pays every claim, so a scene that also holds one of these pays each claim twice; the
 /// game's scenes place none.
 /// </summary>
-public sealed class IntegrationDailyRewards : Component
+public sealed class IntegrationDailyRewards : GameComponent
 {
     private DailyRewards? subscribed;
 
@@ -29,6 +28,6 @@ public sealed class IntegrationDailyRewards : Component
     {
         var calendar = Alive(subscribed) ? subscribed! : DailyRewards.instance;
         // A write to the balance adds to it.
-        GameConstaint.Total_Coins = calendar.GetReward(day).reward;
+        Services.Progress.Total_Coins = calendar.GetReward(day).reward;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Boltfall.Engine.Core;
-using Boltfall.Engine.Storage;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Progress;
@@ -8,7 +7,7 @@ using Boltfall.Game.Progress;
 namespace Boltfall.Game.Menu.Leaderboard;
 
 /// <summary>The trophy leaderboard: fixed rows, with the player's row moved to the rank its trophies reach.</summary>
-public sealed class LeaderboardManager : Component
+public sealed class LeaderboardManager : GameComponent
 {
     private static readonly RuntimeLocal<LeaderboardManager?> Instances = new();
     public static LeaderboardManager? instance { get => Instances.Value; set => Instances.Value = value; }
@@ -40,7 +39,7 @@ public sealed class LeaderboardManager : Component
 
     public void SetupLeaderboard()
     {
-        int t = PrefStore.GetInt(Prefs.TROPHIES, 0);
+        int t = Services.Prefs.GetInt(Prefs.TROPHIES, 0);
         int r = RankIndex(t, trophiesTotal);
         if (playerTrophies is not null)
             playerTrophies.Text = t.ToString(CultureInfo.InvariantCulture);

@@ -43,12 +43,13 @@ public static class LeaderboardPanelBuilder
 
     /// <summary>
     /// Builds the leaderboard under the canvas and returns its panel, hidden; the close button calls
-    /// <paramref name="onClose"/>. The manager is <see cref="LeaderboardManager.instance"/> from then on.
+    /// <paramref name="onClose"/>. The panel's manager is the scene's leaderboard from then on.
     /// </summary>
     public static SceneObject Build(Transform canvas, Action onClose)
     {
         var root = UiBuilder.Stretched("Leaderboard", canvas);
         var manager = root.SceneObject.AddComponent<LeaderboardManager>();
+        manager.Services = GameServices.Of(root.SceneObject.Runtime);
         manager.trophiesTotal = TrophyCounts();
 
         var panelRoot = UiBuilder.Stretched("LeaderboardPanel", root.Transform);

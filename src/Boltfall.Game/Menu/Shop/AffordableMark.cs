@@ -1,7 +1,6 @@
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
-using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Menu.Shop;
 
@@ -9,7 +8,7 @@ namespace Boltfall.Game.Menu.Shop;
 /// A buy control the balance does not cover looks it, not by colour alone: its face turns grey and
 /// a lock sits on its corner. It still takes a press, which answers "Insufficient Coins".
 /// </summary>
-public sealed class AffordableMark : Component
+public sealed class AffordableMark : GameComponent
 {
     public int Price;
     public Image? Face;
@@ -28,9 +27,9 @@ public sealed class AffordableMark : Component
 
     private void Refresh()
     {
-        if (SaveSystem.Instance is not { } save)
+        if (Services.Wallet is not { } wallet)
             return;
-        int now = save.DataFields.totalCash >= Price ? 1 : 0;
+        int now = wallet.Balance >= Price ? 1 : 0;
         if (now == shown)
             return;
         shown = now;

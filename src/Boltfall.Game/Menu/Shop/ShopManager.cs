@@ -11,7 +11,7 @@ namespace Boltfall.Game.Menu.Shop;
 /// any length are read safely: a missing entry reads as not owned, a selection outside the items
 /// shows skin 0 as current.
 /// </summary>
-public sealed class ShopManager : Component
+public sealed class ShopManager : GameComponent
 {
     /// <summary>The toast of a refused purchase.</summary>
     public const string InsufficientCoins = "Insufficient Coins";
@@ -34,7 +34,9 @@ public sealed class ShopManager : Component
     /// <summary>Runs after a purchase went through, with the kind and number of the skin bought.</summary>
     public Action<ShopItemKind, int>? Purchased;
 
-    private static SaveDataFields? Record => SaveSystem.Instance?.DataFields;
+    private SaveDataFields? Record => Services.Save?.DataFields;
+
+    private AudioManager? Audio => AudioManager.Of(Runtime);
 
     protected override void OnEnable() => SetupUi();
 
@@ -65,7 +67,7 @@ public sealed class ShopManager : Component
         if (Record is { } r && IsItem(BoardBundles, index))
             r.selectedBoard = index;
         SetupUi();
-        AudioManager.instance?.PlaySfx(btnClickClip);
+        Audio?.PlaySfx(btnClickClip);
     }
 
     /// <summary>Makes nut skin <paramref name="index"/> current (the select control of an owned item).</summary>
@@ -74,7 +76,7 @@ public sealed class ShopManager : Component
         if (Record is { } r && IsItem(NutsBundles, index))
             r.selectedNut = index;
         SetupUi();
-        AudioManager.instance?.PlaySfx(btnClickClip);
+        Audio?.PlaySfx(btnClickClip);
     }
 
     /// <summary>Buys board skin <paramref name="index"/> when it has a price the balance covers; it does not become current.</summary>
@@ -83,7 +85,7 @@ public sealed class ShopManager : Component
         if (Record is { } r)
             Buy(r, ShopItemKind.Board, index);
         SetupUi();
-        AudioManager.instance?.PlaySfx(btnClickClip);
+        Audio?.PlaySfx(btnClickClip);
     }
 
     /// <summary>Buys nut skin <paramref name="index"/> when it has a price the balance covers; it does not become current.</summary>
@@ -92,7 +94,7 @@ public sealed class ShopManager : Component
         if (Record is { } r)
             Buy(r, ShopItemKind.Nut, index);
         SetupUi();
-        AudioManager.instance?.PlaySfx(btnClickClip);
+        Audio?.PlaySfx(btnClickClip);
     }
 
     /// <summary>Whether entry <paramref name="index"/> of a status array says owned; past its end reads as not owned.</summary>
@@ -110,7 +112,7 @@ public sealed class ShopManager : Component
         if (Owned(status, index))
             return;
         // The price and the skin are one write of the save file.
-        var paid = Wallet.Live?.Debit(price, fields =>
+        var paid = Services.Wallet?.Debit(price, fields =>
         {
             // A status array from an older save may stop short of this skin: it grows to hold it.
             if (index >= status.Length)
@@ -126,15 +128,15 @@ public sealed class ShopManager : Component
             Refuse(paid == DebitResult.NotSaved ? NotSaved : InsufficientCoins);
             return;
         }
-        AudioManager.instance?.PlaySfxOnSource(purchaseClip, 1);
+        Audio?.PlaySfxOnSource(purchaseClip, 1);
         Purchased?.Invoke(kind, index);
     }
 
-    private static void Refuse(string why = InsufficientCoins)
+    private void Refuse(string why = InsufficientCoins)
     {
         try
         {
-            ToastManager.Instance?.SendToast(why);
+            ToastManager.Of(Runtime)?.SendToast(why);
         }
         catch (Exception)
         {

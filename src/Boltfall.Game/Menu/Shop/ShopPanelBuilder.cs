@@ -36,6 +36,7 @@ public static class ShopPanelBuilder
         var root = UiBuilder.Stretched("ShopPanel", canvas);
         UiBuilder.Dimmer(root.Transform);
         var shop = root.SceneObject.AddComponent<ShopManager>();
+        shop.Services = GameServices.Of(root.SceneObject.Runtime);
         shop.btnClickClip = GameSounds.ButtonClick;
         shop.purchaseClip = GameSounds.Coins;
 

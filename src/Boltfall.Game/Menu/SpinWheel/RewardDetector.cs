@@ -17,6 +17,9 @@ public sealed class RewardDetector : Component
     /// <summary>The tick of a segment passing the pointer.</summary>
     public AudioClip? tickClip;
 
+    /// <summary>The scene's sound player; set by the builder.</summary>
+    public AudioManager? Audio;
+
     /// <summary>Raised with the segment's number each time one enters (the pointer's flick).</summary>
     public event Action<int>? SegmentEntered;
 
@@ -26,7 +29,7 @@ public sealed class RewardDetector : Component
             return;
         SPW.rewardToGive = info.RewardNo;
         if (SPW.IsSpinning)
-            AudioManager.instance?.PlaySfx(tickClip);
+            Audio?.PlaySfx(tickClip);
         SegmentEntered?.Invoke(info.RewardNo);
     }
 }

@@ -5,7 +5,6 @@ using Boltfall.Engine.Audio;
 using Boltfall.Engine.Core;
 using Boltfall.Engine.Rendering;
 using Boltfall.Engine.Sequencing;
-using Boltfall.Engine.Storage;
 using Boltfall.Engine.Tweening;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Ads;
@@ -18,7 +17,7 @@ namespace Boltfall.Game.Menu.SpinWheel;
 /// that. A spin turns the wheel a random whole number of 100° steps at constant speed; the pointer's
 /// trigger, not the angle, says which segment gives the prize.
 /// </summary>
-public sealed class SpinWheelManager : Component
+public sealed class SpinWheelManager : GameComponent
 {
     /// <summary>Key of the last spin's local time, as text.</summary>
     public const string LastSpinTimeKey = "LAST_SWTime";
@@ -89,6 +88,9 @@ public sealed class SpinWheelManager : Component
 
     public AudioClip? winClip;
 
+    /// <summary>The scene's sound player; set by the builder.</summary>
+    public AudioManager? Audio;
+
     /// <summary>Seconds since the last spin as of the latest countdown update.</summary>
     public float TimeBetweenSpins { get; set; }
 
@@ -109,7 +111,7 @@ public sealed class SpinWheelManager : Component
     protected override void OnEnable()
     {
         Show(CloseBtn, true);
-        if (PrefStore.GetInt(FirstSpinDoneKey, 0) != 0)
+        if (Services.Prefs.GetInt(FirstSpinDoneKey, 0) != 0)
         {
             StartCountdown();
             return;
@@ -140,18 +142,18 @@ public sealed class SpinWheelManager : Component
     /// <summary>One countdown update: the time left or "CAN SPIN", and which spin button shows.</summary>
     public void RefreshCountdown()
     {
-        var now = Runtime.Clock.Now;
+        var now = Services.Clock.Now;
         int elapsed = SecondsBetweenSpins;
-        if (PrefStore.HasKey(LastSpinTimeKey))
+        if (Services.Prefs.HasKey(LastSpinTimeKey))
         {
             // A stamp that cannot be read counts as no spin made yet; the next spin replaces it.
-            if (SpinTimeText.TryRead(PrefStore.GetString(LastSpinTimeKey, ""), now, out var last))
+            if (SpinTimeText.TryRead(Services.Prefs.GetString(LastSpinTimeKey, ""), now, out var last))
             {
                 // A last spin ahead of the clock (a clock that was ahead and is set right) counts
                 // as made now: the wait never exceeds the ten minutes.
                 if (last > now)
                 {
-                    PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(now));
+                    Services.Prefs.SetString(LastSpinTimeKey, SpinTimeText.Write(now));
                     last = now;
                 }
                 elapsed = ElapsedSeconds(now, last);
@@ -161,12 +163,12 @@ public sealed class SpinWheelManager : Component
         }
         else
         {
-            PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(now));
-            PrefStore.Save();
+            Services.Prefs.SetString(LastSpinTimeKey, SpinTimeText.Write(now));
+            Services.Prefs.Save();
             elapsed = ElapsedSeconds(now, now);
         }
 
-        bool owed = PrefStore.GetInt(SpinOwedKey, 0) == 1 && !IsSpinning;
+        bool owed = Services.Prefs.GetInt(SpinOwedKey, 0) == 1 && !IsSpinning;
         bool free = elapsed >= SecondsBetweenSpins || owed;
         if (TimeRemTxt is not null)
             TimeRemTxt.Text = free ? CanSpinText : ConvertSecondsToTimeFormat(SecondsBetweenSpins - elapsed);
@@ -189,7 +191,7 @@ public sealed class SpinWheelManager : Component
     /// The free spin. It starts the ten minutes to the next free spin, unless it is a spin owed from
     /// one cut short (that one started them already).
     /// </summary>
-    public void SPIN() => Spin(movesSpinTime: PrefStore.GetInt(SpinOwedKey, 0) != 1);
+    public void SPIN() => Spin(movesSpinTime: Services.Prefs.GetInt(SpinOwedKey, 0) != 1);
 
     // The ad's reward: a spin that leaves the free spin's time where it was.
     private void SpinForAd() => Spin(movesSpinTime: false);
@@ -217,12 +219,12 @@ public sealed class SpinWheelManager : Component
         var wheel = SpinWheel;
         Tweens.Kill(wheel);
         wheel.LocalRotateTo(Vector3.Zero, ResetSeconds).OnComplete(Turn);
-        using (PrefStore.Batch())
+        using (Services.Prefs.Batch())
         {
-            PrefStore.SetInt(FirstSpinDoneKey, 1);
+            Services.Prefs.SetInt(FirstSpinDoneKey, 1);
             if (movesSpinTime)
-                PrefStore.SetString(LastSpinTimeKey, SpinTimeText.Write(Runtime.Clock.Now));
-            PrefStore.SetInt(SpinOwedKey, 1);
+                Services.Prefs.SetString(LastSpinTimeKey, SpinTimeText.Write(Services.Clock.Now));
+            Services.Prefs.SetInt(SpinOwedKey, 1);
         }
     }
 
@@ -248,21 +250,8 @@ public sealed class SpinWheelManager : Component
 
     private void OwePrize()
     {
-        var record = new PrefWrites();
-        int coins = 0;
-        switch (rewardToGive)
-        {
-            case >= 0 and < 5:
-                coins = CoinPrizes[rewardToGive];
-                break;
-            case TimePrize:
-                record.SetInt(WheelTimeBonus.Key, (int)Math.Min((long)WheelTimeBonus.Pending + WheelTimeBonus.Seconds, WheelTimeBonus.MaxPending));
-                break;
-            case DrillPrize:
-                record.SetInt(Prefs.DRILL, (int)Math.Min((long)GameConstaint.Drill + 1, int.MaxValue));
-                break;
-        }
-        Wallet.Owe(coins, record, alongside: new PrefWrites().SetInt(SpinOwedKey, 0));
+        var prize = WheelPrize.Of(rewardToGive);
+        Wallet.Owe(prize.Coins, prize.Record(Services.Prefs), alongside: new PrefWrites().SetInt(SpinOwedKey, 0));
     }
 
     /// <summary>Gives the prize of <see cref="rewardToGive"/> (as owed since the wheel stopped) and shows it.</summary>
@@ -271,35 +260,17 @@ public sealed class SpinWheelManager : Component
         IsSpinning = false;
         SpinRunning?.SetActive(false);
         // Called without a stop before it (a developer's call), the prize is owed now.
-        if (!PrefStore.HasKey(Wallet.OwedKey))
+        if (!Services.Prefs.HasKey(Wallet.OwedKey))
             OwePrize();
         int paid = Wallet.PayOwed();
         Show(SpinBtnAD, true);
         Show(CloseBtn, true);
-        int coins = 0;
-        string? text = null;
-        string note = "";
-        switch (rewardToGive)
-        {
-            case >= 0 and < 5:
-                coins = CoinPrizes[rewardToGive];
-                text = coins.ToString(CultureInfo.InvariantCulture);
-                note = "COINS";
-                break;
-            case TimePrize:
-                text = "TIME";
-                note = "+" + WheelTimeBonus.Seconds.ToString(CultureInfo.InvariantCulture) + " SECONDS IN YOUR NEXT LEVEL";
-                break;
-            case DrillPrize:
-                text = "DRILL";
-                note = "+1 DRILL FOR YOUR LEVELS";
-                break;
-        }
-        if (text is not null && RewardTxt is not null)
-            RewardTxt.Text = text;
+        var prize = WheelPrize.Of(rewardToGive);
+        if (prize.Text is not null && RewardTxt is not null)
+            RewardTxt.Text = prize.Text;
         if (RewardNote is not null)
-            RewardNote.Text = note;
-        PrizeGiven?.Invoke(rewardToGive, coins);
+            RewardNote.Text = prize.Note;
+        PrizeGiven?.Invoke(rewardToGive, prize.Coins);
         ShowRewardPanel();
         // The coins are in the balance already; the flight only shows them arriving at the counter.
         if (paid > 0 && RewardIcon?.GetComponent<RectTransform>() is { } from)
@@ -312,7 +283,7 @@ public sealed class SpinWheelManager : Component
         if (RewardIcon is not null && rewardToGive >= 0 && rewardToGive < Rewards.Length)
             RewardIcon.OverrideSprite = Rewards[rewardToGive];
         RewardPanel?.SetActive(true);
-        AudioManager.instance?.PlaySfxOnSource(winClip, 1);
+        Audio?.PlaySfxOnSource(winClip, 1);
         StartCountdown();
     }
 
@@ -320,7 +291,7 @@ public sealed class SpinWheelManager : Component
     public void CloseRewardPanel() => RewardPanel?.SetActive(false);
 
     /// <summary>The ad spin: a rewarded ad whose reward is a spin (at once when offline).</summary>
-    public void SPIN_AD() => RewardedRequest.Ask(Runtime.Log, SpinForAd, "Free Spin", "Free spin ad");
+    public void SPIN_AD() => RewardedRequest.Ask(Services.Ads, Services.Log, SpinForAd, "Free Spin", "Free spin ad");
 
     // One countdown at a time: a new one takes over from the one before, so both would show the same anyway.
     private void StartCountdown()

@@ -6,6 +6,7 @@ using Boltfall.Engine.Rendering;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Content.Art;
 using Boltfall.Game.Content.Sound;
+using Boltfall.Game.Progress;
 using Boltfall.Game.Scenes;
 
 namespace Boltfall.Game.Menu.SpinWheel;
@@ -34,11 +35,15 @@ public static class SpinWheelPanelBuilder
     /// Builds the wheel button into the menu's slot and the panel over the canvas, and registers them
     /// with <paramref name="panels"/>; returns the panel, hidden.
     /// </summary>
-    public static SceneObject Build(Transform canvas, ModesAndLevelsHandler handler, MenuPanels panels)
+    public static SceneObject Build(Transform canvas, ModesAndLevelsHandler handler, MenuPanels panels, AudioManager audio)
     {
         WheelLayer.Apply();
+        var services = GameServices.Of(canvas.SceneObject.Runtime);
+        var art = WheelArt.Of(canvas.SceneObject.Runtime);
         var root = UiBuilder.Stretched("SpinWheelPanel", canvas);
         var manager = root.SceneObject.AddComponent<SpinWheelManager>();
+        manager.Services = services;
+        manager.Audio = audio;
         manager.winClip = GameSounds.RewardClaim;
 
         Backdrop(root.Transform);
@@ -47,10 +52,10 @@ public static class SpinWheelPanelBuilder
         UiBuilder.Text("HeaderTxt", ribbon.Transform, "LUCKY WHEEL", new Vector2(0f, 16f), new Vector2(560f, 100f), 66f, Palette.TextLight).Shadow = Palette.TextOutline;
         manager.CloseBtn = UiBuilder.IconButton("CloseSpinWheel", frame, IconKind.Close, new Vector2(440f, 680f), 120f, ButtonStyle.Red, handler.CloseSpinWheel);
 
-        Wheel(frame, manager);
+        Wheel(frame, manager, art);
         Controls(frame, manager);
-        manager.RewardPanel = PrizePanel(frame, manager);
-        manager.Rewards = PrizePictures();
+        manager.RewardPanel = PrizePanel(frame, manager, art);
+        manager.Rewards = PrizePictures(art);
 
         manager.SpinRunning = new SceneObject("SpinRunning", root.Transform);
         manager.SpinRunning.SetActive(false);
@@ -61,22 +66,22 @@ public static class SpinWheelPanelBuilder
         // The wheel's pictures are drawn on a worker while the menu comes up, long before a press
         // can open it, and forgotten with the menu unless the wheel was shown.
         // On the canvas: the hidden panel never wakes, so it would never hear of its end.
-        canvas.SceneObject.AddComponent<WheelArtKeeper>();
-        if (WheelArt.ForgetWithMenu)
-            Task.Run(WarmArtQuietly);
+        canvas.SceneObject.AddComponent<WheelArtKeeper>().Art = art;
+        if (art.ForgetsWithMenu)
+            Task.Run(() => WarmArtQuietly(art));
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 
-    /// <summary>Makes the wheel's sprites now (any thread), so opening the menu does not wait for them.</summary>
-    public static void WarmArt() =>
-        WheelArt.PrefetchWhileWanted([WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), WheelArt.Hub, WheelArt.Pointer, .. PrizePictures()]);
+    /// <summary>Makes the wheel's sprites of <paramref name="art"/> now (any thread), so opening the menu does not wait for them.</summary>
+    public static void WarmArt(WheelPictures art) =>
+        art.PrefetchWhileWanted([art.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), art.Hub, art.Pointer, .. PrizePictures(art)]);
 
-    private static void WarmArtQuietly()
+    private static void WarmArtQuietly(WheelPictures art)
     {
         try
         {
-            WarmArt();
+            WarmArt(art);
         }
         catch (Exception)
         {
@@ -87,32 +92,28 @@ public static class SpinWheelPanelBuilder
     /// <summary>Forgets the wheel's unshown pictures when the menu goes.</summary>
     private sealed class WheelArtKeeper : Component
     {
+        public WheelPictures? Art;
+
         protected override void OnDestroy()
         {
-            if (WheelArt.ForgetWithMenu)
-                WheelArt.ForgetUnshown();
+            if (Art is { ForgetsWithMenu: true })
+                Art.ForgetUnshown();
         }
     }
 
     /// <summary>One picture per segment number: coin piles for 100 to 500, then time and drill.</summary>
-    public static Sprite[] PrizePictures()
+    public static Sprite[] PrizePictures(WheelPictures art)
     {
         var pictures = new Sprite[SpinWheelManager.CoinPrizes.Length + 2];
         for (int i = 0; i < SpinWheelManager.CoinPrizes.Length; i++)
-            pictures[i] = WheelArt.CoinPile(i + 1);
+            pictures[i] = art.CoinPile(i + 1);
         pictures[SpinWheelManager.TimePrize] = Icons.Get(IconKind.Timer);
         pictures[SpinWheelManager.DrillPrize] = Icons.Get(IconKind.Drill);
         return pictures;
     }
 
     /// <summary>The label a segment shows for its prize.</summary>
-    public static string PrizeLabel(int rewardNo) => rewardNo switch
-    {
-        >= 0 and < 5 => SpinWheelManager.CoinPrizes[rewardNo].ToString(CultureInfo.InvariantCulture),
-        SpinWheelManager.TimePrize => "TIME",
-        SpinWheelManager.DrillPrize => "DRILL",
-        _ => "",
-    };
+    public static string PrizeLabel(int rewardNo) => WheelPrize.Of(rewardNo).Text ?? "";
 
     private static IconKind PrizeIcon(int rewardNo) => rewardNo switch
     {
@@ -131,18 +132,18 @@ public static class SpinWheelPanelBuilder
         UiBuilder.Image("TopBarGuard", root, null, new Vector2(0f, dimTop + barHeight / 2f), new Vector2(Screen.Width, barHeight), Color.Clear);
     }
 
-    private static void Wheel(Transform frame, SpinWheelManager manager)
+    private static void Wheel(Transform frame, SpinWheelManager manager, WheelPictures art)
     {
         var wheelRoot = UiBuilder.Element("WheelRoot", frame, WheelCentre, new Vector2(WheelArt.FaceSize));
         var glow = UiBuilder.Image("Glow", wheelRoot.Transform, UiSprites.Glow, Vector2.Zero, new Vector2(1040f), Palette.AccentLight.WithAlpha(90));
         glow.RaycastTarget = false;
 
-        var face = UiBuilder.Image("Wheel", wheelRoot.Transform, WheelArt.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), Vector2.Zero, new Vector2(WheelArt.FaceSize));
+        var face = UiBuilder.Image("Wheel", wheelRoot.Transform, art.Face(WheelLayout.SegmentCount, WheelLayout.FirstSegmentStart), Vector2.Zero, new Vector2(WheelArt.FaceSize));
         face.RaycastTarget = false;
         manager.SpinWheel = face.Transform;
         for (int s = 0; s < WheelLayout.SegmentCount; s++)
             Segment(face.Transform, s, WheelLayout.Prizes[s]);
-        UiBuilder.Image("Hub", face.Transform, WheelArt.Hub, Vector2.Zero, new Vector2(180f)).RaycastTarget = false;
+        UiBuilder.Image("Hub", face.Transform, art.Hub, Vector2.Zero, new Vector2(180f)).RaycastTarget = false;
 
         // The pointer and its trigger stay still above the turning wheel.
         var trigger = new SceneObject("PointerTrigger", wheelRoot.Transform) { Layer = WheelLayer.Index };
@@ -153,8 +154,9 @@ public static class SpinWheelPanelBuilder
         var detector = trigger.AddComponent<RewardDetector>();
         detector.SPW = manager;
         detector.tickClip = GameSounds.WheelTick;
+        detector.Audio = manager.Audio;
 
-        var pointer = UiBuilder.Image("Pointer", wheelRoot.Transform, WheelArt.Pointer, new Vector2(0f, WheelArt.DiscRadius + 20f), new Vector2(120f, 170f));
+        var pointer = UiBuilder.Image("Pointer", wheelRoot.Transform, art.Pointer, new Vector2(0f, WheelArt.DiscRadius + 20f), new Vector2(120f, 170f));
         pointer.RaycastTarget = false;
         // The pin turns about its round head.
         var pointerRect = pointer.SceneObject.GetComponent<RectTransform>()!;
@@ -222,7 +224,7 @@ public static class SpinWheelPanelBuilder
         manager.SpinBtnAD.SceneObject.SetActive(false);
     }
 
-    private static SceneObject PrizePanel(Transform frame, SpinWheelManager manager)
+    private static SceneObject PrizePanel(Transform frame, SpinWheelManager manager, WheelPictures art)
     {
         var root = UiBuilder.Stretched("RewardPanel", frame);
         Backdrop(root.Transform);
@@ -232,7 +234,7 @@ public static class SpinWheelPanelBuilder
         var ribbon = UiBuilder.Image("Header", panel, UiSprites.HeaderRibbon, new Vector2(0f, 420f), new Vector2(600f, 170f));
         UiBuilder.Text("HeaderTxt", ribbon.Transform, "YOU WON!", new Vector2(0f, 16f), new Vector2(480f, 100f), 66f, Palette.TextLight).Shadow = Palette.TextOutline;
 
-        var icon = UiBuilder.Image("RewardIcon", panel, WheelArt.CoinPile(1), new Vector2(0f, 130f), new Vector2(300f));
+        var icon = UiBuilder.Image("RewardIcon", panel, art.CoinPile(1), new Vector2(0f, 130f), new Vector2(300f));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         manager.RewardIcon = icon;
@@ -257,6 +259,7 @@ public static class SpinWheelPanelBuilder
         var marker = button.SceneObject.AddComponent<WheelButtonBadge>();
         marker.Badge = badge.SceneObject;
         marker.Wheel = wheel;
+        marker.Services = wheel.Services;
         badge.SceneObject.SetActive(false);
         return button;
     }

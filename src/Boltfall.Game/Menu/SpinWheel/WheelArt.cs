@@ -7,7 +7,8 @@ namespace Boltfall.Game.Menu.SpinWheel;
 
 /// <summary>
 /// The spin wheel's art in the shared style: the face with its coloured segments, a studded golden
-/// rim, the hub, the pointer and the prize pictures. Sprites are drawn at the size they are shown.
+/// rim, the hub, the pointer and the prize pictures. Sprites are drawn at the size they are shown;
+/// each runtime holds its own (<see cref="Of"/>).
 /// </summary>
 public static class WheelArt
 {
@@ -19,7 +20,11 @@ public static class WheelArt
 
     private const float RimWidth = 36f;
 
-    private static readonly SpriteCache Cache = new();
+    /// <summary>Whether a runtime's host keeps pictures as textures (see <see cref="WheelPictures.ForgetsWithMenu"/>); the game's options set it.</summary>
+    internal static readonly RuntimeLocal<bool> Forgetting = new();
+
+    // Each runtime draws, keeps and forgets its own.
+    private static readonly RuntimeLocal<WheelPictures> Pictures = new(static r => new WheelPictures(() => Forgetting.Get(r), () => r.UploadPreparer));
 
     private static readonly Color[] SegmentColors =
     [
@@ -29,79 +34,13 @@ public static class WheelArt
     /// <summary>Colour of segment <paramref name="index"/> (neighbours always differ; labels carry the prize).</summary>
     public static Color SegmentColor(int index) => SegmentColors[((index % SegmentColors.Length) + SegmentColors.Length) % SegmentColors.Length];
 
-    /// <summary>
-    /// The wheel's face: <paramref name="segments"/> equal segments, the first starting at
-    /// <paramref name="firstStartDegrees"/> (counter-clockwise from the right, y up), inside the rim.
-    /// </summary>
-    public static Sprite Face(int segments, float firstStartDegrees) =>
-        OnDemand(string.Create(CultureInfo.InvariantCulture, $"wheel/face-{segments}-{firstStartDegrees:0.##}"), "wheel/face", FaceSize, FaceSize, () => BuildFace(segments, firstStartDegrees));
+    /// <summary>The wheel pictures of <paramref name="runtime"/> (made on its first call there, on the runtime's thread).</summary>
+    public static WheelPictures Of(Runtime runtime) => Pictures.Get(runtime);
 
-    /// <summary>The golden hub over the wheel's centre; 180×180.</summary>
-    public static Sprite Hub => OnDemand("wheel/hub", "wheel/hub", 180, 180, BuildHub);
+    /// <summary>A set of pictures no runtime shows, drawn once and kept (a warm-up without a game of its own).</summary>
+    public static WheelPictures Unowned() => new(static () => false, static () => null);
 
-    /// <summary>The red pointer pin, tip at the bottom; 120×170.</summary>
-    public static Sprite Pointer => OnDemand("wheel/pointer", "wheel/pointer", 120, 170, BuildPointer);
-
-    /// <summary>A pile of <paramref name="coins"/> coins (1 to 5) for the coin prizes; 256×256.</summary>
-    public static Sprite CoinPile(int coins)
-    {
-        string name = "wheel/coins-" + coins.ToString(CultureInfo.InvariantCulture);
-        return OnDemand(name, name, 256, 256, () => BuildCoinPile(coins));
-    }
-
-    // The wheel's pictures are drawn when first read (the menu has them drawn on a worker as it opens)
-    // and forgotten when the menu closes unless the wheel was shown: a level does not carry them.
-    private static readonly System.Collections.Concurrent.ConcurrentBag<Sprite> MadeOnDemand = [];
-
-    private static Sprite OnDemand(string key, string name, int width, int height, Func<Sprite> build) =>
-        Cache.Get(key, () =>
-        {
-            var sprite = new Sprite(name, width, height, () => build().Pixels);
-            MadeOnDemand.Add(sprite);
-            return sprite;
-        });
-
-    internal static readonly RuntimeLocal<bool> Forgetting = new();
-
-    /// <summary>
-    /// True where the current runtime's host keeps pictures as textures once shown (the window): the
-    /// menu then forgets the wheel's unshown pictures when it goes and has them drawn again when it
-    /// comes back. Elsewhere (headless, tools) they are drawn once and kept. The game's options set it.
-    /// </summary>
-    public static bool ForgetWithMenu { get => Forgetting.Value; set => Forgetting.Value = value; }
-
-    // Counts forgets of the pictures, which all runtimes share (a forgotten one is drawn again when read).
-    private static int generation;
-
-    /// <summary>Drops the pixels of every wheel picture that was drawn but never shown (they are drawn again when read).</summary>
-    public static void ForgetUnshown()
-    {
-        Interlocked.Increment(ref generation);
-        foreach (var sprite in MadeOnDemand)
-            sprite.Forget();
-    }
-
-    /// <summary>
-    /// Draws the pictures now, one after another, unless <see cref="ForgetUnshown"/> runs meanwhile:
-    /// then it stops, and forgets the one it was drawing.
-    /// </summary>
-    public static void PrefetchWhileWanted(IEnumerable<Sprite> sprites)
-    {
-        int wanted = Volatile.Read(ref generation);
-        foreach (var sprite in sprites)
-        {
-            if (Volatile.Read(ref generation) != wanted)
-                return;
-            sprite.Prefetch();
-            if (Volatile.Read(ref generation) != wanted)
-            {
-                sprite.Forget();
-                return;
-            }
-        }
-    }
-
-    private static Sprite BuildFace(int segments, float firstStart)
+    internal static Sprite BuildFace(int segments, float firstStart)
     {
         const float c = FaceSize / 2f;
         var canvas = new SpriteCanvas(FaceSize, FaceSize);
@@ -155,7 +94,7 @@ public static class WheelArt
         return Shape.Polygon(points.ToArray());
     }
 
-    private static Sprite BuildHub()
+    internal static Sprite BuildHub()
     {
         const int size = 180;
         const float c = size / 2f;
@@ -171,7 +110,7 @@ public static class WheelArt
         return canvas.ToSprite("wheel/hub");
     }
 
-    private static Sprite BuildPointer()
+    internal static Sprite BuildPointer()
     {
         const int w = 120, h = 170;
         var canvas = new SpriteCanvas(w, h);
@@ -189,7 +128,7 @@ public static class WheelArt
         return canvas.ToSprite("wheel/pointer");
     }
 
-    private static Sprite BuildCoinPile(int coins)
+    internal static Sprite BuildCoinPile(int coins)
     {
         const int size = 256;
         var canvas = new SpriteCanvas(size, size);

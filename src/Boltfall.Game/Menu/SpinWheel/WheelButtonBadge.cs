@@ -6,7 +6,7 @@ using Boltfall.Engine.Tweening;
 namespace Boltfall.Game.Menu.SpinWheel;
 
 /// <summary>The "FREE" badge on the menu's wheel button: shown, gently pulsing, while a free spin waits.</summary>
-public sealed class WheelButtonBadge : Component
+public sealed class WheelButtonBadge : GameComponent
 {
     public SceneObject? Badge;
 
@@ -17,13 +17,13 @@ public sealed class WheelButtonBadge : Component
     private bool shown;
 
     /// <summary>True when the wheel would offer its free spin now (it was never spun, a spin was cut short, or ten minutes have passed).</summary>
-    public static bool FreeSpinReady(DateTime now)
+    public static bool FreeSpinReady(PrefDatabase prefs, DateTime now)
     {
-        if (PrefStore.GetInt(SpinWheelManager.FirstSpinDoneKey, 0) == 0 || PrefStore.GetInt(SpinWheelManager.SpinOwedKey, 0) == 1)
+        if (prefs.GetInt(SpinWheelManager.FirstSpinDoneKey, 0) == 0 || prefs.GetInt(SpinWheelManager.SpinOwedKey, 0) == 1)
             return true;
-        if (!PrefStore.HasKey(SpinWheelManager.LastSpinTimeKey))
+        if (!prefs.HasKey(SpinWheelManager.LastSpinTimeKey))
             return false;
-        if (!SpinTimeText.TryRead(PrefStore.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var last))
+        if (!SpinTimeText.TryRead(prefs.GetString(SpinWheelManager.LastSpinTimeKey, ""), now, out var last))
             return true;
         return (now - last).TotalSeconds >= SpinWheelManager.SecondsBetweenSpins;
     }
@@ -40,7 +40,7 @@ public sealed class WheelButtonBadge : Component
     private void Refresh()
     {
         nextCheck = 1f;
-        bool ready = Wheel is not { IsSpinning: true } && FreeSpinReady(Runtime.Clock.Now);
+        bool ready = Wheel is not { IsSpinning: true } && FreeSpinReady(Services.Prefs, Services.Clock.Now);
         if (Badge is null || ready == shown && Badge.ActiveSelf == ready)
             return;
         shown = ready;

@@ -1,4 +1,3 @@
-using Boltfall.Engine.Core;
 using Boltfall.Engine.Physics;
 
 namespace Boltfall.Game.Menu.SpinWheel;
@@ -17,7 +16,7 @@ public static class WheelLayer
     {
         if (!Physics2D.Settings.FirstApply(nameof(WheelLayer)))
             return;
-        Layers.Define(Index, "Wheel");
+        Physics2D.Settings.NameLayer(Index, "Wheel");
         for (int b = 0; b < 32; b++)
             Physics2D.SetLayerCollision(Index, b, b == Index);
     }

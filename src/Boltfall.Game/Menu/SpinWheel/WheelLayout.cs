@@ -16,9 +16,6 @@ public static class WheelLayout
     /// <summary>Local angle where segment 0 starts, counter-clockwise from the right (y up).</summary>
     public const float FirstSegmentStart = 30f;
 
-    /// <summary>Direction of the pointer from the wheel's centre: straight up.</summary>
-    public const float PointerDegrees = 90f;
-
     /// <summary>The prize (segment number) of each segment in turn, counter-clockwise from segment 0.</summary>
     public static readonly int[] Prizes = [0, 6, 2, 1, 5, 4, 3];
 

@@ -19,18 +19,19 @@ public static class WheelTimeBonus
     /// <summary>Most seconds kept at once (a hand-edited store gives no more).</summary>
     public const int MaxPending = 3600;
 
-    /// <summary>Seconds waiting for the next level; a damaged value reads as within 0 and the maximum.</summary>
-    public static int Pending => Math.Clamp(PrefStore.GetInt(Key, 0), 0, MaxPending);
-
-    public static void Add(int seconds) => PrefStore.SetInt(Key, (int)Math.Min((long)Pending + Math.Max(0, seconds), MaxPending));
+    /// <summary>Seconds waiting for the next level in <paramref name="prefs"/>; a damaged value reads as within 0 and the maximum.</summary>
+    public static int Pending(PrefDatabase prefs) => Math.Clamp(prefs.GetInt(Key, 0), 0, MaxPending);
 
     /// <summary>At a level's start: adds the waiting seconds to the countdown, shows them and clears them.</summary>
-    public static void ApplyAtLevelStart(Timer timer)
+    public static void ApplyAtLevelStart(Timer timer) => ApplyAtLevelStart(timer, GameServices.Of(timer.SceneObject.Runtime).Prefs);
+
+    /// <summary>At a level's start: adds the seconds waiting in <paramref name="prefs"/> to the countdown, shows them and clears them.</summary>
+    public static void ApplyAtLevelStart(Timer timer, PrefDatabase prefs)
     {
-        int seconds = Pending;
+        int seconds = Pending(prefs);
         if (seconds <= 0)
             return;
-        PrefStore.SetInt(Key, 0);
+        prefs.SetInt(Key, 0);
         timer.timeRemaining += seconds;
         timer.DisplayTime(timer.timeRemaining);
         SceneObject.FindObjectOfType<TimeBonusBadge>()?.Show(seconds);

@@ -46,13 +46,19 @@ public sealed class ToastManager : Component, IOverlayRenderable
     public object? currentActivity;
 
     /// <summary>The live toast manager of the current runtime.</summary>
-    public static ToastManager? Instance =>
-        instance != null && !instance.IsDestroyed && Runtime.HasCurrent && instance.SceneObject.Runtime == Runtime.Current ? instance : null;
+    public static ToastManager? Instance => Runtime.HasCurrent ? Of(Runtime.Current) : null;
+
+    /// <summary>The live toast manager of <paramref name="runtime"/>, or null.</summary>
+    public static ToastManager? Of(Runtime runtime) =>
+        Instances.Get(runtime) is { } live && !live.IsDestroyed && live.SceneObject.Runtime == runtime ? live : null;
 
     /// <summary>The toast manager of the current runtime, created (surviving scene loads) when there is none.</summary>
-    public static ToastManager Ensure()
+    public static ToastManager Ensure() => Ensure(Runtime.Current);
+
+    /// <summary>The toast manager of <paramref name="runtime"/> (the one building its scene), created when there is none.</summary>
+    public static ToastManager Ensure(Runtime runtime)
     {
-        if (Instance is { } live)
+        if (Of(runtime) is { } live)
             return live;
         return new SceneObject("ToastManager").AddComponent<ToastManager>();
     }
@@ -61,9 +67,6 @@ public sealed class ToastManager : Component, IOverlayRenderable
 
     /// <summary>The message on screen, or null.</summary>
     public string? Showing => showing?.Message;
-
-    /// <summary>Real seconds the message on screen has been up.</summary>
-    public float ShowingFor => showing is null ? 0f : elapsed;
 
     /// <summary>Toasts waiting behind the one shown.</summary>
     public int Waiting => waiting.Count;

@@ -14,12 +14,17 @@ public sealed class AnalyticsApp
     public string Name => "[DEFAULT]";
 
     /// <summary>The default application object of the current runtime.</summary>
-    public static AnalyticsApp DefaultInstance => Apps.Get(Runtime.Current);
+    public static AnalyticsApp DefaultInstance => DefaultOf(Runtime.Current);
+
+    /// <summary>The default application object of <paramref name="runtime"/>.</summary>
+    public static AnalyticsApp DefaultOf(Runtime runtime) => Apps.Get(runtime);
 
     /// <summary>Checks, and where it can fixes, the platform services the SDK depends on; finishes later.</summary>
-    public static DependencyCheck CheckAndFixDependenciesAsync()
+    public static DependencyCheck CheckAndFixDependenciesAsync() => CheckAndFixDependenciesAsync(Runtime.Current);
+
+    /// <summary>The check of <paramref name="runtime"/>'s platform services; finishes later.</summary>
+    public static DependencyCheck CheckAndFixDependenciesAsync(Runtime runtime)
     {
-        var runtime = Runtime.Current;
         var settings = SimulatedAnalytics.For(runtime);
         var dispatcher = PlatformDispatcher.For(runtime);
         var check = new DependencyCheck(dispatcher);

@@ -24,11 +24,8 @@ public abstract class FullScreenAd
     public string AdUnitId { get; }
     public FullScreenAdState State { get; internal set; } = FullScreenAdState.Ready;
 
-    /// <summary>Set when the ad's lifetime has run out (tests set it through the network).</summary>
-    public bool IsExpired { get; internal set; }
-
-    /// <summary>True while the ad is loaded, unexpired and not yet shown.</summary>
-    public bool CanShowAd() => State == FullScreenAdState.Ready && !IsExpired;
+    /// <summary>True while the ad is loaded and not yet shown.</summary>
+    public bool CanShowAd() => State == FullScreenAdState.Ready;
 
     public ResponseInfo GetResponseInfo() => responseInfo;
 

@@ -86,12 +86,6 @@ internal static class OverlayPainter
         r.DrawText(text, centre - extent / 2f, size, color);
     }
 
-    public static void TextLeft(IRenderer r, string text, Vector2 leftMiddle, float size, Color color)
-    {
-        var extent = r.MeasureText(text, size);
-        r.DrawText(text, new Vector2(leftMiddle.X, leftMiddle.Y - extent.Y / 2f), size, color);
-    }
-
     /// <summary>A pill with a label, sized to the label.</summary>
     public static Rect Badge(IRenderer r, string text, Vector2 topLeft, float size, Color fill, Color ink)
     {

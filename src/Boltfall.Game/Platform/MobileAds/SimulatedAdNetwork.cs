@@ -94,9 +94,6 @@ public sealed partial class SimulatedAdNetwork
 
     public FullScreenAd? ShownAd => Presentation?.Ad;
 
-    /// <summary>Events waiting for the next frame step.</summary>
-    public int QueuedEvents => events.Count;
-
     // Direct controls.
 
     /// <summary>Answers a pending request with an ad, whatever its unit or the fill rate.</summary>
@@ -152,9 +149,6 @@ public sealed partial class SimulatedAdNetwork
 
     /// <summary>The next show request fails with this message.</summary>
     public void FailNextShow(string message = "Internal error.") => failNextShow = message;
-
-    /// <summary>Lets a loaded ad's lifetime run out, so it can no longer be shown.</summary>
-    public static void Expire(FullScreenAd ad) => ad.IsExpired = true;
 
     /// <summary>Reports the application going to the background or coming back.</summary>
     public void RaiseAppState(AppState state)
@@ -216,7 +210,6 @@ public sealed partial class SimulatedAdNetwork
         EnsureHost();
         string? refusal = ad.IsDestroyed ? "The ad has been destroyed."
             : ad.State != FullScreenAdState.Ready ? "The ad has already been shown."
-            : ad.IsExpired ? "The ad has expired."
             : Presentation is not null ? "Another full-screen ad is already showing."
             : failNextShow;
         failNextShow = null;
@@ -285,7 +278,7 @@ public sealed partial class SimulatedAdNetwork
     private LoadAdError? Decide(PendingAdLoad load)
     {
         string unit = load.AdUnitId;
-        if (Network.Reachability == NetworkReachability.NotReachable)
+        if (Network.ReachabilityOf(runtime) == NetworkReachability.NotReachable)
             return new LoadAdError(LoadAdError.NetworkError, "Network error.", NewResponse(load));
         if (unit.Length == 0)
             return new LoadAdError(LoadAdError.InvalidRequest, "Invalid request: the ad unit ID is empty.", NewResponse(load));
