@@ -87,7 +87,7 @@ public sealed partial class GameHandler
 
     public void RemoveScrewSfx() => PlaySfx(PowerUp.ScrewDestroy.Sound(this));
 
-    private void AskForReward(AdsController.OnAdSuccess reward, string reason) => RewardedRequest.Ask(Runtime.Log, reward, reason, "Rewarded");
+    private void AskForReward(AdsController.OnAdSuccess reward, string reason) => RewardedRequest.Ask(Services.Ads, Services.Log, reward, reason, "Rewarded");
 
     /// <summary>Keeps the power-up buttons and the screw progress in line with the stock, flags and screws done.</summary>
     public IEnumerator updateProgressBar()

@@ -240,5 +240,5 @@ public sealed partial class GameHandler : GameComponent, ILevelNavigation
     internal void PlaySfx(AudioClip? clip) => Audio?.PlaySfx(clip);
 
     /// <summary>Asks the ad facade for an interstitial; a failure there never stops play.</summary>
-    internal void RequestInterstitial() => AdCalls.RequestInterstitial(Services.Ads, Runtime.Log);
+    internal void RequestInterstitial() => AdCalls.RequestInterstitial(Services.Ads, Services.Log);
 }

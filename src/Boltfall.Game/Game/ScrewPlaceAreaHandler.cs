@@ -4,7 +4,7 @@ using Boltfall.Game.Ads;
 namespace Boltfall.Game.Game;
 
 /// <summary>A hole: whether it takes a screw now, and its lock behind a rewarded ad.</summary>
-public sealed class ScrewPlaceAreaHandler : Component
+public sealed class ScrewPlaceAreaHandler : GameComponent
 {
     public bool CanPlaceScrew;
     public ActionList Action = new();
@@ -32,7 +32,7 @@ public sealed class ScrewPlaceAreaHandler : Component
     internal void ScrewInside() => SceneObject.Layer = Layers.Default;
 
     /// <summary>Asks for the rewarded ad that unlocks this hole.</summary>
-    public void UnlockScrewPlaceWithAD() => RewardedRequest.Ask(Runtime.Log, GiveReward, "Extra Hole", "Extra hole");
+    public void UnlockScrewPlaceWithAD() => RewardedRequest.Ask(Services.Ads, Services.Log, GiveReward, "Extra Hole", "Extra hole");
 
     /// <summary>Reward of the unlock ad: the hole is free for the rest of the level.</summary>
     public void GiveReward()

@@ -95,7 +95,7 @@ public sealed class Timer : GameComponent
     }
 
     /// <summary>The revive panel's extra-time control: asks for a rewarded ad.</summary>
-    public void WatchVideoToGetTime() => RewardedRequest.Ask(Runtime.Log, TimeReward, "Extra Time", "Extra time");
+    public void WatchVideoToGetTime() => RewardedRequest.Ask(Services.Ads, Services.Log, TimeReward, "Extra Time", "Extra time");
 
     /// <summary>Reward of the extra-time ad: the clock restarts at 60 s.</summary>
     public void TimeReward()

@@ -67,7 +67,7 @@ public sealed class ModesAndLevelsHandler : GameComponent
         if (wallet is not null)
             wallet.Changed += OnCoinsChanged;
         PlayCharacterAnim();
-        AdCalls.ShowBanner(AdsController.instance);
+        AdCalls.ShowBanner(Services.Ads);
     }
 
     /// <summary>Number of level buttons: every child of the grid but the last.</summary>
@@ -164,7 +164,7 @@ public sealed class ModesAndLevelsHandler : GameComponent
 
     public void SelectLevel(int LevelNo)
     {
-        AdCalls.RequestInterstitial(AdsController.instance, Runtime.Log);
+        AdCalls.RequestInterstitial(Services.Ads, Services.Log);
         SelectLevelWITHOUTLevel(LevelNo);
     }
 
