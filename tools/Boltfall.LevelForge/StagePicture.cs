@@ -12,7 +12,7 @@ internal static class StagePicture
     public static void Write(int mode, int level, StageKind kind, string path, float settleSeconds = 0f)
     {
         var runtime = new Runtime();
-        runtime.RegisterScene(new SceneDefinition(0, "Preview", s => LevelContentBuilder.BuildPreview(s, mode, level, kind)));
+        runtime.RegisterScene(new SceneDefinition(0, "Preview", _ => LevelContentBuilder.BuildPreview(mode, level, kind)));
         runtime.LoadSceneNow(0);
         var host = new HeadlessHost(runtime);
         host.Step();

@@ -21,6 +21,9 @@ public sealed class DeadEndWatch : Component
 
     public SceneObject? NoMovesPanel;
 
+    /// <summary>The level controller whose stage is watched (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     /// <summary>The position at rest last seen, null while none has been.</summary>
     public StagePosition? Position { get; private set; }
 
@@ -48,7 +51,7 @@ public sealed class DeadEndWatch : Component
 
     protected override void Update()
     {
-        var gh = GameHandler.Instance;
+        var gh = Game;
         if (gh is null || gh.IsLevelComplete || gh.timer is not { timeRemaining: > 0f })
             return;
         Collect();

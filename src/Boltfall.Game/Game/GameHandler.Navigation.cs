@@ -12,20 +12,26 @@ public sealed partial class GameHandler
     /// <summary>Seconds the loading panel fills before a scene change.</summary>
     public const float LoadingTime = 5f;
 
+    /// <summary>The scene's loading panel, which every way out goes through (set by the scene builder).</summary>
+    public LoadingHandler? Loading;
+
+    /// <summary>The scene's settings panel, shown as the pause panel (set by the scene builder).</summary>
+    public SettingHandler? Settings;
+
     public void Next()
     {
-        GameConstaint.Level_Selected++;
-        if (GameConstaint.Level_Selected >= LevelsPerMode)
+        Stored.Level_Selected++;
+        if (Stored.Level_Selected >= LevelsPerMode)
         {
-            GameConstaint.Level_Selected = 0;
+            Stored.Level_Selected = 0;
             SetNextMode();
         }
-        LoadingHandler.Instance?.ShowLoading(GameScenes.Level, false, LoadingTime);
+        Loading?.ShowLoading(GameScenes.Level, false, LoadingTime);
     }
 
-    public void Home() => LoadingHandler.Instance?.ShowLoading(GameScenes.Menu, false, LoadingTime);
+    public void Home() => Loading?.ShowLoading(GameScenes.Menu, false, LoadingTime);
 
-    public void Retry() => LoadingHandler.Instance?.ShowLoading(GameScenes.Level, false, LoadingTime);
+    public void Retry() => Loading?.ShowLoading(GameScenes.Level, false, LoadingTime);
 
     public void HomeFromFail() => StartCoroutine(LeaveAfterAd(GameScenes.Menu));
 
@@ -35,14 +41,14 @@ public sealed partial class GameHandler
     {
         RequestInterstitial();
         yield return new WaitForSeconds(0.2f);
-        LoadingHandler.Instance?.ShowLoading(scene, false, LoadingTime);
+        Loading?.ShowLoading(scene, false, LoadingTime);
     }
 
     /// <summary>Picks a random level of the selected mode: from 1 up to, not including, one less than the level count.</summary>
     public void SetNextMode()
     {
-        int count = Level_Parent[GameConstaint.Mode_Selected].ChildCount;
-        GameConstaint.Level_Selected = Runtime.Random.Range(1, count - 1);
+        int count = Level_Parent[Stored.Mode_Selected].ChildCount;
+        Stored.Level_Selected = Runtime.Random.Range(1, count - 1);
     }
 
     /// <summary>The mode-unlock panel's button: a random level of this mode, then the menu at once.</summary>
@@ -60,7 +66,7 @@ public sealed partial class GameHandler
     }
 
     /// <summary>The pause button: the settings panel as pause panel; play goes on behind it.</summary>
-    public void OpenSetting() => SettingHandler.Instance?.OpenSettings("PAUSE", true);
+    public void OpenSetting() => Settings?.OpenSettings("PAUSE", true);
 
-    public void UiBtnClickSfx() => AudioManager.instance?.PlaySfx(btnClickClip);
+    public void UiBtnClickSfx() => PlaySfx(btnClickClip);
 }

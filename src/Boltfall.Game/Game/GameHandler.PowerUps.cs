@@ -22,13 +22,16 @@ public sealed partial class GameHandler
     public void ScrewDestroyReward() => GrantUse(PowerUp.ScrewDestroy);
 
     /// <summary>True when <paramref name="power"/> is armed and has a use in stock.</summary>
-    private bool IsReady(PowerUp power) => Armed == power.Kind && power.Stock >= 1;
+    private bool IsReady(PowerUp power) => Armed == power.Kind && Stock(power) >= 1;
+
+    /// <summary>Uses of <paramref name="power"/> in stock.</summary>
+    internal int Stock(PowerUp power) => power.StockIn(Services.Prefs);
 
     // A button with uses in stock arms its power-up, or takes it back; with none it asks for the ad,
     // whose reward adds a use without arming.
     private void Press(PowerUp power)
     {
-        if (power.Stock >= 1)
+        if (Stock(power) >= 1)
         {
             Armed = Armed == power.Kind ? PowerUpKind.None : power.Kind;
             return;
@@ -38,18 +41,21 @@ public sealed partial class GameHandler
 
     private void GrantUse(PowerUp power)
     {
-        power.Stock++;
+        power.StoreStock(Services.Prefs, Stock(power) + 1);
         SetText();
     }
 
     // A use has been made: one less in stock, its sound, and it is no longer armed.
     private void Spend(PowerUp power)
     {
-        power.Stock--;
+        power.StoreStock(Services.Prefs, Stock(power) - 1);
         SetText();
-        AudioManager.instance?.PlaySfx(power.Sound(this));
+        PlaySfx(power.Sound(this));
         Armed = PowerUpKind.None;
     }
+
+    /// <summary>Arms <paramref name="kind"/> (none: takes back the one armed), whatever was armed before.</summary>
+    internal void Arm(PowerUpKind kind) => Armed = kind;
 
     private void SetArmed(PowerUpKind kind, bool armed)
     {
@@ -77,11 +83,11 @@ public sealed partial class GameHandler
         GetFreeScrewSpace();
     }
 
-    public void DrillBtnSfx() => AudioManager.instance?.PlaySfx(PowerUp.Drill.Sound(this));
+    public void DrillBtnSfx() => PlaySfx(PowerUp.Drill.Sound(this));
 
-    public void RemoveScrewSfx() => AudioManager.instance?.PlaySfx(PowerUp.ScrewDestroy.Sound(this));
+    public void RemoveScrewSfx() => PlaySfx(PowerUp.ScrewDestroy.Sound(this));
 
-    private void AskForReward(AdsController.OnAdSuccess reward, string reason) => RewardedRequest.Ask(Runtime.Log, reward, reason, "Rewarded");
+    private void AskForReward(AdsController.OnAdSuccess reward, string reason) => RewardedRequest.Ask(Services.Ads, Services.Log, reward, reason, "Rewarded");
 
     /// <summary>Keeps the power-up buttons and the screw progress in line with the stock, flags and screws done.</summary>
     public IEnumerator updateProgressBar()
@@ -102,7 +108,7 @@ public sealed partial class GameHandler
     private void ShowButton(PowerUp power)
     {
         var parts = power.Parts(this);
-        bool none = power.Stock <= 0;
+        bool none = Stock(power) <= 0;
         parts.Ad?.SetActive(none);
         parts.Count?.SetActive(!none);
         parts.Highlight?.SetActive(!none && Armed == power.Kind);

@@ -14,9 +14,8 @@ public sealed partial class GameHandler
     /// <summary>Coins a won level pays.</summary>
     public const int WinCoins = 100;
 
-
-    // The trophy of this win was stored by the win itself; the leaderboard only shows it.
-    private bool trophyStored;
+    /// <summary>The scene's trophy list, shown after every second win (set by the scene builder).</summary>
+    public LeaderboardManager? Leaderboard;
 
     public void PlankEasyFree()
     {
@@ -30,7 +29,7 @@ public sealed partial class GameHandler
         TotalNoOfPlanksHARD--;
         if (TotalNoOfPlanksHARD > 0)
             return;
-        if (GameConstaint.Level_Selected % 2 == 1)
+        if (Stored.Level_Selected % 2 == 1)
             BonusStart();
         else
         {
@@ -132,23 +131,22 @@ public sealed partial class GameHandler
         }
         Pulse(HapticPattern.Success);
         // The win's coins and the progress they pay for reach the disk together or not at all.
-        int won = GameConstaint.Unlocked_Level + 1;
-        // The trophy is the win's, not the leaderboard's: a player who leaves or quits before
-        // the leaderboard comes up still has it.
-        trophyStored = won % 2 == 0;
-        var record = new PrefWrites().SetInt(GameConstaint.UnlockedLevelKey(GameConstaint.Mode_Selected), won);
+        int won = Stored.Unlocked_Level + 1;
+        var record = new PrefWrites().SetInt(PlayerProgress.UnlockedLevelKey(Stored.Mode_Selected), won);
         if (won > LevelsPerMode)
             record.SetInt(Prefs.LEVEL_SELECTED, 0);
-        if (trophyStored)
-            record.SetInt(Prefs.TROPHIES, PrefStore.GetInt(Prefs.TROPHIES, 0) + 1);
+        // The trophy is the win's, not the leaderboard's: a player who leaves or quits before
+        // the leaderboard comes up still has it.
+        if (EarnsTrophy(won))
+            record.SetInt(Prefs.TROPHIES, Services.Prefs.GetInt(Prefs.TROPHIES, 0) + 1);
         record.SetInt(Prefs.CAN_PLAY_ANIM, 1);
         Wallet.Pay(WinCoins, CoinSource.Win, record);
         SetText();
-        if (GameConstaint.Mode_Selected < Level_Parent.Length - 1)
+        if (Stored.Mode_Selected < Level_Parent.Length - 1)
             ModeUnlockPannel?.SetActive(true);
         Complete?.SetActive(true);
         StartCoroutine(ShowLeaderboard());
-        AudioManager.instance?.PlaySfxOnSource(levelCompleteClip, 1);
+        Audio?.PlaySfxOnSource(levelCompleteClip, 1);
         PlayCelebration();
     }
 
@@ -159,7 +157,7 @@ public sealed partial class GameHandler
         if (IsLevelComplete)
             return;
         RequestInterstitial();
-        AudioManager.instance?.PlaySfxOnSource(levelFailedClip, 1);
+        Audio?.PlaySfxOnSource(levelFailedClip, 1);
         LevelFailedPannel?.SetActive(true);
     }
 
@@ -172,21 +170,20 @@ public sealed partial class GameHandler
         LeaderboardPanel?.SetActive(false);
         LevelCompeletPannel?.SetActive(true);
         yield return new WaitForSeconds(1f);
-        if (GameConstaint.Unlocked_Level % 2 == 0)
+        // The win stored the trophy the leaderboard shows.
+        if (EarnsTrophy(Stored.Unlocked_Level))
         {
             yield return new WaitForSeconds(2f);
             LeaderboardPanel?.SetActive(true);
-            if (!trophyStored)
-                AddTrophy();
-            trophyStored = false;
-            LeaderboardManager.instance?.SetupLeaderboard();
+            Leaderboard?.SetupLeaderboard();
             yield return new WaitForSeconds(4f);
         }
         SetResultButtons(true);
         LeaderboardPanel?.SetActive(false);
     }
 
-    private static void AddTrophy() => PrefStore.SetInt(Prefs.TROPHIES, PrefStore.GetInt(Prefs.TROPHIES, 0) + 1);
+    // Every second win of a mode earns a trophy: the one that leaves its progress even.
+    private static bool EarnsTrophy(int progress) => progress % 2 == 0;
 
     private void SetResultButtons(bool interactable)
     {

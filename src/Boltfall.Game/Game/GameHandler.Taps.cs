@@ -83,7 +83,7 @@ public sealed partial class GameHandler
         {
             Pulse(HapticPattern.HeavyImpact);
             SceneObject.Destroy(obj);
-            screwsDone++;
+            CountScrewDone();
             Spend(PowerUp.ScrewDestroy);
         }
     }
@@ -97,14 +97,14 @@ public sealed partial class GameHandler
         if (SelectedScrew != null && h.CanPlaceScrew && !h.UnlockWithAd)
         {
             // A tap on the rim of a hole another screw sits in would put a second screw there.
-            if (HoleState.Filled(h, SelectedScrew))
+            if (HoleState.Filled(this, h, SelectedScrew))
             {
                 Refuse(Refusal.FilledHole, world);
                 UnSelectAllScrew();
                 return false;
             }
             SelectedScrew!.GetComponent<ScrewHandler>()?.PlaceScrew(obj.Transform);
-            AudioManager.instance?.PlaySfx(btnClickClip);
+            PlaySfx(btnClickClip);
             return false;
         }
         bool asked = h.UnlockWithAd;
@@ -136,6 +136,7 @@ public sealed partial class GameHandler
         {
             var hole = SceneObject.Instantiate(ScrewSpace, new Vector3(world.X, world.Y, -3f));
             DrilledHoles.Add(hole);
+            Connect(hole);
             var p = hole.Transform.LocalPosition;
             hole.Transform.LocalPosition = new Vector3(p.X, p.Y, 2f);
             if (DrillScale() is { } scale)
@@ -149,11 +150,23 @@ public sealed partial class GameHandler
     {
         if (!ezLevelDone)
             return null;
-        int level = GameConstaint.Level_Selected;
+        int level = Stored.Level_Selected;
         if (level == 15)
             return DrillScaleLevel15;
         return level + 1 > 16 ? DrillScaleLater : null;
     }
+
+    /// <summary>A screw reports that it was lifted: it is the selection now.</summary>
+    internal void ScrewLifted(SceneObject screw) => SelectedScrew = screw;
+
+    /// <summary>A screw reports that it was dropped: nothing is selected.</summary>
+    internal void ScrewDropped() => SelectedScrew = null;
+
+    /// <summary>A screw reports its first move into a hole in this stage.</summary>
+    internal void ScrewPlacedFirstTime() => CountScrewDone();
+
+    // A screw of the stage is done: moved into a hole for the first time, or removed.
+    private void CountScrewDone() => screwsDone++;
 
     /// <summary>Drops the current selection unless it is <paramref name="Screw"/>.</summary>
     public void UnSelectScrew(SceneObject Screw)

@@ -13,10 +13,12 @@ using Boltfall.Game.Progress;
 namespace Boltfall.Game.Game;
 
 /// <summary>
-/// The controller of the level scene. This file holds its fields and the level start; the tap
-/// step, stages, navigation and power-ups are in the other GameHandler files.
+/// The controller of the level scene, and the one writer of the level's play state: the selection,
+/// the counts, the stage and the outcome. The screws, holes, boards and fall trigger it is handed
+/// (<see cref="Connect"/>) report to it. This file holds its fields and the level start; the tap
+/// step, stages, navigation, power-ups and parts are in the other GameHandler files.
 /// </summary>
-public sealed partial class GameHandler : Component, ILevelNavigation
+public sealed partial class GameHandler : GameComponent, ILevelNavigation
 {
     /// <summary>Levels in a mode.</summary>
     public const int LevelsPerMode = 30;
@@ -99,6 +101,9 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     public AudioClip? drillBoardClip;
     public AudioClip? screwRemoveClip;
 
+    /// <summary>The scene's sound player (set by the scene builder).</summary>
+    public AudioManager? Audio;
+
     /// <summary>The answer to a tap the board does not take (shake, "no" sound, the rule's toast once).</summary>
     public RefusedTap? Refusals;
 
@@ -114,46 +119,45 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     /// <summary>True in the development editor only; the desktop build never is one.</summary>
     public static bool IsEditor { get => Editors.Value; set => Editors.Value = value; }
 
+    /// <summary>The stored mode, level, unlocks and power-up counts this level plays by.</summary>
+    internal PlayerProgress Stored => Services.Progress;
+
     protected override void Awake()
     {
         Instance = this;
         if (IsEditor && IsTest)
-            GameConstaint.Level_Selected = LevelNo;
+            Stored.Level_Selected = LevelNo;
     }
 
     protected override void Start() => StartCoroutine(StartSequence());
 
+    /// <summary>The level a stored level plays as: one past the last of a mode plays as the first.</summary>
+    public static int PlayedLevel(int stored) => stored >= LevelsPerMode ? 0 : stored;
+
     /// <summary>The level object of the stored mode and level, read at the moment of use.</summary>
-    public Transform CurrentLevel => Level_Parent[GameConstaint.Mode_Selected].GetChild(GameConstaint.Level_Selected);
+    public Transform CurrentLevel => Level_Parent[Stored.Mode_Selected].GetChild(Stored.Level_Selected);
 
     private IEnumerator StartSequence()
     {
         progressSlider?.SceneObject.SetActive(false);
-        if (GameConstaint.Level_Selected >= LevelsPerMode)
-            GameConstaint.Level_Selected = 0;
+        int stored = Stored.Level_Selected;
+        if (PlayedLevel(stored) != stored)
+            Stored.Level_Selected = PlayedLevel(stored);
         // A stored mode or level that names nothing here (a damaged or hand-edited store) plays as 0.
-        int mode = GameConstaint.CheckedModeSelected(Level_Parent.Length);
-        GameConstaint.CheckedLevelSelected(Level_Parent.Length > 0 ? Level_Parent[mode].ChildCount : 0);
-        timer = SceneObject.FindObjectOfType<Timer>();
+        int mode = Stored.CheckedModeSelected(Level_Parent.Length);
+        Stored.CheckedLevelSelected(Level_Parent.Length > 0 ? Level_Parent[mode].ChildCount : 0);
         var level = CurrentLevel;
         level.SceneObject.SetActive(true);
         level.GetChild(0).SceneObject.SetActive(true);
         TotalNoOfPlanks = SceneObject.CountWithTag(GameTags.PlankEasy);
-        timer!.StartTimer(GameConstaint.Level_Selected < 10 ? 360 : 450);
+        timer!.StartTimer(Stored.Level_Selected < 10 ? 360 : 450);
         Menu.SpinWheel.WheelTimeBonus.ApplyAtLevelStart(timer);
-        IsHelpLevel = GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected == 0;
+        IsHelpLevel = Stored.Mode_Selected == 0 && Stored.Level_Selected == 0;
         if (LevelTxt is not null)
-            LevelTxt.Text = "LEVEL " + (GameConstaint.Level_Selected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LevelTxt.Text = "LEVEL " + (Stored.Level_Selected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetText();
         screwsTotal = level.GetChild(0).GetChild(1).ChildCount;
-        try
-        {
-            AdsController.instance!.admobController!.ShowBannerAd(1);
-        }
-        catch (Exception)
-        {
-            // The banner is optional; play goes on without it.
-        }
+        AdCalls.ShowBanner(Services.Ads);
         try
         {
             SetupNutsAndBoards();
@@ -186,7 +190,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     /// <summary>Puts the selected board skin and nut skin on the level's screws.</summary>
     public void SetupNutsAndBoards()
     {
-        var s = SaveSystem.Instance!.DataFields;
+        var s = Services.Save!.DataFields;
         foreach (var b in Boards)
             b.SetActive(false);
         // A save may name a skin this scene does not have (a longer status array, a hand edit): skin 0 then, as the shop shows.
@@ -197,7 +201,7 @@ public sealed partial class GameHandler : Component, ILevelNavigation
         var level = CurrentLevel;
         SkinScrews(level.GetChild(0).GetChild(1), nut);
         SkinScrews(level.GetChild(1).GetChild(1), nut);
-        if ((GameConstaint.Level_Selected + 1) % 4 == 0)
+        if ((Stored.Level_Selected + 1) % 4 == 0)
             SkinScrews(level.GetChild(2).GetChild(1), nut);
     }
 
@@ -221,27 +225,20 @@ public sealed partial class GameHandler : Component, ILevelNavigation
     /// <summary>Shows the coin balance.</summary>
     public void SetText()
     {
-        if (CoinTxt is not null && SaveSystem.Instance is not null)
-            CoinTxt.Text = SaveSystem.Instance.DataFields.totalCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (CoinTxt is not null && Services.Wallet is { } wallet)
+            CoinTxt.Text = wallet.Balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A haptic pulse, given only while the vibration switch is on.</summary>
-    internal static void Pulse(HapticPattern pattern)
+    internal void Pulse(HapticPattern pattern)
     {
-        if (PrefStore.GetInt(SettingHandler.VibrationKey, 1) == 1)
+        if (Services.Prefs.GetInt(SettingHandler.VibrationKey, 1) == 1)
             Haptics.Pulse(pattern);
     }
 
+    /// <summary>Plays an effect on the scene's ordinary source.</summary>
+    internal void PlaySfx(AudioClip? clip) => Audio?.PlaySfx(clip);
+
     /// <summary>Asks the ad facade for an interstitial; a failure there never stops play.</summary>
-    internal void RequestInterstitial()
-    {
-        try
-        {
-            AdsController.instance?.ShowAd(AdNetwork.ADMOB, AdType.INTERSTITIAL);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Interstitial request failed: " + e.Message);
-        }
-    }
+    internal void RequestInterstitial() => AdCalls.RequestInterstitial(Services.Ads, Services.Log);
 }

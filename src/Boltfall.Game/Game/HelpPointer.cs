@@ -36,6 +36,9 @@ public sealed class HelpPointer : Component
     /// <summary>The dead-end search, whose way from the position in play the idle hand shows.</summary>
     public DeadEndWatch? Watch;
 
+    /// <summary>The level controller whose level the hand teaches (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     private string? hintKey;
     private (Transform Screw, Transform Hole)? hint;
     private Vector3 hintFrom;
@@ -52,7 +55,7 @@ public sealed class HelpPointer : Component
 
     protected override void Update()
     {
-        var gh = GameHandler.Instance;
+        var gh = Game;
         if (gh is null || Hand is null)
             return;
         var shown = Lesson(gh) ?? IdleHint(gh);

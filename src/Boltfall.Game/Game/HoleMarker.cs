@@ -16,6 +16,9 @@ public sealed class HoleMarker : Component
 
     public ScrewPlaceAreaHandler? Area;
     public SpriteRenderer? Marker;
+
+    /// <summary>The level controller whose lifted screw the marker answers (set by the scene builder).</summary>
+    public GameHandler? Game;
     private float clock;
 
     /// <summary>True while the marker shows.</summary>
@@ -25,9 +28,9 @@ public sealed class HoleMarker : Component
     {
         if (Area is null || Marker is null)
             return;
-        var lifted = GameHandler.Instance?.SelectedScrew;
+        var lifted = Game?.SelectedScrew;
         // The screw's own hole is where it is, not where it can go.
-        bool show = lifted != null && lifted.ActiveInHierarchy && SettingHandler.HoleMarkersShown && Area.CanPlaceScrew && !Area.UnlockWithAd && !HoleState.Filled(Area, null);
+        bool show = lifted != null && lifted.ActiveInHierarchy && SettingHandler.HoleMarkersShown && Area.CanPlaceScrew && !Area.UnlockWithAd && !HoleState.Filled(Game, Area, null);
         if (show != Marker.SceneObject.ActiveSelf)
         {
             Marker.SceneObject.SetActive(show);

@@ -9,14 +9,10 @@ public static class HoleState
     /// <summary>World units within which a screw counts as sitting in a hole (squared: 0.1 units).</summary>
     private const float InHoleDistanceSquared = 0.01f;
 
-    /// <summary>True when the hole takes a screw now: unlocked, no board over it and no other screw in it.</summary>
-    public static bool TakesScrew(ScrewPlaceAreaHandler hole, SceneObject? lifted) =>
-        hole.CanPlaceScrew && !hole.UnlockWithAd && !Filled(hole, lifted);
-
     /// <summary>True when a screw of the stage in play other than <paramref name="except"/> sits in the hole.</summary>
-    public static bool Filled(ScrewPlaceAreaHandler hole, SceneObject? except)
+    public static bool Filled(GameHandler? game, ScrewPlaceAreaHandler hole, SceneObject? except)
     {
-        if (ActiveStage() is not { } stage || stage.ChildCount < 2)
+        if (ActiveStage(game) is not { } stage || stage.ChildCount < 2)
             return false;
         var at = hole.Transform.Position;
         var screws = stage.GetChild(1);
@@ -32,10 +28,10 @@ public static class HoleState
         return false;
     }
 
-    /// <summary>The stage being played: the last active child of the current level.</summary>
-    public static Transform? ActiveStage()
+    /// <summary>The stage <paramref name="game"/> plays: the last active child of its current level.</summary>
+    public static Transform? ActiveStage(GameHandler? game)
     {
-        if (GameHandler.Instance is not { } gh || gh.IsDestroyed || gh.Level_Parent.Length == 0)
+        if (game is not { } gh || gh.IsDestroyed || gh.Level_Parent.Length == 0)
             return null;
         var level = gh.CurrentLevel;
         for (int i = level.ChildCount - 1; i >= 0; i--)

@@ -30,6 +30,9 @@ public sealed class Lessons : Component
     public RectTransform? Pill;
     public TextLabel? Text;
 
+    /// <summary>The level controller the lines follow (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     private static readonly Lesson[] InOrder = Enum.GetValues<Lesson>();
 
     // What the store said at start, kept up to date here: only this component shows the lines.
@@ -66,7 +69,7 @@ public sealed class Lessons : Component
 
     protected override void Update()
     {
-        var gh = GameHandler.Instance;
+        var gh = Game;
         if (gh is null || Pill is null || Text is null)
             return;
         WatchBoards(gh);
@@ -93,7 +96,7 @@ public sealed class Lessons : Component
         }
     }
 
-    private static bool Teaching(GameHandler gh) => GameConstaint.Mode_Selected == 0 && GameConstaint.Level_Selected < TeachingLevels;
+    private static bool Teaching(GameHandler gh) => gh.Stored.Mode_Selected == 0 && gh.Stored.Level_Selected < TeachingLevels;
 
     // Not between stages, not once the level is over or the clock has run out.
     private static bool Playable(GameHandler gh) =>
@@ -104,9 +107,9 @@ public sealed class Lessons : Component
         Lesson.LiftScrew => gh.SelectedScrew == null,
         Lesson.PlaceScrew => gh.SelectedScrew != null,
         Lesson.BoardFalls => boardFell,
-        Lesson.CoveredHole => gh.SelectedScrew != null && AnyCoveredHole(),
-        Lesson.Drill => GameConstaint.Level_Selected >= 1 || gh.drillBtnSelected,
-        _ => GameConstaint.Level_Selected >= 2 || gh.screwDestroySelected,
+        Lesson.CoveredHole => gh.SelectedScrew != null && AnyCoveredHole(gh),
+        Lesson.Drill => gh.Stored.Level_Selected >= 1 || gh.drillBtnSelected,
+        _ => gh.Stored.Level_Selected >= 2 || gh.screwDestroySelected,
     };
 
     private bool Done(Lesson lesson, GameHandler gh) => lesson switch
@@ -125,9 +128,9 @@ public sealed class Lessons : Component
         boardsSeen = left;
     }
 
-    private bool AnyCoveredHole()
+    private bool AnyCoveredHole(GameHandler gh)
     {
-        if (HoleState.ActiveStage() is not { } stage)
+        if (HoleState.ActiveStage(gh) is not { } stage)
             return false;
         holes.Clear();
         stage.SceneObject.GetComponentsInChildren(holes);

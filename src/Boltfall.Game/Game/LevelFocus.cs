@@ -4,7 +4,6 @@ using Boltfall.Engine.Input;
 using Boltfall.Engine.Physics;
 using Boltfall.Engine.UI;
 using Boltfall.Game.Game.Levels;
-using Boltfall.Game.Progress;
 
 namespace Boltfall.Game.Game;
 
@@ -20,6 +19,12 @@ public sealed class LevelFocus : Component
     /// <summary>World units between drill spots on the back board.</summary>
     public const float DrillSpotSpacing = 0.6f;
 
+    /// <summary>The level controller whose selection and armed power-up the focus follows (set by the scene builder).</summary>
+    public GameHandler? Game;
+
+    /// <summary>The help level's pointer, whose screw the ring starts on there (set by the scene builder).</summary>
+    public HelpPointer? Help;
+
     private readonly List<SceneObject> spots = new();
     private readonly List<ScrewPlaceAreaHandler> holes = new();
     private SceneObject? lifted;
@@ -30,7 +35,6 @@ public sealed class LevelFocus : Component
     // The stage in play, and whether the ring is still to be put on one of its screws.
     private Transform? stageSeen;
     private bool stageFresh;
-    private HelpPointer? help;
     // Stock seen last frame; -1 before the first.
     private int drills = -1;
     private int removals = -1;
@@ -45,7 +49,7 @@ public sealed class LevelFocus : Component
             var f = spot.AddComponent<Focusable>();
             f.WorldRadius = 0.22f;
             // Only where the drill bites and its hole would take a screw: a spot by a board's edge would waste a use.
-            f.When = () => DrillArmed() && DrillWouldBite(spot.Transform.Position) && ClearOfBoards(spot.Transform.Position);
+            f.When = () => DrillArmed(Game) && DrillWouldBite(spot.Transform.Position) && ClearOfBoards(Game, spot.Transform.Position);
             spots.Add(spot);
         }
         PlaceSpots(columns, rows);
@@ -53,7 +57,7 @@ public sealed class LevelFocus : Component
 
     protected override void Update()
     {
-        var gh = GameHandler.Instance;
+        var gh = Game;
         if (gh is null)
             return;
         if (!shortcutsBound && gh.DrillRewardBtn is { } drill && gh.ScrewDestroyBtn is { } remove)
@@ -64,7 +68,7 @@ public sealed class LevelFocus : Component
             foreach (var key in new[] { Key.E, Key.PadRightShoulder })
                 Runtime.Focus.AddShortcut(key, remove);
         }
-        var stage = HoleState.ActiveStage();
+        var stage = HoleState.ActiveStage(gh);
         if (!ReferenceEquals(stage, stageSeen))
         {
             stageSeen = stage;
@@ -79,7 +83,7 @@ public sealed class LevelFocus : Component
         ArmWhatAnAdGranted(gh);
         var now = gh.SelectedScrew;
         if (now != null && !ReferenceEquals(now, lifted) && Runtime.Focus.RingVisible)
-            FocusNearestFreeHole(now.Transform.Position);
+            FocusNearestFreeHole(gh, now.Transform.Position);
         lifted = now;
         if (gh.drillBtnSelected && !drillWasArmed)
             FocusNearestDrillSpot();
@@ -87,11 +91,11 @@ public sealed class LevelFocus : Component
     }
 
     /// <summary>Esc's first step in a level: takes back an armed drill or screw removal; true when one was armed.</summary>
-    public static bool Disarm()
+    public bool Disarm()
     {
-        if (GameHandler.Instance is not { } gh || gh.Armed == PowerUpKind.None)
+        if (Game is not { } gh || gh.Armed == PowerUpKind.None)
             return false;
-        gh.Armed = PowerUpKind.None;
+        gh.Arm(PowerUpKind.None);
         return true;
     }
 
@@ -99,13 +103,13 @@ public sealed class LevelFocus : Component
     // arms it with the button, as before; keys and the gamepad have it armed.
     private void ArmWhatAnAdGranted(GameHandler gh)
     {
-        int d = GameConstaint.Drill, r = GameConstaint.ScrewDestroy;
+        int d = gh.Stock(PowerUp.Drill), r = gh.Stock(PowerUp.ScrewDestroy);
         if (Runtime.Input.LastDevice != InputDevice.Pointer && !gh.IsLevelComplete)
         {
             if (drills == 0 && d > 0)
-                gh.Armed = PowerUpKind.Drill;
+                gh.Arm(PowerUpKind.Drill);
             else if (removals == 0 && r > 0)
-                gh.Armed = PowerUpKind.ScrewDestroy;
+                gh.Arm(PowerUpKind.ScrewDestroy);
         }
         drills = d;
         removals = r;
@@ -116,10 +120,9 @@ public sealed class LevelFocus : Component
         var focus = Runtime.Focus;
         var from = boardPoint ?? Engine.Rendering.Screen.Center;
         // On the help level, the screw the hand shows.
-        if (GameHandler.Instance is { IsHelpLevel: true, ezLevelDone: false })
+        if (Game is { IsHelpLevel: true, ezLevelDone: false })
         {
-            help ??= SceneObject.FindObjectOfType<HelpPointer>();
-            if (help?.ScrewToLift is not { } shown || Runtime.MainCamera is not { } cam)
+            if (Help?.ScrewToLift is not { } shown || Runtime.MainCamera is not { } cam)
                 return false;
             var p = cam.WorldToScreenPoint(shown.Position);
             from = new Vector2(p.X, p.Y);
@@ -172,21 +175,21 @@ public sealed class LevelFocus : Component
     }
 
     /// <summary>A screw takes the focus unless the drill is armed.</summary>
-    public static bool ScrewFocusable() => !DrillArmed();
+    public static bool ScrewFocusable(ScrewHandler screw) => !DrillArmed(screw.Game);
 
     /// <summary>A hole takes the focus while a screw is lifted, unless a screw sits in it.</summary>
     public static bool HoleFocusable(ScrewPlaceAreaHandler hole)
     {
-        var gh = GameHandler.Instance;
-        if (gh is null || gh.SelectedScrew == null || DrillArmed())
+        var gh = hole.Game;
+        if (gh is null || gh.SelectedScrew == null || DrillArmed(gh))
             return false;
-        return !Occupied(hole.Transform.Position);
+        return !Occupied(gh, hole.Transform.Position);
     }
 
     /// <summary>A hole refuses the lifted screw while a board covers it.</summary>
     public static bool HoleRefuses(ScrewPlaceAreaHandler hole) => !hole.CanPlaceScrew && !hole.UnlockWithAd;
 
-    private static bool DrillArmed() => GameHandler.Instance is { } gh && gh.drillBtnSelected;
+    private static bool DrillArmed(GameHandler? game) => game is { } gh && gh.drillBtnSelected;
 
     // The drill goes in where its ray meets the back board first.
     private static bool DrillWouldBite(Vector3 at)
@@ -197,9 +200,9 @@ public sealed class LevelFocus : Component
 
     // Bare back board all round a drilled hole's trigger (sampled on its rim): with a board's edge,
     // a screw or another hole there the new hole would be covered or crowded.
-    private static bool ClearOfBoards(Vector3 at)
+    private static bool ClearOfBoards(GameHandler? game, Vector3 at)
     {
-        if (GameHandler.Instance is not { } gh)
+        if (game is not { } gh)
             return false;
         float scale = gh.DrillScale() ?? StageLayout.TemplateHoleScale;
         float r = SPAHHelper.TriggerRadius * scale + BoardRest.SlowSpeed;
@@ -215,9 +218,9 @@ public sealed class LevelFocus : Component
 
     private const int RimSamples = 12;
 
-    private static bool Occupied(Vector3 at)
+    private static bool Occupied(GameHandler gh, Vector3 at)
     {
-        if (HoleState.ActiveStage() is not { } stage)
+        if (HoleState.ActiveStage(gh) is not { } stage)
             return false;
         var root = stage.GetChild(1);
         for (int i = 0; i < root.ChildCount; i++)
@@ -229,9 +232,9 @@ public sealed class LevelFocus : Component
         return false;
     }
 
-    private void FocusNearestFreeHole(Vector3 from)
+    private void FocusNearestFreeHole(GameHandler gh, Vector3 from)
     {
-        if (HoleState.ActiveStage() is not { } stage)
+        if (HoleState.ActiveStage(gh) is not { } stage)
             return;
         holes.Clear();
         stage.SceneObject.GetComponentsInChildren(holes);
@@ -239,7 +242,7 @@ public sealed class LevelFocus : Component
         float bestDistance = float.PositiveInfinity;
         foreach (var h in holes)
         {
-            if (!h.CanPlaceScrew || h.UnlockWithAd || Occupied(h.Transform.Position))
+            if (!h.CanPlaceScrew || h.UnlockWithAd || Occupied(gh, h.Transform.Position))
                 continue;
             float d = Vector3.DistanceSquared(h.Transform.Position, from);
             if (d < bestDistance)

@@ -22,6 +22,9 @@ public sealed class MoveHandler : Component
     public bool setcollider;
     public string CurrentLayer = "Default";
 
+    /// <summary>The level controller whose side markers choose the slide direction (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     private Action? startMove;
 
     protected override void Awake() => startMove = StartMove;
@@ -57,7 +60,7 @@ public sealed class MoveHandler : Component
     /// <summary>Chooses the slide direction once, from the board's side of the play area and its tilt.</summary>
     public void CheckSide()
     {
-        var gh = GameHandler.Instance;
+        var gh = Game;
         var p = new Vector2(Transform.Position.X, Transform.Position.Y);
         var r = gh?.rightside is { } rs ? new Vector2(rs.Position.X, rs.Position.Y) : new Vector2(3f, 0f);
         var l = gh?.leftside is { } ls ? new Vector2(ls.Position.X, ls.Position.Y) : new Vector2(-3f, 0f);

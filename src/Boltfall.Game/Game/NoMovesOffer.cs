@@ -12,10 +12,15 @@ public sealed class NoMovesOffer : Component
     public SceneObject? DrillAd;
     public SceneObject? RemoveAd;
 
+    /// <summary>The level controller the offers go to (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     protected override void OnEnable()
     {
-        DrillAd?.SetActive(PowerUp.Drill.Stock <= 0);
-        RemoveAd?.SetActive(PowerUp.ScrewDestroy.Stock <= 0);
+        if (Game is null)
+            return;
+        DrillAd?.SetActive(Game.Stock(PowerUp.Drill) <= 0);
+        RemoveAd?.SetActive(Game.Stock(PowerUp.ScrewDestroy) <= 0);
     }
 
     public void Drill() => Offer(PowerUp.Drill);
@@ -25,17 +30,17 @@ public sealed class NoMovesOffer : Component
     public void Restart()
     {
         SceneObject.SetActive(false);
-        GameHandler.Instance?.Retry();
+        Game?.Retry();
     }
 
     private void Offer(PowerUp power)
     {
         SceneObject.SetActive(false);
-        if (GameHandler.Instance is not { } gh)
+        if (Game is not { } gh)
             return;
         // Armed, not toggled: the player asked for it, whatever was armed before.
-        if (power.Stock >= 1)
-            gh.Armed = power.Kind;
+        if (gh.Stock(power) >= 1)
+            gh.Arm(power.Kind);
         else if (power == PowerUp.Drill)
             gh.GetDrillVideo();
         else

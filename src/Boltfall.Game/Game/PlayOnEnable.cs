@@ -9,5 +9,8 @@ public sealed class PlayOnEnable : Component
 {
     public AudioClip? Clip;
 
-    protected override void OnEnable() => AudioManager.instance?.PlaySfx(Clip);
+    /// <summary>The scene's sound player (set by the scene builder).</summary>
+    public AudioManager? Audio;
+
+    protected override void OnEnable() => Audio?.PlaySfx(Clip);
 }

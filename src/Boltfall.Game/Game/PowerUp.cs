@@ -38,10 +38,6 @@ public sealed record PowerUp(
     /// <summary>Uses in stock as <paramref name="prefs"/> holds them (the wheel's drill prize adds to it).</summary>
     public int StockIn(PrefDatabase prefs) => prefs.GetInt(StockKey, 0);
 
-    /// <summary>Uses in stock, kept in the preference store across levels and runs.</summary>
-    public int Stock
-    {
-        get => PrefStore.GetInt(StockKey, 0);
-        set => PrefStore.SetInt(StockKey, value);
-    }
+    /// <summary>Stores <paramref name="stock"/> uses, kept in the preference store across levels and runs.</summary>
+    public void StoreStock(PrefDatabase prefs, int stock) => prefs.SetInt(StockKey, stock);
 }

@@ -27,6 +27,9 @@ public sealed class RefusedTap : Component
     public SpriteRenderer? Mark;
     public AudioClip? NoClip;
 
+    /// <summary>The scene's sound player (set by the scene builder).</summary>
+    public AudioManager? Audio;
+
     private Vector3 at;
     private float age = ShowSeconds;
 
@@ -59,7 +62,7 @@ public sealed class RefusedTap : Component
             Mark.Transform.Position = at;
             Mark.SceneObject.SetActive(true);
         }
-        AudioManager.instance?.PlaySfx(NoClip);
+        Audio?.PlaySfx(NoClip);
         if (SeenOnce.MarkSeen(SeenName(why)))
             ToastManager.Ensure().SendToast(RuleOf(why));
     }

@@ -3,7 +3,7 @@ using Boltfall.Engine.Physics;
 
 namespace Boltfall.Game.Game;
 
-/// <summary>SPAH: ScrewPlaceAreaHandler. The trigger of a hole: keeps the hole's "can take a screw" answer in line with the boards over it.</summary>
+/// <summary>SPAH: ScrewPlaceAreaHandler. The trigger of a hole: reports the boards and screws over it to the hole, which keeps its "can take a screw" answer.</summary>
 public sealed class SPAHHelper : Component
 {
     /// <summary>Radius of the hole trigger in local units.</summary>
@@ -23,24 +23,23 @@ public sealed class SPAHHelper : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.SceneObject.CompareTag(GameTags.Screw))
-            SPAH?.Action.Invoke();
+            SPAH?.ScrewEntered();
     }
 
     protected override void OnTriggerStay2D(Collider2D other) => Overlap(other, covered: true);
 
     protected override void OnTriggerExit2D(Collider2D other) => Overlap(other, covered: false);
 
-    // A board over the hole closes it while it stays and frees it as it leaves; a screw in the hole
-    // puts the hole back on the default layer either way.
+    // What overlaps the hole is reported to it: a board staying or leaving, a screw in it.
     private void Overlap(Collider2D other, bool covered)
     {
         if (SPAH is null)
             return;
         var o = other.SceneObject;
         if (IsBoard(o))
-            SPAH.CanPlaceScrew = !covered;
+            SPAH.BoardOver(covered);
         else if (o.CompareTag(GameTags.Screw))
-            SPAH.SceneObject.Layer = Layers.Default;
+            SPAH.ScrewInside();
     }
 
     // Boards of every stage cover holes, bonus boards too: a screw put through a bonus board would

@@ -26,6 +26,9 @@ public sealed class ScrewHandler : Component
     public bool alreadyPlaced;
     public SceneObject? dummyScrew;
 
+    /// <summary>The level controller this screw reports its lift, drop and first move to (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     protected override void Start()
     {
         alreadyPlaced = false;
@@ -41,12 +44,11 @@ public sealed class ScrewHandler : Component
         SetOrder(rest);
         SetOrder(lifted);
         IsSelected = !IsSelected;
-        var gh = GameHandler.Instance;
+        var gh = Game;
         if (IsSelected)
         {
-            GameHandler.Pulse(HapticPattern.MediumImpact);
-            if (gh is not null)
-                gh.SelectedScrew = SceneObject;
+            gh?.Pulse(HapticPattern.MediumImpact);
+            gh?.ScrewLifted(SceneObject);
             Action.Invoke();
             if (rest is not null)
             {
@@ -57,32 +59,30 @@ public sealed class ScrewHandler : Component
                     lifted?.SceneObject.SetActive(IsSelected);
                 });
             }
-            if (gh is not null)
-                AudioManager.instance?.PlaySfx(gh.screwSelectClip);
+            gh?.PlaySfx(gh.screwSelectClip);
         }
         else
         {
             rest?.SceneObject.SetActive(true);
             lifted?.SceneObject.SetActive(false);
             rest?.RotateTo(Vector3.Zero, TurnTime);
-            if (gh is not null)
-                gh.SelectedScrew = null;
+            gh?.ScrewDropped();
         }
     }
 
     /// <summary>Moves the screw into the hole at <paramref name="Pos"/>; its colliders are off during the move.</summary>
     public void PlaceScrew(Transform Pos)
     {
-        GameHandler.Pulse(HapticPattern.MediumImpact);
+        var gh = Game;
+        gh?.Pulse(HapticPattern.MediumImpact);
         var own = SceneObject.GetComponent<Collider2D>();
         if (own is not null)
             own.Enabled = false;
         if (collisionCollider is not null)
             collisionCollider.Enabled = false;
-        var gh = GameHandler.Instance;
         var target = Pos.Position;
-        if (gh?.dummyScrew is not null)
-            dummyScrew = SceneObject.Instantiate(gh.dummyScrew, target);
+        if (gh?.MakePlaceholder(target) is { } made)
+            dummyScrew = made;
         var placeholder = dummyScrew;
         Transform.MoveTo(new Vector3(target.X, target.Y, Transform.Position.Z), MoveTime).OnComplete(() =>
         {
@@ -97,8 +97,8 @@ public sealed class ScrewHandler : Component
         });
         if (!alreadyPlaced && gh is not null)
         {
-            gh.screwsDone++;
             alreadyPlaced = true;
+            gh.ScrewPlacedFirstTime();
         }
     }
 

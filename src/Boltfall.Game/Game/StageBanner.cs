@@ -18,12 +18,17 @@ public sealed class StageBanner : Component
     public TextLabel? Title;
     public TextLabel? Caption;
 
+    /// <summary>The level controller whose level the banner names (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     private readonly List<Rigidbody2D> bodies = new();
 
     protected override void OnEnable()
     {
-        int boards = Bonus ? BonusBoards() : 0;
-        var (title, caption) = TextsFor(Bonus, GameConstaint.Mode_Selected, GameConstaint.Level_Selected, boards);
+        if (Game is null)
+            return;
+        int boards = Bonus ? BonusBoards(Game) : 0;
+        var (title, caption) = TextsFor(Bonus, Game.Stored.Mode_Selected, Game.Stored.Level_Selected, boards);
         if (Title is not null)
             Title.Text = title;
         if (Caption is not null)
@@ -39,9 +44,9 @@ public sealed class StageBanner : Component
     }
 
     // The bonus stage is still hidden while its banner shows: its boards are counted where they lie.
-    private int BonusBoards()
+    private int BonusBoards(GameHandler gh)
     {
-        if (GameHandler.Instance is not { } gh || gh.Level_Parent.Length == 0)
+        if (gh.Level_Parent.Length == 0)
             return 0;
         var level = gh.CurrentLevel;
         if (level.ChildCount < 3)

@@ -6,7 +6,7 @@ using Boltfall.Engine.UI;
 namespace Boltfall.Game.Game;
 
 /// <summary>Shows a stored count (a power-up's stock) on the label of its object.</summary>
-public sealed class StockLabel : Component
+public sealed class StockLabel : GameComponent
 {
     public string Key = "";
 
@@ -17,7 +17,7 @@ public sealed class StockLabel : Component
 
     protected override void Update()
     {
-        int value = PrefStore.GetInt(Key, 0);
+        int value = Services.Prefs.GetInt(Key, 0);
         if (value == shown || label is null)
             return;
         shown = value;

@@ -7,7 +7,7 @@ using Boltfall.Game.Progress;
 namespace Boltfall.Game.Game;
 
 /// <summary>The level countdown: runs down in scaled time, stops play at zero and offers extra time for an ad.</summary>
-public sealed class Timer : Component
+public sealed class Timer : GameComponent
 {
     /// <summary>Seconds the extra-time ad grants (the clock is set to this, not increased by it).</summary>
     public const float ExtraTime = 60f;
@@ -18,6 +18,9 @@ public sealed class Timer : Component
     public bool timerIsRunning;
     public TextLabel? timerText;
     public SceneObject? RevivePannel;
+
+    /// <summary>The level controller the countdown belongs to (set by the scene builder).</summary>
+    public GameHandler? Game;
 
     private long lastShown = long.MinValue;
 
@@ -37,14 +40,14 @@ public sealed class Timer : Component
     {
         if (!timerIsRunning)
             return;
-        if (GameHandler.Instance is { IsLevelComplete: true })
+        if (Game is { IsLevelComplete: true })
         {
             // A won level has no countdown left to run out.
             timerIsRunning = false;
             return;
         }
         // A question waits for its answer: the "Free Reward" / "Watch Ad" prompt holds the clock, as the pause panel does.
-        if (AdsController.instance is { RewardedCanvas: { ActiveInHierarchy: true } })
+        if (Services.Ads is { RewardedCanvas: { ActiveInHierarchy: true } })
             return;
         if (timeRemaining > 0f)
         {
@@ -57,9 +60,8 @@ public sealed class Timer : Component
         timerIsRunning = false;
         DisplayTime(0f);
         RevivePannel?.SetActive(true);
-        var gh = GameHandler.Instance;
-        if (gh is not null)
-            AudioManager.instance?.PlaySfxOnSource(gh.levelFailedClip, 1);
+        if (Game is { } gh)
+            gh.Audio?.PlaySfxOnSource(gh.levelFailedClip, 1);
     }
 
     /// <summary>Writes the time as minutes and seconds, "{0:00}:{1:00}".</summary>
@@ -93,7 +95,7 @@ public sealed class Timer : Component
     }
 
     /// <summary>The revive panel's extra-time control: asks for a rewarded ad.</summary>
-    public void WatchVideoToGetTime() => RewardedRequest.Ask(Runtime.Log, TimeReward, "Extra Time", "Extra time");
+    public void WatchVideoToGetTime() => RewardedRequest.Ask(Services.Ads, Services.Log, TimeReward, "Extra Time", "Extra time");
 
     /// <summary>Reward of the extra-time ad: the clock restarts at 60 s.</summary>
     public void TimeReward()

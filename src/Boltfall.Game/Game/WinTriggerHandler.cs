@@ -9,10 +9,13 @@ public sealed class WinTriggerHandler : Component
     /// <summary>Seconds a fallen board stays before it is removed.</summary>
     public const float RemoveDelay = 2f;
 
+    /// <summary>The level controller the fallen boards are reported to (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var b = other.SceneObject;
-        var gh = GameHandler.Instance;
+        var gh = Game;
         // The tag is cleared before the stage call, so a board is counted at most once.
         if (b.CompareTag(GameTags.PlankEasy))
         {

@@ -67,14 +67,7 @@ public sealed class ModesAndLevelsHandler : GameComponent
         if (wallet is not null)
             wallet.Changed += OnCoinsChanged;
         PlayCharacterAnim();
-        try
-        {
-            AdsController.instance?.ShowAd(AdType.BANNER, 1);
-        }
-        catch (Exception)
-        {
-            // The banner is optional.
-        }
+        AdCalls.ShowBanner(Services.Ads);
     }
 
     /// <summary>Number of level buttons: every child of the grid but the last.</summary>
@@ -171,14 +164,7 @@ public sealed class ModesAndLevelsHandler : GameComponent
 
     public void SelectLevel(int LevelNo)
     {
-        try
-        {
-            AdsController.instance?.ShowAd(AdNetwork.ADMOB, AdType.INTERSTITIAL);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Error("Interstitial request failed: " + e.Message);
-        }
+        AdCalls.RequestInterstitial(Services.Ads, Services.Log);
         SelectLevelWITHOUTLevel(LevelNo);
     }
 

@@ -1,4 +1,5 @@
 using Boltfall.Engine.Core;
+using Boltfall.Game.Game;
 using Boltfall.Game.Game.Levels;
 
 namespace Boltfall.Game.Scenes;
@@ -15,6 +16,9 @@ public sealed class DeferredLevel : Component
     /// <summary>The level to build.</summary>
     public LevelData? Data;
 
+    /// <summary>The level controller the built stages report to (set by the scene builder).</summary>
+    public GameHandler? Game;
+
     /// <summary>True once the stages are there.</summary>
     public bool Built => Transform.ChildCount > 0;
 
@@ -24,6 +28,9 @@ public sealed class DeferredLevel : Component
             return;
         // The stages' creation steps run once all of them are wired, as in a scene build.
         using (Runtime.BeginBuild())
+        {
             LevelContentBuilder.BuildStages(Mode, Data, Transform);
+            Game?.Connect(SceneObject);
+        }
     }
 }

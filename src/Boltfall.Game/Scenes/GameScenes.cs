@@ -26,7 +26,7 @@ public static class GameScenes
     {
         if (PreviewProblem(mode, level, stage) is { } why)
             throw new ArgumentException("Cannot show the stage: " + why + ".");
-        runtime.RegisterScene(new SceneDefinition(StagePreview, "StagePreview", s => LevelContentBuilder.BuildPreview(s, mode, level, stage)));
+        runtime.RegisterScene(new SceneDefinition(StagePreview, "StagePreview", _ => LevelContentBuilder.BuildPreview(mode, level, stage)));
     }
 
     /// <summary>Why a shipped stage cannot be shown, or null when it can.</summary>

@@ -250,11 +250,11 @@ public static class LevelContentBuilder
     {
         var screw = new SceneObject("Screw", parent) { Tag = GameTags.Screw, Layer = GameLayers.Screw };
         screw.Transform.LocalScale = new Vector3(scale, scale, scale);
-        screw.AddComponent<ScrewHandler>();
+        var handler = screw.AddComponent<ScrewHandler>();
         screw.AddComponent<CircleCollider2D>().Radius = ScrewTapRadius;
         var focus = screw.AddComponent<Focusable>();
         focus.WorldRadius = ScrewTapRadius * scale;
-        focus.When = LevelFocus.ScrewFocusable;
+        focus.When = () => LevelFocus.ScrewFocusable(handler);
 
         var nut = new SceneObject("Nut", screw.Transform);
         nut.AddComponent<SpriteRenderer>().Sprite = ownPicture ? WoodArt.Piece(Wood.Screw, mode) : WoodNutSkins.Rest(0);
@@ -408,9 +408,8 @@ public static class LevelContentBuilder
     /// A scene that shows one stage of one level, active, with its backdrop and fall trigger (a
     /// developer view for judging levels). The hosts register it like any scene.
     /// </summary>
-    public static void BuildPreview(Scene scene, int mode, int level, StageKind kind)
+    public static void BuildPreview(int mode, int level, StageKind kind)
     {
-        _ = scene;
         var data = LevelLibrary.Mode(mode).Levels[level].Stage(kind)
             ?? throw new ArgumentException($"Level {level} of mode {mode} has no {kind} stage.", nameof(kind));
         var cam = new SceneObject("Main Camera");

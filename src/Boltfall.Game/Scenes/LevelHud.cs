@@ -84,13 +84,13 @@ public static class LevelHud
 
     private static void BuildPowerUps(Transform top, GameHandler gh)
     {
-        var drill = PowerUpButton(top, PowerUp.Drill, -170f, gh.GetDrillVideo);
+        var drill = PowerUpButton(top, PowerUp.Drill, -170f, gh.GetDrillVideo, gh.Services);
         gh.DrillTxt = drill.Count;
         gh.DrillBtnAdIcon = drill.Ad;
         gh.DrillBtnSelected = drill.Armed;
         gh.DrillRewardBtn = drill.Button;
 
-        var remove = PowerUpButton(top, PowerUp.ScrewDestroy, 170f, gh.GetScrewdestroyVideo);
+        var remove = PowerUpButton(top, PowerUp.ScrewDestroy, 170f, gh.GetScrewdestroyVideo, gh.Services);
         gh.ScrewTxt = remove.Count;
         gh.ScrewDestroyAdIcon = remove.Ad;
         gh.ScrewDestroySelected = remove.Armed;
@@ -100,7 +100,7 @@ public static class LevelHud
     private readonly record struct PowerUpParts(Button Button, SceneObject Count, SceneObject Ad, SceneObject Armed);
 
     // The button's objects are named after the power-up's stock key.
-    private static PowerUpParts PowerUpButton(Transform top, PowerUp power, float x, Action onClick)
+    private static PowerUpParts PowerUpButton(Transform top, PowerUp power, float x, Action onClick, GameServices services)
     {
         string name = power.StockKey;
         var root = UiBuilder.Element(name + "Power", top, new Vector2(x, PowerUpRowY), new Vector2(200f, 210f)).Transform;
@@ -114,7 +114,9 @@ public static class LevelHud
         var count = UiBuilder.Image("Count", root, UiSprites.RoundButton(ButtonStyle.Green), new Vector2(60f, 80f), new Vector2(66f));
         count.RaycastTarget = false;
         var number = UiBuilder.Text("Number", count.Transform, "0", new Vector2(0f, 3f), new Vector2(56f, 46f), 36f, Palette.TextLight);
-        number.SceneObject.AddComponent<StockLabel>().Key = power.StockKey;
+        var stock = number.SceneObject.AddComponent<StockLabel>();
+        stock.Key = power.StockKey;
+        stock.Services = services;
 
         var ad = UiBuilder.Image("AdBadge", root, Icons.Get(IconKind.AdBadge), new Vector2(54f, 84f), new Vector2(96f));
         ad.RaycastTarget = false;

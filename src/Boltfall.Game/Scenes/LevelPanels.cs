@@ -15,11 +15,13 @@ public static class LevelPanels
 {
     public static void Build(Transform canvas, GameHandler gh, Timer timer)
     {
-        gh.WarningPanel = StageBanner(canvas, "WarningPanel", bonus: false);
-        gh.BonusPanel = StageBanner(canvas, "BonusPanel", bonus: true);
+        gh.WarningPanel = StageBanner(canvas, "WarningPanel", bonus: false, gh);
+        gh.BonusPanel = StageBanner(canvas, "BonusPanel", bonus: true, gh);
 
         var sfx = new SceneObject("WarningSFX", canvas);
-        sfx.AddComponent<PlayOnEnable>().Clip = GameSounds.StageWarning;
+        var warning = sfx.AddComponent<PlayOnEnable>();
+        warning.Clip = GameSounds.StageWarning;
+        warning.Audio = gh.Audio;
         sfx.SetActive(false);
         gh.WarningSFX = sfx;
 
@@ -28,27 +30,30 @@ public static class LevelPanels
         BuildWinPanel(canvas, gh);
         BuildModeUnlock(gh);
         gh.LeaderboardPanel = LeaderboardPanelBuilder.Build(canvas, gh.NextLevelPannel);
+        gh.Leaderboard = gh.LeaderboardPanel.GetComponentInParent<LeaderboardManager>();
         BuildFailPanel(canvas, gh);
         BuildRevivePanel(canvas, gh, timer);
     }
 
     // A stage-change banner whose words follow the level (set as it shows).
-    private static SceneObject StageBanner(Transform canvas, string name, bool bonus)
+    private static SceneObject StageBanner(Transform canvas, string name, bool bonus, GameHandler gh)
     {
         var (title, caption) = Game.StageBanner.TextsFor(bonus, 0, Game.StageBanner.EarlyLevels, 1);
         var root = Banner(canvas, name, title, caption);
         var words = root.AddComponent<Game.StageBanner>();
         words.Bonus = bonus;
+        words.Game = gh;
         words.Title = root.Transform.Find("Ribbon")?.Find("Title")?.SceneObject.GetComponent<TextLabel>();
         words.Caption = root.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
         return root;
     }
 
     /// <summary>The dead-end panel: what can still help when no move can clear the stage.</summary>
-    public static SceneObject BuildNoMovesPanel(Transform canvas)
+    public static SceneObject BuildNoMovesPanel(Transform canvas, GameHandler gh)
     {
         var (root, panel) = Dialog(canvas, "NoMovesPanel", "No moves left", 1000f);
         var offer = root.AddComponent<NoMovesOffer>();
+        offer.Game = gh;
         UiBuilder.Text("Caption", panel, "No move can clear these boards.", new Vector2(0f, 230f), new Vector2(740f, 80f), 44f, Palette.TextDark);
         var drill = OfferButton(panel, "NoMovesDrillBtn", PowerUp.Drill, -200f, offer.Drill);
         offer.DrillAd = drill;

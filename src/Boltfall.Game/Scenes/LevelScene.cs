@@ -32,11 +32,16 @@ public static class LevelScene
 
     public static void Build(Scene scene)
     {
-        SceneBasics.MainCamera().Transform.LocalPosition = CameraPosition;
+        var camera = SceneBasics.MainCamera();
+        camera.Transform.LocalPosition = CameraPosition;
+        var services = GameServices.Of(camera.SceneObject.Runtime);
+        var stored = services.Progress;
         // Every mode has its own theme; retrying or moving on within a mode keeps it playing.
-        SceneBasics.Audio(GameSounds.ThemeOfMode(GameConstaint.Mode_Selected));
+        var audio = SceneBasics.Audio(GameSounds.ThemeOfMode(stored.Mode_Selected));
 
         var gh = new SceneObject("GameHandler").AddComponent<GameHandler>();
+        gh.Services = services;
+        gh.Audio = audio;
         gh.levelCompleteClip = GameSounds.LevelComplete;
         gh.levelFailedClip = GameSounds.LevelFailed;
         gh.btnClickClip = GameSounds.ScrewPlaced;
@@ -45,12 +50,10 @@ public static class LevelScene
         gh.screwRemoveClip = GameSounds.ScrewRemoved;
 
         var levels = LevelSource();
-        // Only the level about to be played is built now (its start reads the same keys and turns a
-        // level past the last into the first); any other level builds itself if it is ever activated.
-        int level = GameConstaint.Level_Selected;
-        int mode = GameConstaint.Mode_Selected;
-        if (level >= GameHandler.LevelsPerMode)
-            level = 0;
+        // Only the level about to be played is built now (its start reads the same keys); any other
+        // level builds itself if it is ever activated.
+        int level = GameHandler.PlayedLevel(stored.Level_Selected);
+        int mode = stored.Mode_Selected;
         var content = LevelContentBuilder.Build(levels, (mode, level));
         if (mode >= 0 && mode < levels.Count && level >= 0 && level < levels[mode].Levels.Count)
             _ = LevelContentBuilder.PrepareBoards(levels[mode].Levels[level]);
@@ -64,35 +67,46 @@ public static class LevelScene
         gh.dummyScrew = content.DummyScrew;
         gh.ScrewSpace = content.ScrewSpace;
         gh.Layer = content.TapMask;
+        foreach (var parent in content.LevelParent)
+            gh.Connect(parent.SceneObject);
+        gh.Connect(content.FallTrigger);
 
         var help = HelpHand(levels);
-        new SceneObject("LevelFocus").AddComponent<LevelFocus>();
+        help.Game = gh;
+        var focus = new SceneObject("LevelFocus").AddComponent<LevelFocus>();
+        focus.Game = gh;
+        focus.Help = help;
         gh.Par = TapEffect();
-        gh.Refusals = RefusedTapMark();
+        gh.Refusals = RefusedTapMark(gh.Audio);
         gh.CompleteParticles = Celebration();
 
         var timer = new SceneObject("Timer").AddComponent<Timer>();
+        timer.Services = services;
+        timer.Game = gh;
         gh.timer = timer;
 
         var canvas = UiBuilder.Canvas().Transform;
         LevelHud.Build(canvas, gh, timer);
         LevelPanels.Build(canvas, gh, timer);
         HelpKeyHint(canvas, help);
-        LessonLine(canvas);
+        LessonLine(canvas, gh);
         var watch = new SceneObject("DeadEndWatch").AddComponent<DeadEndWatch>();
-        watch.NoMovesPanel = LevelPanels.BuildNoMovesPanel(canvas);
-        watch.Enabled = Searching.Get(Runtime.Current);
+        watch.Game = gh;
+        watch.NoMovesPanel = LevelPanels.BuildNoMovesPanel(canvas, gh);
+        watch.Enabled = Searching.Get(camera.SceneObject.Runtime);
         help.Watch = watch;
         var settings = SettingsPanel.Build(canvas);
         settings.SettingPannel!.AddComponent<PausePlayWhileShown>();
+        gh.Settings = settings;
         var loading = LoadingPanel.Build(canvas);
+        gh.Loading = loading;
 
         // Esc closes the pause panel, takes back an armed power-up, or opens the pause panel; result
         // panels wait for the player's choice.
         var escape = canvas.SceneObject.AddComponent<EscapeClosesPanel>();
         escape.Panels = [settings.SettingPannel!, watch.NoMovesPanel];
         escape.Blocking = [loading.LoadingPannel!, gh.LevelCompeletPannel!, gh.LevelFailedPannel!, timer.RevivePannel!, gh.LeaderboardPanel!];
-        escape.CancelFirst = LevelFocus.Disarm;
+        escape.CancelFirst = focus.Disarm;
         escape.WhenNoneOpen = gh.OpenSetting;
     }
 
@@ -122,11 +136,12 @@ public static class LevelScene
     }
 
     // The red crossed ring of a refused tap, hidden until one comes.
-    private static RefusedTap RefusedTapMark()
+    private static RefusedTap RefusedTapMark(AudioManager audio)
     {
         var o = new SceneObject("RefusedTap");
         var refused = o.AddComponent<RefusedTap>();
         refused.NoClip = GameSounds.Refused;
+        refused.Audio = audio;
         var mark = new SceneObject("Mark", o.Transform);
         mark.Transform.LocalScale = new Vector3(0.42f);
         var sprite = mark.AddComponent<SpriteRenderer>();
@@ -138,9 +153,10 @@ public static class LevelScene
     }
 
     // The first levels' teaching line: a dark pill that takes no press, hidden until a line is due.
-    private static void LessonLine(Transform canvas)
+    private static void LessonLine(Transform canvas, GameHandler gh)
     {
         var lessons = new SceneObject("Lessons").AddComponent<Lessons>();
+        lessons.Game = gh;
         var (pill, text) = TextPill(canvas, "LessonLine", UiSprites.OverlayPanel, new Vector2(0f, Lessons.RuleLineY), new Vector2(960f, 100f), new Vector2(920f, 84f), 2f, 42f);
         lessons.Pill = pill.GetComponent<RectTransform>();
         lessons.Text = text;

@@ -35,7 +35,7 @@ public static class NavigationLevel
         handler.LevelCompeletPannel.SetActive(false);
 
         var canvas = UiBuilder.Canvas().Transform;
-        SettingsPanel.Build(canvas);
-        LoadingPanel.Build(canvas);
+        handler.Settings = SettingsPanel.Build(canvas);
+        handler.Loading = LoadingPanel.Build(canvas);
     }
 }

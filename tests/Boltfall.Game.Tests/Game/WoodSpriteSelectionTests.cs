@@ -38,7 +38,9 @@ public class WoodSpriteSelectionTests
         var piece = new SceneObject("Piece");
         var renderer = piece.AddComponent<SpriteRenderer>();
         renderer.Sprite = Authored;
-        piece.AddComponent<WoodSpriteSelection>().Type = kind;
+        var look = piece.AddComponent<WoodSpriteSelection>();
+        look.Type = kind;
+        look.Game = gh;
 
         host.Step();
 
