@@ -6,12 +6,6 @@ namespace Boltfall.Game.Ads;
 public static class RewardedRequest
 {
     /// <summary>
-    /// Asks the ads controller for a rewarded ad that pays <paramref name="reward"/>. A request that
-    /// throws is logged as "<paramref name="what"/> request failed: …" and play goes on without it.
-    /// </summary>
-    public static void Ask(Log log, AdsController.OnAdSuccess reward, string reason, string what) => Ask(AdsController.instance, log, reward, reason, what);
-
-    /// <summary>
     /// Asks <paramref name="ads"/> (none: nothing happens) for a rewarded ad that pays
     /// <paramref name="reward"/>. A request that throws is logged as "<paramref name="what"/> request
     /// failed: …" and play goes on without it.

@@ -140,7 +140,7 @@ public sealed partial class GameHandler
         if (EarnsTrophy(won))
             record.SetInt(Prefs.TROPHIES, Services.Prefs.GetInt(Prefs.TROPHIES, 0) + 1);
         record.SetInt(Prefs.CAN_PLAY_ANIM, 1);
-        Wallet.Pay(WinCoins, CoinSource.Win, record);
+        Wallet.Pay(Services, WinCoins, CoinSource.Win, record);
         SetText();
         if (Stored.Mode_Selected < Level_Parent.Length - 1)
             ModeUnlockPannel?.SetActive(true);

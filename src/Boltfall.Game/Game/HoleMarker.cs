@@ -9,7 +9,7 @@ namespace Boltfall.Game.Game;
 /// with no board over it and no screw in it. A covered hole shows nothing. The hole-hint switch of
 /// the settings turns the markers off.
 /// </summary>
-public sealed class HoleMarker : Component
+public sealed class HoleMarker : GameComponent
 {
     /// <summary>Breaths per second of the marker's light.</summary>
     public const float BreathRate = 1.1f;
@@ -30,7 +30,7 @@ public sealed class HoleMarker : Component
             return;
         var lifted = Game?.SelectedScrew;
         // The screw's own hole is where it is, not where it can go.
-        bool show = lifted != null && lifted.ActiveInHierarchy && SettingHandler.HoleMarkersShown && Area.CanPlaceScrew && !Area.UnlockWithAd && !HoleState.Filled(Game, Area, null);
+        bool show = lifted != null && lifted.ActiveInHierarchy && SettingHandler.HoleMarkersShownIn(Services.Prefs) && Area.CanPlaceScrew && !Area.UnlockWithAd && !HoleState.Filled(Game, Area, null);
         if (show != Marker.SceneObject.ActiveSelf)
         {
             Marker.SceneObject.SetActive(show);

@@ -11,7 +11,7 @@ namespace Boltfall.Game.Game;
 /// a board takes no screw, and what the drill and the screw removal do when each is first offered.
 /// A line stays until the player has done what it says (at least a moment) or its time is up.
 /// </summary>
-public sealed class Lessons : Component
+public sealed class Lessons : GameComponent
 {
     /// <summary>Levels of the first mode that teach (0-based: the first three).</summary>
     public const int TeachingLevels = 3;
@@ -64,7 +64,7 @@ public sealed class Lessons : Component
     protected override void Start()
     {
         for (int i = 0; i < InOrder.Length; i++)
-            seen[i] = SeenOnce.Seen(SeenName(InOrder[i]));
+            seen[i] = SeenOnce.Seen(Services.Prefs, SeenName(InOrder[i]));
     }
 
     protected override void Update()
@@ -144,7 +144,7 @@ public sealed class Lessons : Component
 
     private void Show(Lesson lesson)
     {
-        SeenOnce.MarkSeen(SeenName(lesson));
+        SeenOnce.MarkSeen(Services.Prefs, SeenName(lesson));
         current = lesson;
         shownFor = 0f;
         Text!.Text = LineOf(lesson);

@@ -12,7 +12,7 @@ namespace Boltfall.Game.Game;
 /// soft "no" sounds, and the first time each rule is met a toast names it. Mouse and keys reach it
 /// alike, since a press of the focus ring is a tap at its centre. Changes nothing in play.
 /// </summary>
-public sealed class RefusedTap : Component
+public sealed class RefusedTap : GameComponent
 {
     /// <summary>Seconds the ring stays, shaking less and fading as it goes.</summary>
     public const float ShowSeconds = 0.45f;
@@ -63,8 +63,8 @@ public sealed class RefusedTap : Component
             Mark.SceneObject.SetActive(true);
         }
         Audio?.PlaySfx(NoClip);
-        if (SeenOnce.MarkSeen(SeenName(why)))
-            ToastManager.Ensure().SendToast(RuleOf(why));
+        if (SeenOnce.MarkSeen(Services.Prefs, SeenName(why)))
+            ToastManager.Ensure(Runtime).SendToast(RuleOf(why));
     }
 
     /// <summary>True while the ring shows.</summary>

@@ -26,9 +26,6 @@ public sealed class PrefWrites
 
     public PrefWrites DeleteKey(string key) => Add('d', key, "");
 
-    /// <summary>The live game's <see cref="Commit(PrefDatabase)"/>, for callers that hold no store.</summary>
-    public void Commit() => Commit(GameServices.Of(Runtime.Current).Prefs);
-
     /// <summary>Makes every write in one commit: they reach the store's file together or not at all.</summary>
     public void Commit(PrefDatabase prefs)
     {

@@ -12,12 +12,6 @@ public static class SeenOnce
 {
     public const string KeyPrefix = "Seen_";
 
-    /// <summary><see cref="Seen(PrefDatabase, string)"/> in the live game's store.</summary>
-    public static bool Seen(string name) => Seen(GameServices.Of(Runtime.Current).Prefs, name);
-
-    /// <summary><see cref="MarkSeen(PrefDatabase, string)"/> in the live game's store.</summary>
-    public static bool MarkSeen(string name) => MarkSeen(GameServices.Of(Runtime.Current).Prefs, name);
-
     public static bool Seen(PrefDatabase prefs, string name) => prefs.GetInt(KeyPrefix + name, 0) == 1;
 
     /// <summary>Marks the line as shown; true when it had not been shown before.</summary>

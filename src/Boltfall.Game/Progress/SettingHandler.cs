@@ -35,9 +35,6 @@ public sealed class SettingHandler : GameComponent
     public static bool IsVibration { get => VibrationOn.Value; set => VibrationOn.Value = value; }
     public static bool IsHoleMarkers { get => MarkersOn.Value; set => MarkersOn.Value = value; }
 
-    /// <summary>Whether a lifted screw marks the holes it can go to; on unless switched off.</summary>
-    public static bool HoleMarkersShown => HoleMarkersShownIn(GameServices.Of(Runtime.Current).Prefs);
-
     /// <summary>Whether <paramref name="prefs"/> has the lifted screw mark its holes; on unless switched off.</summary>
     public static bool HoleMarkersShownIn(PrefDatabase prefs) => prefs.GetInt(HoleMarkersKey, 1) != 0;
 

@@ -169,9 +169,6 @@ public sealed class Wallet
         prefs.SetString(UnsavedKey, WalletMarkers.Unsaved(fileBalance, credits));
     }
 
-    /// <summary>The live game's <see cref="Owe(GameServices, int, PrefWrites, PrefWrites?)"/>.</summary>
-    public static void Owe(int coins, PrefWrites record, PrefWrites? alongside = null) => Owe(GameServices.Of(Runtime.Current), coins, record, alongside);
-
     /// <summary>
     /// Keeps a prize the player has seen and not yet been paid (coins and their record), with
     /// <paramref name="alongside"/> in the same commit. <see cref="PayOwed(GameServices)"/> pays it; a
@@ -193,9 +190,6 @@ public sealed class Wallet
             alongside?.ApplyInBatch(prefs);
         }
     }
-
-    /// <summary>The live game's <see cref="PayOwed(GameServices)"/>.</summary>
-    public static int PayOwed() => PayOwed(GameServices.Of(Runtime.Current));
 
     /// <summary>Pays the prize kept by <see cref="Owe(GameServices, int, PrefWrites, PrefWrites?)"/> (its coins and record with the key's removal); returns the coins paid.</summary>
     public static int PayOwed(GameServices services) => PayOwed(services.Prefs, services.Wallet, expectedBalance: null);

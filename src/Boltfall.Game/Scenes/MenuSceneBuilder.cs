@@ -84,7 +84,7 @@ public static class MenuSceneBuilder
         // The scene is built on its runtime: its first object says which.
         var services = GameServices.Of(camera.SceneObject.Runtime);
         var audio = SceneBasics.Audio();
-        ToastManager.Ensure();
+        ToastManager.Ensure(camera.SceneObject.Runtime);
 
         var canvas = UiBuilder.Canvas().Transform;
         var background = UiBuilder.FullImage("Background", canvas, UiSprites.ScreenBackground);

@@ -21,7 +21,7 @@ public class LessonTests
         Assert.True(run.Host.RunUntil(() => Teacher().Showing == Lesson.LiftScrew, 3f));
         Assert.Equal("Tap a screw to lift it", Line());
         Assert.True(Teacher().Pill!.SceneObject.ActiveSelf);
-        Assert.True(SeenOnce.Seen(Lessons.SeenName(Lesson.LiftScrew)));
+        Assert.True(SeenOnce.Seen(Runtime.Current.Prefs, Lessons.SeenName(Lesson.LiftScrew)));
 
         run.Tap(run.Screw(0, FixtureLevels.RoundScrew));
         Assert.True(run.Host.RunUntil(() => Teacher().Showing == Lesson.PlaceScrew, 3f));
@@ -55,7 +55,7 @@ public class LessonTests
         using var run = new LevelRun(mode, level, beforeLoad: () =>
         {
             foreach (var rule in new[] { Lesson.LiftScrew, Lesson.PlaceScrew, Lesson.BoardFalls, Lesson.CoveredHole })
-                SeenOnce.MarkSeen(Lessons.SeenName(rule));
+                SeenOnce.MarkSeen(Runtime.Current.Prefs, Lessons.SeenName(rule));
         });
         run.Host.Advance(1.5f);
         Assert.Equal(expected, Teacher().Showing);
@@ -76,7 +76,7 @@ public class LessonTests
         {
             GameConstaint.ScrewDestroy = 1;
             foreach (var rule in new[] { Lesson.LiftScrew, Lesson.PlaceScrew, Lesson.BoardFalls, Lesson.CoveredHole })
-                SeenOnce.MarkSeen(Lessons.SeenName(rule));
+                SeenOnce.MarkSeen(Runtime.Current.Prefs, Lessons.SeenName(rule));
         });
         run.Host.Advance(1.5f);
         Assert.Null(Teacher().Showing);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltfall.Engine.Core;
 using Boltfall.Engine.Input;
 using Boltfall.Engine.Storage;
 using Boltfall.Engine.UI;
@@ -32,7 +33,7 @@ public class RefusedTapTests
         Assert.True(Refusals(run).Showing);
         Assert.True(NoSounded());
         Assert.Equal("A board covers this hole", ToastManager.Instance!.Showing);
-        Assert.True(SeenOnce.Seen(RefusedTap.SeenName(Refusal.CoveredHole)));
+        Assert.True(SeenOnce.Seen(Runtime.Current.Prefs, RefusedTap.SeenName(Refusal.CoveredHole)));
         // The tap itself does what it always did: the selection drops and nothing moves.
         Assert.True(run.Game.SelectedScrew == null);
         run.Host.Advance(0.5f);

@@ -251,7 +251,7 @@ public sealed class SpinWheelManager : GameComponent
     private void OwePrize()
     {
         var prize = WheelPrize.Of(rewardToGive);
-        Wallet.Owe(prize.Coins, prize.Record(Services.Prefs), alongside: new PrefWrites().SetInt(SpinOwedKey, 0));
+        Wallet.Owe(Services, prize.Coins, prize.Record(Services.Prefs), alongside: new PrefWrites().SetInt(SpinOwedKey, 0));
     }
 
     /// <summary>Gives the prize of <see cref="rewardToGive"/> (as owed since the wheel stopped) and shows it.</summary>
@@ -262,7 +262,7 @@ public sealed class SpinWheelManager : GameComponent
         // Called without a stop before it (a developer's call), the prize is owed now.
         if (!Services.Prefs.HasKey(Wallet.OwedKey))
             OwePrize();
-        int paid = Wallet.PayOwed();
+        int paid = Wallet.PayOwed(Services);
         Show(SpinBtnAD, true);
         Show(CloseBtn, true);
         var prize = WheelPrize.Of(rewardToGive);

@@ -52,9 +52,6 @@ public sealed class ToastManager : Component, IOverlayRenderable
     public static ToastManager? Of(Runtime runtime) =>
         Instances.Get(runtime) is { } live && !live.IsDestroyed && live.SceneObject.Runtime == runtime ? live : null;
 
-    /// <summary>The toast manager of the current runtime, created (surviving scene loads) when there is none.</summary>
-    public static ToastManager Ensure() => Ensure(Runtime.Current);
-
     /// <summary>The toast manager of <paramref name="runtime"/> (the one building its scene), created when there is none.</summary>
     public static ToastManager Ensure(Runtime runtime)
     {

@@ -55,7 +55,7 @@ public class CollectorTests
         f.Collector.Emptied = (_, coins, newInterval) =>
         {
             emptied.Add(coins);
-            newInterval.Commit();
+            newInterval.Commit(f.Game.Runtime.Prefs);
             return 0;
         };
         f.Wait(TimeSpan.FromSeconds(42.6));
