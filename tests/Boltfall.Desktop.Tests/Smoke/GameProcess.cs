@@ -27,12 +27,13 @@ public sealed class GameProcess : IDisposable
 
     private readonly Process process;
     private readonly StringBuilder output = new();
-    private int slotHeld = 1;
+    private int slotHeld;
 
-    private GameProcess(Process process, string? logPath)
+    private GameProcess(Process process, string? logPath, bool slotHeld)
     {
         this.process = process;
         LogPath = logPath;
+        this.slotHeld = slotHeld ? 1 : 0;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -66,6 +67,13 @@ public sealed class GameProcess : IDisposable
     public static string? PublishedExecutable =>
         Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } exe ? Path.GetFullPath(exe) : null;
 
+    /// <summary>
+    /// Arguments that cut the splash's 3 s wait before the menu to a moment (the hidden
+    /// <c>--bench-splash-delay</c>), for a test whose subject is not the splash: everything else of
+    /// the splash happens as it does, its writes too.
+    /// </summary>
+    public static readonly string[] ShortSplash = ["--bench-splash-delay", "0.2"];
+
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
     /// <summary>Starts the game with a HOME of its own (one whose sound settings send the output somewhere).</summary>
@@ -76,7 +84,18 @@ public sealed class GameProcess : IDisposable
         StartExecutable(executable, display, new Dictionary<string, string>(), args);
 
     /// <summary>The same, with these variables set in the game's environment as well.</summary>
-    public static GameProcess StartExecutable(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameProcess StartExecutable(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(executable, display, environment, args, takesSlot: true);
+
+    /// <summary>
+    /// Starts a game that is to be refused before it opens a window (wrong input, a missing library, a
+    /// second copy on a folder): it draws nothing, so it neither takes a game slot nor waits for one,
+    /// and a test that holds a game is not held up by the others for it.
+    /// </summary>
+    public static GameProcess StartRefused(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(executable, display, environment, args, takesSlot: false);
+
+    private static GameProcess Launch(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args, bool takesSlot)
     {
         ProcessStartInfo psi;
         // A Boltfall.dll (a copy of the build beside the tests) runs through dotnet, as that build does.
@@ -108,7 +127,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment)
             psi.Environment[name] = value;
-        if (!Slots.Wait(TimeSpan.FromMinutes(10)))
+        if (takesSlot && !Slots.Wait(TimeSpan.FromMinutes(10)))
             throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
         try
         {
@@ -121,11 +140,12 @@ public sealed class GameProcess : IDisposable
             }
             int dataDir = Array.IndexOf(args, "--data-dir");
             string? logPath = dataDir >= 0 && dataDir + 1 < args.Length ? Path.Combine(args[dataDir + 1], "Boltfall.log") : null;
-            return new GameProcess(Process.Start(psi)!, logPath);
+            return new GameProcess(Process.Start(psi)!, logPath, takesSlot);
         }
         catch
         {
-            Slots.Release();
+            if (takesSlot)
+                Slots.Release();
             throw;
         }
     }

@@ -251,7 +251,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath))
+        using (var again = GameProcess.Start(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath]))
         {
             if (!again.WaitForExit(GameProcess.HangLimit))
                 return (null, $"Time-out: the restart after the kill at write {at} did not quit in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{again.Story()}");
@@ -264,7 +264,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     }
 
     private static string[] GameArgs(string folder, string scriptPath, int killAt) =>
-        ["--data-dir", folder, "--windowed", "--offline", "--script", scriptPath, "--bench-kill-at-write", killAt.ToString(CultureInfo.InvariantCulture)];
+        [.. GameProcess.ShortSplash, "--data-dir", folder, "--windowed", "--offline", "--script", scriptPath, "--bench-kill-at-write", killAt.ToString(CultureInfo.InvariantCulture)];
 
     // "Data folder write N: FILE" gives N; any other message 0.
     private static int WriteNumber(string message)
