@@ -16,7 +16,7 @@ public sealed class GameProcess : IDisposable
 
     // Games running at once, over all the tests of the run: each draws in software, and too many
     // at once starve each other of the frames their scripts' times need.
-    private static readonly SemaphoreSlim Slots = new(GameSlots.Count);
+    private static readonly SlotPool Slots = new(GameSlots.Count);
 
     // Windows opened in the same instant fail now and then (no window, or a crash on opening it):
     // starts are spread over the run, not only within a test.
@@ -76,6 +76,10 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
+    /// <summary>Starts a game that other games of its test wait on: it gets the next free slot before the others.</summary>
+    public static GameProcess StartAhead(string display, params string[] args) =>
+        Launch(PublishedExecutable, display, new Dictionary<string, string>(), args, takesSlot: true, ahead: true);
+
     /// <summary>Starts the game with a HOME of its own (one whose sound settings send the output somewhere).</summary>
     public static GameProcess StartWithHome(string home, string display, params string[] args) =>
         StartExecutable(PublishedExecutable, display, new Dictionary<string, string> { ["HOME"] = home }, args);
@@ -95,7 +99,7 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartRefused(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Launch(executable, display, environment, args, takesSlot: false);
 
-    private static GameProcess Launch(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args, bool takesSlot)
+    private static GameProcess Launch(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args, bool takesSlot, bool ahead = false)
     {
         ProcessStartInfo psi;
         // A Boltfall.dll (a copy of the build beside the tests) runs through dotnet, as that build does.
@@ -127,7 +131,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment)
             psi.Environment[name] = value;
-        if (takesSlot && !Slots.Wait(TimeSpan.FromMinutes(10)))
+        if (takesSlot && !Slots.Take(ahead, TimeSpan.FromMinutes(10)))
             throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
         try
         {
@@ -145,7 +149,7 @@ public sealed class GameProcess : IDisposable
         catch
         {
             if (takesSlot)
-                Slots.Release();
+                Slots.Give();
             throw;
         }
     }
@@ -243,7 +247,7 @@ public sealed class GameProcess : IDisposable
         }
         process.Dispose();
         if (Interlocked.Exchange(ref slotHeld, 0) == 1)
-            Slots.Release();
+            Slots.Give();
     }
 
     private void Append(string? line)
