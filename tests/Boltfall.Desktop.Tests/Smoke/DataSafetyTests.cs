@@ -52,6 +52,7 @@ public static class DataSafetyTests
         }
     }
 
+    [StartsFirst]
     public sealed class KillAfterWin
     {
         [LinuxFact]
@@ -64,7 +65,7 @@ public static class DataSafetyTests
             string script = Path.Combine(data.Path, "win.txt");
             File.WriteAllText(script, PlayCurrentLevel);
 
-            using (var game = GameProcess.Start(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--script", script]))
+            using (var game = GameProcess.StartAhead(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--script", script]))
             {
                 // Polled as another process would see the database after a kill at this moment.
                 game.WaitUntil(() => Stored(prefs, "UnlockedLevel0") >= 1, "win stored in the database", pollMilliseconds: 2);
@@ -80,6 +81,7 @@ public static class DataSafetyTests
         }
     }
 
+    [StartsFirst]
     public sealed class ReadOnlyFolder
     {
         [LinuxFact]
@@ -104,7 +106,7 @@ public static class DataSafetyTests
             using (new ReadOnlyPaths([.. stored.Keys, data.Path]))
             {
                 string output;
-                using (var game = GameProcess.Start(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--verbose", "--script", script]))
+                using (var game = GameProcess.StartAhead(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--verbose", "--script", script]))
                 {
                     // The win's coins are the first change of the record: its save is the first to fail.
                     game.WaitUntil(() => game.Output.Contains("could not be written"), "failed save of the win's coins");

@@ -76,13 +76,18 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
-    /// <summary>Starts a game that other games of its test wait on: it gets the next free slot before the others.</summary>
-    public static GameProcess StartAhead(string display, params string[] args) =>
-        Launch(PublishedExecutable, display, new Dictionary<string, string>(), args, takesSlot: true, ahead: true);
+    /// <summary>
+    /// Starts a game that gets the next free slot before the others: a long one (a level played
+    /// through) or one that other games of its test wait on, so that the longest chains of games do
+    /// not begin late, behind short games that fit in anywhere. <paramref name="rank"/> 2 goes ahead
+    /// of rank 1: the second half of the run's longest chain.
+    /// </summary>
+    public static GameProcess StartAhead(string display, string[] args, int rank = 1) =>
+        Launch(PublishedExecutable, display, new Dictionary<string, string>(), args, takesSlot: true, rank);
 
     /// <summary>Starts the game with a HOME of its own (one whose sound settings send the output somewhere).</summary>
-    public static GameProcess StartWithHome(string home, string display, params string[] args) =>
-        StartExecutable(PublishedExecutable, display, new Dictionary<string, string> { ["HOME"] = home }, args);
+    public static GameProcess StartWithHome(string home, string display, bool ahead, params string[] args) =>
+        Launch(PublishedExecutable, display, new Dictionary<string, string> { ["HOME"] = home }, args, takesSlot: true, ahead ? 1 : 0);
 
     public static GameProcess StartExecutable(string? executable, string display, params string[] args) =>
         StartExecutable(executable, display, new Dictionary<string, string>(), args);
@@ -99,7 +104,7 @@ public sealed class GameProcess : IDisposable
     public static GameProcess StartRefused(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Launch(executable, display, environment, args, takesSlot: false);
 
-    private static GameProcess Launch(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args, bool takesSlot, bool ahead = false)
+    private static GameProcess Launch(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args, bool takesSlot, int rank = 0)
     {
         ProcessStartInfo psi;
         // A Boltfall.dll (a copy of the build beside the tests) runs through dotnet, as that build does.
@@ -131,7 +136,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment)
             psi.Environment[name] = value;
-        if (takesSlot && !Slots.Take(ahead, TimeSpan.FromMinutes(10)))
+        if (takesSlot && !Slots.Take(rank, TimeSpan.FromMinutes(10)))
             throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
         try
         {

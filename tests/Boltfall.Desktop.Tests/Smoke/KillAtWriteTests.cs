@@ -31,6 +31,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
 
     public sealed class Purchase(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Purchase; }
 
+    [StartsFirst]
     public sealed class Win(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Win; }
 
     /// <summary>The coin action this class kills.</summary>
@@ -188,8 +189,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         string output;
         action.Seed(data.Path);
-        // The kill runs start from its log: it goes ahead of the games that wait on nothing.
-        using (var game = GameProcess.StartAhead(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue)))
+        // The kill runs start from its log: it goes ahead of the games that wait on nothing, and a
+        // win's, the first half of the run's longest chain, first of all.
+        using (var game = GameProcess.StartAhead(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue), rank: action.FromCoins ? 2 : 1))
         {
             game.WaitUntil(() =>
             {
@@ -266,9 +268,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
     }
 
     // A win's kill runs each play a whole level, and start only once the counting run has won it:
-    // they are the longest chain of games in the run, so they go ahead of the others.
+    // they are the second half of the longest chain of games in the run, so they go first of all.
     private static GameProcess Start(CoinAction action, VirtualDisplay display, string[] args) =>
-        action.FromCoins ? GameProcess.StartAhead(display.Name, args) : GameProcess.Start(display.Name, args);
+        action.FromCoins ? GameProcess.StartAhead(display.Name, args, rank: 2) : GameProcess.Start(display.Name, args);
 
     private static string[] GameArgs(string folder, string scriptPath, int killAt) =>
         [.. GameProcess.ShortSplash, "--data-dir", folder, "--windowed", "--offline", "--script", scriptPath, "--bench-kill-at-write", killAt.ToString(CultureInfo.InvariantCulture)];

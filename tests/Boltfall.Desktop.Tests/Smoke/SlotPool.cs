@@ -1,27 +1,30 @@
 namespace Boltfall.Desktop.Tests.Smoke;
 
 /// <summary>
-/// The game slots of a run. A game that others wait on (a counting run whose kill runs start from
-/// its log, a kill run of a long chain) asks ahead of the rest: a free slot goes to it first, so the
-/// longest chain of games does not start late behind short ones.
+/// The game slots of a run. A free slot goes to the waiting game of the highest rank: a long game (a
+/// level played through) or one that others wait on asks ahead of the games that fit in anywhere, so
+/// the longest chains of games do not start late behind short ones.
 /// </summary>
 public sealed class SlotPool(int count)
 {
+    /// <summary>Ranks from 0 (any time) to this.</summary>
+    public const int TopRank = 2;
+
     private readonly object gate = new();
+    private readonly int[] waiting = new int[TopRank + 1];
     private int free = count;
-    private int aheadWaiting;
 
     /// <summary>Waits for a free slot, at most <paramref name="limit"/>; false if none came free.</summary>
-    public bool Take(bool ahead, TimeSpan limit)
+    public bool Take(int rank, TimeSpan limit)
     {
+        rank = Math.Clamp(rank, 0, TopRank);
         var deadline = DateTime.UtcNow + limit;
         lock (gate)
         {
-            if (ahead)
-                aheadWaiting++;
+            waiting[rank]++;
             try
             {
-                while (free == 0 || (!ahead && aheadWaiting > 0))
+                while (free == 0 || HigherWaiting(rank))
                 {
                     var left = deadline - DateTime.UtcNow;
                     if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
@@ -32,12 +35,9 @@ public sealed class SlotPool(int count)
             }
             finally
             {
-                if (ahead)
-                {
-                    aheadWaiting--;
-                    // The others may take the slots the ones ahead leave.
-                    Monitor.PulseAll(gate);
-                }
+                waiting[rank]--;
+                // The ranks below may take the slots this one leaves.
+                Monitor.PulseAll(gate);
             }
         }
     }
@@ -49,5 +49,15 @@ public sealed class SlotPool(int count)
             free++;
             Monitor.PulseAll(gate);
         }
+    }
+
+    private bool HigherWaiting(int rank)
+    {
+        for (int r = rank + 1; r <= TopRank; r++)
+        {
+            if (waiting[r] > 0)
+                return true;
+        }
+        return false;
     }
 }

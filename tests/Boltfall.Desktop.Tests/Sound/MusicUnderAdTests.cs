@@ -14,6 +14,7 @@ namespace Boltfall.Desktop.Tests.Sound;
 /// report gives, is lowered under the ad, and goes on through Next. Its own class, so that it runs
 /// beside <see cref="RealSoundOutputTests"/>.
 /// </summary>
+[StartsFirst]
 public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
 {
     [LinuxFact]
@@ -37,7 +38,7 @@ public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
             +0.5 click NextBtn
             +1 wait clickable PauseMenuBtn
             +3.5 quit
-            """, GameProcess.ShortSplash);
+            """, ahead: true, GameProcess.ShortSplash);
         var report = new StringBuilder();
         var loads = Loads(log);
         Assert.True(Names(loads) == "Splash, Menu, Level, Level", "scenes: " + Names(loads) + "\n" + output);

@@ -31,7 +31,7 @@ public sealed class RealSoundOutputTests(ITestOutputHelper testOutput)
             +0.5 click HomeBtn
             +0 wait scene Menu
             +4 quit
-            """);
+            """, ahead: true);
         var report = new StringBuilder();
         var loads = Loads(log);
         Assert.True(Names(loads) == "Splash, Menu, Level, Menu", "scenes: " + Names(loads) + "\n" + output);

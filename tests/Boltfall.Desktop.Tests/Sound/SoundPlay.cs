@@ -16,8 +16,8 @@ internal static class SoundPlay
 
     public const int Compare = CapturedSound.CompareRate;
 
-    /// <summary>Plays the script to its quit; <paramref name="extra"/> are more arguments for the game.</summary>
-    public static (CapturedSound Sound, List<(DateTime At, string Message)> Log, string Output) Play(string script, params string[] extra)
+    /// <summary>Plays the script to its quit (<paramref name="ahead"/> for a long one, see <see cref="GameProcess.StartAhead"/>); <paramref name="extra"/> are more arguments for the game.</summary>
+    public static (CapturedSound Sound, List<(DateTime At, string Message)> Log, string Output) Play(string script, bool ahead = false, params string[] extra)
     {
         using var data = new TempFolder();
         using var display = VirtualDisplay.Acquire();
@@ -25,7 +25,7 @@ internal static class SoundPlay
         string scriptPath = Path.Combine(data.Path, "script.txt");
         File.WriteAllText(scriptPath, script);
         string dataDir = Path.Combine(data.Path, "data");
-        using var game = GameProcess.StartWithHome(capture.Home, display.Name, [.. extra, "--data-dir", dataDir, "--windowed", "--script", scriptPath]);
+        using var game = GameProcess.StartWithHome(capture.Home, display.Name, ahead, [.. extra, "--data-dir", dataDir, "--windowed", "--script", scriptPath]);
         bool exited = game.WaitForExit(Patience);
         string logPath = Path.Combine(dataDir, "Boltfall.log");
         string output = game.Output + "\n" + (File.Exists(logPath) ? File.ReadAllText(logPath) : "(no log)");
