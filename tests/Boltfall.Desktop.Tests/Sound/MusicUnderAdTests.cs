@@ -23,8 +23,8 @@ public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
         // The splash is not what this measures: it is cut short. The calendar of a first start is
         // closed, Play opens mode 0's first level, which is solved after a few quiet seconds (its
         // first move comes 1.2 s after the solve begins, past the 3 s measured of the level's start);
-        // the interstitial after the win is closed once it can be, and Next plays the next level,
-        // quiet for as long as its measure takes.
+        // the interstitial after the win is closed once it can be, and Next plays the next level
+        // well past its measure: on a busy machine the last of the sound reaches the device late.
         var (sound, log, output) = Play("""
             0 wait clickable ClaimBtn
             +0 key Escape
@@ -37,7 +37,7 @@ public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
             +0 wait clickable NextBtn
             +0.5 click NextBtn
             +1 wait clickable PauseMenuBtn
-            +3.5 quit
+            +8 quit
             """, ahead: true, GameProcess.ShortSplash);
         var report = new StringBuilder();
         var loads = Loads(log);
@@ -54,6 +54,7 @@ public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
         var first = CapturedSound.Locate(captured, inFirst, window, levelTheme, 0, Compare * 3);
         int levelOnset = inFirst - first.Position;
         int inSecond = At(sound, loads[3].At) + Compare * 3 / 2;
+        Assert.True(inSecond + window <= captured.Length, $"the capture ends {Seconds(captured.Length)} s in, before the next level's {Seconds(inSecond + window)} s:\n{output}");
         var second = CapturedSound.Locate(captured, inSecond, window, levelTheme, inSecond - levelOnset - Compare / 4, inSecond - levelOnset + Compare / 4);
         report.AppendLine($"level theme at {Seconds(first.Position)} s in the first level (match {first.Match:F3}); in the next at {Seconds(second.Position)} s (carried on: {Seconds(inSecond - levelOnset)} s), match {second.Match:F3}");
 
