@@ -21,9 +21,9 @@ public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
     public void Under_an_ad_the_music_is_lowered_and_through_Next_it_goes_on()
     {
         // The splash is not what this measures: it is cut short. The calendar of a first start is
-        // closed, Play opens mode 0's first level, which is solved after a few quiet seconds (its
-        // first move comes 1.2 s after the solve begins, past the 3 s measured of the level's start);
-        // the interstitial after the win is closed once it can be, and Next plays the next level
+        // closed, Play opens mode 0's first level, which is solved after a few quiet seconds at the
+        // pace this measure was made for; the interstitial after the win is closed once it can be,
+        // and Next plays the next level
         // well past its measure: on a busy machine the last of the sound reaches the device late.
         var (sound, log, output) = Play("""
             0 wait clickable ClaimBtn
@@ -31,7 +31,7 @@ public sealed class MusicUnderAdTests(ITestOutputHelper testOutput)
             +0 wait clickable PlayBtn
             +0 click PlayBtn
             +0 wait scene Level
-            +2.5 solve 0
+            +4 solve 0.4
             +0 wait ad Interstitial
             +0.5 key Escape
             +0 wait clickable NextBtn
