@@ -68,6 +68,14 @@ public static class HostCommandLine
         CustomParser = ParseWriteCount,
     };
 
+    private static readonly Option<double?> SplashDelay = new("--bench-splash-delay")
+    {
+        Description = "Test: the splash's wait before the menu, in seconds (3 without it); the splash does all else as it does.",
+        HelpName = "seconds",
+        Hidden = true,
+        CustomParser = ParseSeconds,
+    };
+
     private static readonly Option<string?>[] PathOptions = [DataDir, Screenshot, Script, FrameLog];
 
     private static readonly RootCommand Root = BuildRoot();
@@ -114,6 +122,7 @@ public static class HostCommandLine
             BareWindowDraws = result.GetValue(DrawnWindow),
             FrameLogPath = result.GetValue(FrameLog) is { } frames ? Path.GetFullPath(frames) : null,
             KillAtWrite = result.GetValue(KillAtWrite),
+            SplashDelay = result.GetValue(SplashDelay),
         };
         return new CommandLineOutcome(options, 0);
     }
@@ -122,7 +131,7 @@ public static class HostCommandLine
     {
         var root = new RootCommand("Boltfall: lift the screws, free the boards. A puzzle game.")
         {
-            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, DrawnWindow, FrameLog, KillAtWrite,
+            DataDir, Offline, Windowed, Fullscreen, Verbose, ShowStage, ScreenshotAfter, Screenshot, QuitAfter, Script, CalendarDebug, ReportFirstFrame, BareWindow, DrawnWindow, FrameLog, KillAtWrite, SplashDelay,
         };
         foreach (var option in root.Options)
         {

@@ -45,4 +45,7 @@ public sealed record HostOptions
 
     /// <summary>Test option: end the process with SIGKILL right after this many writes of the data folder.</summary>
     public int? KillAtWrite { get; init; }
+
+    /// <summary>Test option: the splash's wait before the menu, seconds, in place of its own.</summary>
+    public double? SplashDelay { get; init; }
 }

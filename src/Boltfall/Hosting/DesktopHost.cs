@@ -148,6 +148,8 @@ public static class DesktopHost
             runtime.UploadPreparer = session.Renderer;
             if (options.KillAtWrite is { } killAt)
                 KillAtWrite.Arm(runtime, killAt, log);
+            if (options.SplashDelay is { } splashDelay)
+                ShortSplash.Apply(runtime, splashDelay);
             return LastGuard.Run(runtime, log, () => Loop(runtime, options, script, session, quitSignal, log));
         }
         catch (Exception e)

@@ -13,8 +13,8 @@ public sealed class ExitCodeTests
 
     private static (int Code, string Output) RunWith(string? executable, string display, Dictionary<string, string> environment, params string[] args)
     {
-        // No display: each of these must be refused before a window is asked for.
-        using var game = GameProcess.StartExecutable(executable, display, environment, args);
+        // Each of these must be refused before a window is shown, so it takes no game slot.
+        using var game = GameProcess.StartRefused(executable, display, environment, args);
         game.WaitForEnd("its refusal");
         return (game.ExitCode, game.Output);
     }

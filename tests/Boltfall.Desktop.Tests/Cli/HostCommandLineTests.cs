@@ -22,6 +22,8 @@ public sealed class HostCommandLineTests
     [InlineData("--screenshot-after", "1", "--screenshot", "")]
     [InlineData("--bench-kill-at-write", "0")]
     [InlineData("--bench-kill-at-write", "-3")]
+    [InlineData("--bench-splash-delay", "-0.5")]
+    [InlineData("--bench-splash-delay", "soon")]
     public void Wrong_arguments_print_usage_on_stderr_and_exit_2(params string[] args)
     {
         var (outcome, stdout, stderr) = Parse(args);
@@ -52,7 +54,7 @@ public sealed class HostCommandLineTests
     {
         string dir = Path.Combine(Path.GetTempPath(), "boltfall-cli-test");
         var (outcome, _, stderr) = Parse("--data-dir", dir, "--offline", "--fullscreen", "--verbose", "--show-stage", "2:7:bonus",
-            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3", "--calendar-debug", "--bench-kill-at-write", "12");
+            "--screenshot-after", "1.5", "--screenshot", "shot.png", "--quit-after", "3", "--calendar-debug", "--bench-kill-at-write", "12", "--bench-splash-delay", "0.2");
 
         var o = Assert.IsType<HostOptions>(outcome.Options);
         Assert.Equal("", stderr);
@@ -66,8 +68,12 @@ public sealed class HostCommandLineTests
         Assert.Equal(3.0, o.QuitAfter);
         Assert.True(o.CalendarDebug);
         Assert.Equal(12, o.KillAtWrite);
-        Assert.Null(Assert.IsType<HostOptions>(Parse("--offline").Outcome.Options).KillAtWrite);
+        Assert.Equal(0.2, o.SplashDelay);
+        var plain = Assert.IsType<HostOptions>(Parse("--offline").Outcome.Options);
+        Assert.Null(plain.KillAtWrite);
+        Assert.Null(plain.SplashDelay);
         Assert.DoesNotContain("kill", Parse("--help").Stdout);
+        Assert.DoesNotContain("splash", Parse("--help").Stdout);
     }
 
     [Theory]

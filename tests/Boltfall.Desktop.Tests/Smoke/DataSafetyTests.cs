@@ -15,9 +15,9 @@ namespace Boltfall.Desktop.Tests.Smoke;
 public static class DataSafetyTests
 {
     // Plays the current level of the first mode: Esc closes the daily calendar that opens over the
-    // menu, then the menu's play button, then the stored solution of every stage; each step waits
-    // for what it needs. The test ends the game.
-    private const string PlayCurrentLevel = "0 wait clickable ClaimBtn\n+0 key Escape\n+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve\n";
+    // menu, then the menu's play button, then the stored solution of every stage, each move as soon
+    // as the boards have come to rest; each step waits for what it needs. The test ends the game.
+    private const string PlayCurrentLevel = "0 wait clickable ClaimBtn\n+0 key Escape\n+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve 0.2\n";
 
     // A restart reads the folder, shows the menu a moment and quits.
     private const string ShowMenu = "0 wait scene Menu\n+1 quit\n";
@@ -32,11 +32,11 @@ public static class DataSafetyTests
             using var data = new TempFolder();
             using var display = VirtualDisplay.Acquire();
             string log = Path.Combine(data.Path, DesktopHost.LogFileName);
-            using var first = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed");
+            using var first = GameProcess.Start(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed"]);
             first.WaitForLog("Scene loaded: Menu");
             int linesBefore = LogFile.Messages(log).Length;
 
-            using var second = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed");
+            using var second = GameProcess.StartRefused(GameProcess.PublishedExecutable, display.Name, new Dictionary<string, string>(), "--data-dir", data.Path, "--windowed");
             second.WaitForEnd("the second copy's refusal");
             Assert.Equal(DesktopHost.AlreadyRunningExitCode, second.ExitCode);
             Assert.Contains("already running", second.Output);
@@ -52,6 +52,7 @@ public static class DataSafetyTests
         }
     }
 
+    [StartsFirst]
     public sealed class KillAfterWin
     {
         [LinuxFact]
@@ -64,7 +65,7 @@ public static class DataSafetyTests
             string script = Path.Combine(data.Path, "win.txt");
             File.WriteAllText(script, PlayCurrentLevel);
 
-            using (var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--script", script))
+            using (var game = GameProcess.StartAhead(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--script", script]))
             {
                 // Polled as another process would see the database after a kill at this moment.
                 game.WaitUntil(() => Stored(prefs, "UnlockedLevel0") >= 1, "win stored in the database", pollMilliseconds: 2);
@@ -80,6 +81,7 @@ public static class DataSafetyTests
         }
     }
 
+    [StartsFirst]
     public sealed class ReadOnlyFolder
     {
         [LinuxFact]
@@ -104,7 +106,7 @@ public static class DataSafetyTests
             using (new ReadOnlyPaths([.. stored.Keys, data.Path]))
             {
                 string output;
-                using (var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--verbose", "--script", script))
+                using (var game = GameProcess.StartAhead(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--verbose", "--script", script]))
                 {
                     // The win's coins are the first change of the record: its save is the first to fail.
                     game.WaitUntil(() => game.Output.Contains("could not be written"), "failed save of the win's coins");
@@ -134,7 +136,7 @@ public static class DataSafetyTests
         using var scripts = new TempFolder();
         string script = Path.Combine(scripts.Path, "menu.txt");
         File.WriteAllText(script, ShowMenu);
-        using var again = GameProcess.Start(display.Name, "--data-dir", folder, "--windowed", "--verbose", "--script", script);
+        using var again = GameProcess.Start(display.Name, [.. GameProcess.ShortSplash, "--data-dir", folder, "--windowed", "--verbose", "--script", script]);
         again.WaitForCleanEnd("the restart's quit in the menu");
         return again.Output;
     }

@@ -16,7 +16,7 @@ public sealed class GameProcess : IDisposable
 
     // Games running at once, over all the tests of the run: each draws in software, and too many
     // at once starve each other of the frames their scripts' times need.
-    private static readonly SemaphoreSlim Slots = new(GameSlots.Count);
+    private static readonly SlotPool Slots = new(GameSlots.Count);
 
     // Windows opened in the same instant fail now and then (no window, or a crash on opening it):
     // starts are spread over the run, not only within a test.
@@ -27,12 +27,13 @@ public sealed class GameProcess : IDisposable
 
     private readonly Process process;
     private readonly StringBuilder output = new();
-    private int slotHeld = 1;
+    private int slotHeld;
 
-    private GameProcess(Process process, string? logPath)
+    private GameProcess(Process process, string? logPath, bool slotHeld)
     {
         this.process = process;
         LogPath = logPath;
+        this.slotHeld = slotHeld ? 1 : 0;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -66,17 +67,44 @@ public sealed class GameProcess : IDisposable
     public static string? PublishedExecutable =>
         Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } exe ? Path.GetFullPath(exe) : null;
 
+    /// <summary>
+    /// Arguments that cut the splash's 3 s wait before the menu to a moment (the hidden
+    /// <c>--bench-splash-delay</c>), for a test whose subject is not the splash: everything else of
+    /// the splash happens as it does, its writes too.
+    /// </summary>
+    public static readonly string[] ShortSplash = ["--bench-splash-delay", "0.2"];
+
     public static GameProcess Start(string display, params string[] args) => StartExecutable(PublishedExecutable, display, args);
 
+    /// <summary>
+    /// Starts a game that gets the next free slot before the others: a long one (a level played
+    /// through) or one that other games of its test wait on, so that the longest chains of games do
+    /// not begin late, behind short games that fit in anywhere. <paramref name="rank"/> 2 goes ahead
+    /// of rank 1: the second half of the run's longest chain.
+    /// </summary>
+    public static GameProcess StartAhead(string display, string[] args, int rank = 1) =>
+        Launch(PublishedExecutable, display, new Dictionary<string, string>(), args, takesSlot: true, rank);
+
     /// <summary>Starts the game with a HOME of its own (one whose sound settings send the output somewhere).</summary>
-    public static GameProcess StartWithHome(string home, string display, params string[] args) =>
-        StartExecutable(PublishedExecutable, display, new Dictionary<string, string> { ["HOME"] = home }, args);
+    public static GameProcess StartWithHome(string home, string display, bool ahead, params string[] args) =>
+        Launch(PublishedExecutable, display, new Dictionary<string, string> { ["HOME"] = home }, args, takesSlot: true, ahead ? 1 : 0);
 
     public static GameProcess StartExecutable(string? executable, string display, params string[] args) =>
         StartExecutable(executable, display, new Dictionary<string, string>(), args);
 
     /// <summary>The same, with these variables set in the game's environment as well.</summary>
-    public static GameProcess StartExecutable(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static GameProcess StartExecutable(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(executable, display, environment, args, takesSlot: true);
+
+    /// <summary>
+    /// Starts a game that is to be refused before it opens a window (wrong input, a missing library, a
+    /// second copy on a folder): it draws nothing, so it neither takes a game slot nor waits for one,
+    /// and a test that holds a game is not held up by the others for it.
+    /// </summary>
+    public static GameProcess StartRefused(string? executable, string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(executable, display, environment, args, takesSlot: false);
+
+    private static GameProcess Launch(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args, bool takesSlot, int rank = 0)
     {
         ProcessStartInfo psi;
         // A Boltfall.dll (a copy of the build beside the tests) runs through dotnet, as that build does.
@@ -108,7 +136,7 @@ public sealed class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment)
             psi.Environment[name] = value;
-        if (!Slots.Wait(TimeSpan.FromMinutes(10)))
+        if (takesSlot && !Slots.Take(rank, TimeSpan.FromMinutes(10)))
             throw new TimeoutException($"No game slot came free in 10 minutes ({GameSlots.Count} games at once).");
         try
         {
@@ -121,11 +149,12 @@ public sealed class GameProcess : IDisposable
             }
             int dataDir = Array.IndexOf(args, "--data-dir");
             string? logPath = dataDir >= 0 && dataDir + 1 < args.Length ? Path.Combine(args[dataDir + 1], "Boltfall.log") : null;
-            return new GameProcess(Process.Start(psi)!, logPath);
+            return new GameProcess(Process.Start(psi)!, logPath, takesSlot);
         }
         catch
         {
-            Slots.Release();
+            if (takesSlot)
+                Slots.Give();
             throw;
         }
     }
@@ -223,7 +252,7 @@ public sealed class GameProcess : IDisposable
         }
         process.Dispose();
         if (Interlocked.Exchange(ref slotHeld, 0) == 1)
-            Slots.Release();
+            Slots.Give();
     }
 
     private void Append(string? line)

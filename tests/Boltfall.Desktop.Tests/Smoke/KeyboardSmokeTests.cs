@@ -35,7 +35,7 @@ public sealed class KeyboardSmokeTests
             +0 wait scene Menu
             +0.5 quit
             """);
-        using var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--script", script);
+        using var game = GameProcess.Start(display.Name, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--offline", "--script", script]);
 
         game.WaitForLog("Scene loaded: Level");
         game.WaitForCleanEnd("the script's quit in the menu");

@@ -31,6 +31,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
 
     public sealed class Purchase(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Purchase; }
 
+    [StartsFirst]
     public sealed class Win(ITestOutputHelper output) : KillAtWriteTests(output) { protected override Act Tested => Act.Win; }
 
     /// <summary>The coin action this class kills.</summary>
@@ -112,8 +113,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
             b.Coins == 5000 && !b.Board1 ? Outcome.NotHappened
             : b.Coins == 5000 - ShopPrices.Of(1) && b.Board1 ? Outcome.HappenedOnce
             : null),
-        // The first level, played by its stored solution; quit once its panel's NEXT can be pressed.
-        Act.Win => new(CloseCalendar + "+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve 0.2\n+0 wait clickable NextBtn\n+1 quit\n", 6, static _ => { }, static b =>
+        // The first level, played by its stored solution, each move once the boards have come to rest;
+        // quit once its panel's NEXT can be pressed.
+        Act.Win => new(CloseCalendar + "+0 wait clickable PlayBtn\n+0 click PlayBtn\n+0 wait scene Level\n+0 solve 0\n+0 wait clickable NextBtn\n+1 quit\n", 6, static _ => { }, static b =>
             b.Coins == StartingCoins && b.Int("UnlockedLevel0") == 0 ? Outcome.NotHappened
             : b.Coins == StartingCoins + GameHandler.WinCoins && b.Int("UnlockedLevel0") == 1 ? Outcome.HappenedOnce
             : null, FromCoins: true),
@@ -187,7 +189,9 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         string output;
         action.Seed(data.Path);
-        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue)))
+        // The kill runs start from its log: it goes ahead of the games that wait on nothing, and a
+        // win's, the first half of the run's longest chain, first of all.
+        using (var game = GameProcess.StartAhead(display.Name, GameArgs(data.Path, scriptPath, int.MaxValue), rank: action.FromCoins ? 2 : 1))
         {
             game.WaitUntil(() =>
             {
@@ -240,7 +244,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, DesktopHost.LogFileName);
         action.Seed(data.Path);
-        using (var game = GameProcess.Start(display.Name, GameArgs(data.Path, scriptPath, at)))
+        using (var game = Start(action, display, GameArgs(data.Path, scriptPath, at)))
         {
             if (!game.WaitForExit(GameProcess.HangLimit))
                 return (null, $"Time-out: the kill at write {at} did not end the game in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{game.Story()}");
@@ -251,7 +255,7 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         var lines = LogFile.Messages(log);
         string killedAfter = string.Join(" / ", lines.Reverse().Take(4).Reverse());
 
-        using (var again = GameProcess.Start(display.Name, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath))
+        using (var again = Start(action, display, [.. GameProcess.ShortSplash, "--data-dir", data.Path, "--windowed", "--offline", "--verbose", "--script", restartPath]))
         {
             if (!again.WaitForExit(GameProcess.HangLimit))
                 return (null, $"Time-out: the restart after the kill at write {at} did not quit in {GameProcess.HangLimit.TotalMinutes:F0} minutes:\n{again.Story()}");
@@ -263,8 +267,13 @@ public abstract class KillAtWriteTests(ITestOutputHelper output)
         return (outcome, $"Kill at write {at} (log before it: {killedAfter}): after the restart {books}, {outcome?.ToString() ?? "neither not happened nor happened once"}.");
     }
 
+    // A win's kill runs each play a whole level, and start only once the counting run has won it:
+    // they are the second half of the longest chain of games in the run, so they go first of all.
+    private static GameProcess Start(CoinAction action, VirtualDisplay display, string[] args) =>
+        action.FromCoins ? GameProcess.StartAhead(display.Name, args, rank: 2) : GameProcess.Start(display.Name, args);
+
     private static string[] GameArgs(string folder, string scriptPath, int killAt) =>
-        ["--data-dir", folder, "--windowed", "--offline", "--script", scriptPath, "--bench-kill-at-write", killAt.ToString(CultureInfo.InvariantCulture)];
+        [.. GameProcess.ShortSplash, "--data-dir", folder, "--windowed", "--offline", "--script", scriptPath, "--bench-kill-at-write", killAt.ToString(CultureInfo.InvariantCulture)];
 
     // "Data folder write N: FILE" gives N; any other message 0.
     private static int WriteNumber(string message)

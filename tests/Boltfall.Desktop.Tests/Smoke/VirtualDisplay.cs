@@ -7,8 +7,10 @@ namespace Boltfall.Desktop.Tests.Smoke;
 /// <summary>The X display to run the game on: the session's own when DISPLAY is set, else a private Xvfb server.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    // Tests side by side would otherwise try the same free number at once.
-    private static readonly Lock Starting = new();
+    // Tests side by side would otherwise try the same free number at once: each number tried is
+    // claimed first, and the servers then start side by side.
+    private static readonly Lock Claiming = new();
+    private static readonly HashSet<int> Claimed = new();
 
     private readonly Process? server;
 
@@ -29,16 +31,11 @@ public sealed class VirtualDisplay : IDisposable
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
-        lock (Starting)
-            return StartServer(1280, 1024);
+        return StartServer(1280, 1024);
     }
 
     /// <summary>A private Xvfb server whose screen has this size (for windows larger than the session's screen may be).</summary>
-    public static VirtualDisplay AcquireSized(int width, int height)
-    {
-        lock (Starting)
-            return StartServer(width, height);
-    }
+    public static VirtualDisplay AcquireSized(int width, int height) => StartServer(width, height);
 
     private static VirtualDisplay StartServer(int width, int height)
     {
@@ -46,8 +43,12 @@ public sealed class VirtualDisplay : IDisposable
         // without counting as a try: a shared machine can hold hundreds of them.
         for (int n = 90 + Random.Shared.Next(300), tries = 0; tries < 20 && n < 5000; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-                continue;
+            lock (Claiming)
+            {
+                if (Claimed.Contains(n) || File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+                    continue;
+                Claimed.Add(n);
+            }
             tries++;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             // -noreset: by default the server resets whenever its last client leaves, and a game that
@@ -66,6 +67,7 @@ public sealed class VirtualDisplay : IDisposable
             }
             catch (Win32Exception e)
             {
+                Unclaim(n);
                 throw new InvalidOperationException("Xvfb is not installed: run .ci/run, or apt-get install xvfb.", e);
             }
             p.ErrorDataReceived += static (_, _) => { };
@@ -83,8 +85,15 @@ public sealed class VirtualDisplay : IDisposable
                 return new VirtualDisplay($":{n}", p);
             }
             Stop(p, n);
+            Unclaim(n);
         }
         throw new InvalidOperationException("Could not start an Xvfb server.");
+    }
+
+    private static void Unclaim(int n)
+    {
+        lock (Claiming)
+            Claimed.Remove(n);
     }
 
     private static int LockOwner(int n)
@@ -101,8 +110,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server is not null)
-            Stop(server, int.Parse(Name.AsSpan(1), CultureInfo.InvariantCulture));
+        if (server is null)
+            return;
+        int n = int.Parse(Name.AsSpan(1), CultureInfo.InvariantCulture);
+        Stop(server, n);
+        Unclaim(n);
     }
 
     // SIGTERM, so that the server removes its lock file and socket; a kill (SIGKILL) leaves both behind.
