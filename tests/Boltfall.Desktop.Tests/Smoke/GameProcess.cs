@@ -28,6 +28,7 @@ public sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly StringBuilder output = new();
     private int slotHeld;
+    private string? runtimeFolder;
 
     private GameProcess(Process process, string? logPath, bool slotHeld)
     {
@@ -134,6 +135,13 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        // The sound library's PulseAudio client keeps its state in XDG_RUNTIME_DIR, as on a desktop
+        // session; without one it leaves a pulse-* folder in the temporary folder.
+        string? ownRuntimeFolder = null;
+        if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } sessionRuntime)
+            psi.Environment["XDG_RUNTIME_DIR"] = sessionRuntime;
+        else
+            psi.Environment["XDG_RUNTIME_DIR"] = ownRuntimeFolder = Directory.CreateTempSubdirectory("boltfall-xdg-").FullName;
         foreach (var (name, value) in environment)
             psi.Environment[name] = value;
         if (takesSlot && !Slots.Take(rank, TimeSpan.FromMinutes(10)))
@@ -149,12 +157,13 @@ public sealed class GameProcess : IDisposable
             }
             int dataDir = Array.IndexOf(args, "--data-dir");
             string? logPath = dataDir >= 0 && dataDir + 1 < args.Length ? Path.Combine(args[dataDir + 1], "Boltfall.log") : null;
-            return new GameProcess(Process.Start(psi)!, logPath, takesSlot);
+            return new GameProcess(Process.Start(psi)!, logPath, takesSlot) { runtimeFolder = ownRuntimeFolder };
         }
         catch
         {
             if (takesSlot)
                 Slots.Give();
+            RemoveFolder(ownRuntimeFolder);
             throw;
         }
     }
@@ -251,8 +260,22 @@ public sealed class GameProcess : IDisposable
         {
         }
         process.Dispose();
+        RemoveFolder(Interlocked.Exchange(ref runtimeFolder, null));
         if (Interlocked.Exchange(ref slotHeld, 0) == 1)
             Slots.Give();
+    }
+
+    private static void RemoveFolder(string? path)
+    {
+        if (path is null)
+            return;
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void Append(string? line)
